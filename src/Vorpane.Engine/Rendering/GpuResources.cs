@@ -1,0 +1,123 @@
+using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Vorpane.Engine;
+
+/// <summary>
+/// Copies CPU meshes and textures to the GPU on first draw and again when their version changes.
+/// Lives only in a window run: nothing here is reached headless.
+/// </summary>
+internal sealed class GpuResources : IDisposable
+{
+    sealed class MeshEntry { public RlMesh gpu; public int version = -1; }
+    sealed class TextureEntry { public RlTexture gpu; public int version = -1; }
+
+    readonly Dictionary<Mesh, MeshEntry> _meshes = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Texture2D, TextureEntry> _textures = new(ReferenceEqualityComparer.Instance);
+    RlTexture _white;
+    bool _whiteLoaded;
+
+    public int MeshCount => _meshes.Count;
+
+    /// <summary>The VAO of an up-to-date GPU copy of <paramref name="mesh"/>, with its index count.</summary>
+    public unsafe ref RlMesh GetMesh(Mesh mesh)
+    {
+        if (!_meshes.TryGetValue(mesh, out var e))
+        {
+            e = new MeshEntry();
+            _meshes.Add(mesh, e);
+        }
+        if (e.version != mesh.version)
+        {
+            if (e.version >= 0) Raylib.UnloadMesh(e.gpu);
+            e.gpu = Upload(mesh);
+            e.version = mesh.version;
+        }
+        return ref e.gpu;
+    }
+
+    static unsafe RlMesh Upload(Mesh mesh)
+    {
+        mesh.EnsureAttributes();
+        var src = mesh;
+        int vc = src.vertexCount;
+        var m = new RlMesh(vc, src.triangles.Length / 3);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        m.AllocColors();
+        m.AllocIndices();
+        var pos = m.VerticesAs<System.Numerics.Vector3>();
+        var nor = m.NormalsAs<System.Numerics.Vector3>();
+        var uv = m.TexCoordsAs<System.Numerics.Vector2>();
+        var col = m.ColorsAs<uint>();
+        var idx = m.IndicesAs<ushort>();
+        for (int i = 0; i < vc; i++)
+        {
+            pos[i] = src.vertices[i];
+            nor[i] = src.normals[i];
+            uv[i] = src.uv[i];
+            col[i] = src.colors[i].ToRgba32();
+        }
+        var tris = src.triangles;
+        for (int i = 0; i < tris.Length; i++) idx[i] = (ushort)tris[i];
+        Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
+    public uint GetTextureId(Texture2D? tex)
+    {
+        if (tex is null) return White().Id;
+        if (!_textures.TryGetValue(tex, out var e))
+        {
+            e = new TextureEntry();
+            _textures.Add(tex, e);
+        }
+        if (e.version != tex.version)
+        {
+            if (e.version >= 0) Raylib.UnloadTexture(e.gpu);
+            e.gpu = UploadTexture(tex.pixels, tex.width, tex.height, tex.filterPoint);
+            e.version = tex.version;
+        }
+        return e.gpu.Id;
+    }
+
+    RlTexture White()
+    {
+        if (!_whiteLoaded)
+        {
+            _white = UploadTexture([0xFFFFFFFFu], 1, 1, true);
+            _whiteLoaded = true;
+        }
+        return _white;
+    }
+
+    static unsafe RlTexture UploadTexture(uint[] pixels, int w, int h, bool point)
+    {
+        RlTexture t;
+        fixed (uint* p = pixels)
+        {
+            var img = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            t = Raylib.LoadTextureFromImage(img);
+        }
+        if (!point && w > 1)
+        {
+            Raylib.GenTextureMipmaps(ref t);
+            Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        }
+        else Raylib.SetTextureFilter(t, TextureFilter.Point);
+        Raylib.SetTextureWrap(t, TextureWrap.Repeat);
+        return t;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _meshes.Values) if (e.version >= 0) Raylib.UnloadMesh(e.gpu);
+        foreach (var e in _textures.Values) if (e.version >= 0) Raylib.UnloadTexture(e.gpu);
+        if (_whiteLoaded) Raylib.UnloadTexture(_white);
+        _meshes.Clear();
+        _textures.Clear();
+        _whiteLoaded = false;
+    }
+}

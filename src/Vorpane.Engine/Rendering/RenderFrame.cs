@@ -1,0 +1,111 @@
+using System.Numerics;
+
+namespace Vorpane.Engine;
+
+/// <summary>How a camera prepares its viewport before drawing.</summary>
+public enum CameraClearFlags
+{
+    Skybox = 1,
+    SolidColor = 2,
+    /// <summary>Keeps the colour, clears depth: for a camera drawing the held weapon over the world.</summary>
+    Depth = 3,
+    Nothing = 4,
+}
+
+/// <summary>One camera's matrices and viewport, in framebuffer pixels with the origin bottom-left.</summary>
+internal struct CameraView
+{
+    public Matrix4x4 view, projection, viewProjection;
+    public Vector3 position, forward, right, up;
+    public int x, y, width, height;
+    public CameraClearFlags clearFlags;
+    public Color background;
+    public int cullingMask;
+}
+
+internal struct DrawItem
+{
+    public Mesh mesh;
+    public Material material;
+    public Matrix4x4 world;
+    public Vector3 center;
+    public float radius;
+    public int layerBit;
+    public bool castShadows, receiveShadows;
+    public long sortKey;
+}
+
+/// <summary>Camera-facing square (particles).</summary>
+internal struct BillboardItem
+{
+    public Vector3 position;
+    public float size;
+    public uint rgba;
+    public int layerBit;
+}
+
+/// <summary>Flat quad lying on a surface (decals, line segments once expanded).</summary>
+internal struct QuadItem
+{
+    public Vector3 a, b, c, d;
+    public uint rgba;
+    public int layerBit;
+}
+
+/// <summary>Line piece drawn as a camera-facing strip (tracers).</summary>
+internal struct SegmentItem
+{
+    public Vector3 p0, p1;
+    public float width0, width1;
+    public uint rgba0, rgba1;
+    public int layerBit;
+}
+
+/// <summary>Everything the GPU renderer needs for one frame, filled by the render system without allocating.</summary>
+internal sealed class RenderFrame
+{
+    public readonly ItemList<CameraView> cameras = new();
+    public readonly ItemList<DrawItem> items = new();
+    public readonly ItemList<BillboardItem> billboards = new();
+    public readonly ItemList<QuadItem> quads = new();
+    public readonly ItemList<SegmentItem> segments = new();
+
+    public bool hasSun;
+    public Vector3 sunDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+    public Color sunColor = Color.white;
+    public bool sunShadows;
+    public float shadowStrength = 1f;
+    public float shadowDistance = 40f;
+    public Color ambient = new(0.2f, 0.2f, 0.2f);
+    public int fogMode;
+    public Color fogColor;
+    public float fogDensity, fogStart, fogEnd;
+    public Material? skybox;
+
+    public void Clear()
+    {
+        cameras.Clear();
+        items.Clear();
+        billboards.Clear();
+        quads.Clear();
+        segments.Clear();
+    }
+}
+
+/// <summary>Growable array of structs with access by reference; clearing keeps the storage.</summary>
+internal sealed class ItemList<T>
+{
+    T[] _items = new T[16];
+    public int Count { get; private set; }
+    public T[] Items => _items;
+
+    public ref T Add()
+    {
+        if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        return ref _items[Count++];
+    }
+
+    public ref T this[int i] => ref _items[i];
+    public void Clear() => Count = 0;
+    public Span<T> AsSpan() => _items.AsSpan(0, Count);
+}
