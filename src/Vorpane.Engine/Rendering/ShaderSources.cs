@@ -73,7 +73,8 @@ internal static class ShaderSources
             if (lit == 1)
             {
                 vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
+                // The Z-mirrored view makes GL see our front faces as back faces.
+                if (gl_FrontFacing) n = -n;
                 float ndl = max(dot(n, -sunDir), 0.0);
                 float sh = ndl > 0.0 ? shadowFactor(n) : 1.0;
                 rgb = base.rgb * (ambient + sunColor * ndl * sh);
