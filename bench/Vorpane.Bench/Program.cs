@@ -1,13 +1,21 @@
+using System.Reflection;
 using BenchmarkDotNet.Running;
+using Vorpane.Bench;
 
-namespace Vorpane.Bench;
-
-internal static class Program
+// A first argument naming a custom benchmark (a plain timed loop, e.g. one that needs a window) runs it;
+// anything else goes to BenchmarkDotNet.
+var custom = typeof(ICustomBench).Assembly.GetTypes()
+    .Where(t => typeof(ICustomBench).IsAssignableFrom(t) && !t.IsAbstract)
+    .Select(t => (ICustomBench)Activator.CreateInstance(t)!)
+    .ToList();
+if (args.Length > 0 && custom.Find(c => c.Name == args[0]) is { } bench)
 {
-    static int Main(string[] args)
-    {
-        if (args.Length >= 1 && args[0] == "render-smoke") return Rendering.RenderSmoke.Run(args.Length > 1 ? args[1] : "smoke.png");
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
-        return 0;
-    }
+    return bench.Run(args[1..]);
 }
+if (args.Length > 0 && args[0] == "--list-custom")
+{
+    custom.ForEach(c => Console.WriteLine(c.Name));
+    return 0;
+}
+BenchmarkSwitcher.FromAssembly(Assembly.GetExecutingAssembly()).Run(args);
+return 0;
