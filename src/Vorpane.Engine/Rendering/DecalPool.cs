@@ -1,0 +1,75 @@
+using System.Numerics;
+
+namespace Vorpane.Engine;
+
+/// <summary>
+/// Bullet marks: quads laid on a surface, a fixed number kept, the oldest reused first, each fading out over its
+/// last second. Reach it through <see cref="RenderSystem.Decals"/>.
+/// </summary>
+public sealed class DecalPool
+{
+    struct Decal
+    {
+        public Vector3 a, b, c, d;
+        public Color color;
+        public float expires;
+        public int layerBit;
+    }
+
+    /// <summary>Lift off the surface so the mark does not fight the surface's depth.</summary>
+    const float SurfaceOffset = 0.004f;
+
+    Decal[] _decals;
+    int _next, _count;
+    float _now;
+
+    public DecalPool(int capacity = 128) => _decals = new Decal[Math.Max(1, capacity)];
+
+    public int capacity => _decals.Length;
+    public int count => _count;
+
+    /// <summary>Places a square mark of <paramref name="size"/> metres at <paramref name="point"/> facing along <paramref name="normal"/>.</summary>
+    public void Place(Vector3 point, Vector3 normal, float size, Color color, float lifetime = 30f, int layer = 0)
+    {
+        var n = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
+        var helper = MathF.Abs(n.Y) < 0.95f ? Vector3.UnitY : Vector3.UnitX;
+        var u = Vector3.Normalize(Vector3.Cross(helper, n)) * (size * 0.5f);
+        var v = Vector3.Cross(n, u);
+        var c = point + n * SurfaceOffset;
+        ref var dcl = ref _decals[_next];
+        dcl.a = c - u - v; dcl.b = c + u - v; dcl.c = c + u + v; dcl.d = c - u + v;
+        dcl.color = color;
+        dcl.expires = _now + lifetime;
+        dcl.layerBit = 1 << layer;
+        _next = (_next + 1) % _decals.Length;
+        if (_count < _decals.Length) _count++;
+    }
+
+    public void Clear() { _count = 0; _next = 0; }
+
+    internal void Advance(float now) => _now = now;
+
+    internal void Emit(RenderFrame f)
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            ref var d = ref _decals[i];
+            float left = d.expires - _now;
+            if (left <= 0f) continue;
+            var col = d.color;
+            if (left < 1f) col.a *= left;
+            ref var q = ref f.quads.Add();
+            q.a = d.a; q.b = d.b; q.c = d.c; q.d = d.d;
+            q.rgba = col.ToRgba32();
+            q.layerBit = d.layerBit;
+        }
+    }
+
+    /// <summary>Marks still showing at the current time.</summary>
+    public int VisibleCount()
+    {
+        int n = 0;
+        for (int i = 0; i < _count; i++) if (_decals[i].expires > _now) n++;
+        return n;
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+
+namespace Vorpane.Engine;
+
+public enum ParticleSystemSimulationSpace { Local, World }
+
+/// <summary>
+/// CPU particles drawn as camera-facing squares. The render system steps every playing system once per frame
+/// (in LateFrame), so headless runs see the same <see cref="particleCount"/> as the window.
+/// Directions come from the engine's seedable <see cref="Rand"/> so runs repeat. Particles leave from the transform within a cone of <see cref="shapeAngle"/> degrees around its forward axis.
+/// </summary>
+public sealed class ParticleSystem : Component
+{
+    public float duration = 5f;
+    public bool looping = true;
+    public bool playOnAwake = true;
+    public float startLifetime = 5f;
+    public float startSpeed = 5f;
+    public float startSize = 1f;
+    public Color startColor = Color.white;
+    /// <summary>Multiplies world gravity (-9.81 on Y).</summary>
+    public float gravityModifier;
+    public float rateOverTime = 10f;
+    public int maxParticles = 1000;
+    public ParticleSystemSimulationSpace simulationSpace = ParticleSystemSimulationSpace.World;
+    public float shapeAngle = 25f;
+    public float shapeRadius;
+    public bool colorOverLifetimeEnabled;
+    public Color colorOverLifetimeStart = Color.white;
+    public Color colorOverLifetimeEnd = new(1, 1, 1, 0);
+    public bool sizeOverLifetimeEnabled;
+    public float sizeOverLifetimeStart = 1f;
+    public float sizeOverLifetimeEnd;
+
+    [NonSerialized] Particle[] _particles = [];
+    [NonSerialized] int _count;
+    [NonSerialized] float _time;
+    [NonSerialized] float _emitDebt;
+    [NonSerialized] bool _playing;
+
+    public int particleCount => _count;
+    public bool isPlaying => _playing;
+    public bool isEmitting => _playing && (looping || _time < duration);
+    public bool IsAlive() => _playing || _count > 0;
+    public float time => _time;
+
+    /// <summary>Live particles; valid until the next simulation step.</summary>
+    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
+
+    protected internal override void Awake()
+    {
+        if (playOnAwake) _playing = true;
+    }
+
+    protected internal override void OnEnable() => RenderSystem.For()?.Register(this);
+    protected internal override void OnDisable() => RenderSystem.For()?.Unregister(this);
+
+    public void Play()
+    {
+        if (!_playing) { _time = 0f; _emitDebt = 0f; }
+        _playing = true;
+    }
+
+    /// <summary>Stops emitting; live particles finish their lives.</summary>
+    public void Stop() => _playing = false;
+
+    public void Clear() => _count = 0;
+
+    /// <summary>Emits <paramref name="count"/> particles at once (playing or not).</summary>
+    public void Emit(int count)
+    {
+        EnsureCapacity();
+        var t = transform;
+        bool world = simulationSpace == ParticleSystemSimulationSpace.World;
+        var origin = world ? t.position : Vector3.Zero;
+        var rot = world ? t.rotation : Quaternion.Identity;
+        float tanA = MathF.Tan(Math.Clamp(shapeAngle, 0f, 89f) * (MathF.PI / 180f));
+        for (int i = 0; i < count && _count < _particles.Length; i++)
+        {
+            // Uniform point in a disc, then lean away from the axis by the cone angle.
+            float a = Rand.value * MathF.Tau;
+            float r = MathF.Sqrt(Rand.value);
+            var disc = new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, 0f);
+            var dir = Vector3.Normalize(new Vector3(disc.X * tanA, disc.Y * tanA, 1f));
+            ref var p = ref _particles[_count++];
+            p.position = origin + Vector3.Transform(disc * shapeRadius, rot);
+            p.velocity = Vector3.Transform(dir, rot) * startSpeed;
+            p.startLifetime = p.remainingLifetime = Math.Max(startLifetime, 1e-4f);
+            p.startSize = startSize;
+            p.startColor = startColor;
+        }
+    }
+
+    /// <summary>Advances by <paramref name="dt"/> seconds: ages, moves, then emits by rate.</summary>
+    public void Simulate(float dt)
+    {
+        if (dt <= 0f) return;
+        var g = new Vector3(0f, -9.81f * gravityModifier, 0f) * dt;
+        for (int i = 0; i < _count; i++)
+        {
+            ref var p = ref _particles[i];
+            p.remainingLifetime -= dt;
+            if (p.remainingLifetime <= 0f)
+            {
+                _particles[i] = _particles[--_count];
+                i--;
+                continue;
+            }
+            p.velocity += g;
+            p.position += p.velocity * dt;
+        }
+        if (!_playing) return;
+        _time += dt;
+        if (!looping && _time >= duration)
+        {
+            _playing = false;
+            return;
+        }
+        _emitDebt += rateOverTime * dt;
+        int n = (int)_emitDebt;
+        if (n > 0)
+        {
+            _emitDebt -= n;
+            Emit(n);
+        }
+    }
+
+    public Color ColorOf(in Particle p) =>
+        colorOverLifetimeEnabled ? p.startColor * Color.Lerp(colorOverLifetimeStart, colorOverLifetimeEnd, p.NormalizedAge) : p.startColor;
+
+    public float SizeOf(in Particle p) =>
+        sizeOverLifetimeEnabled ? p.startSize * (sizeOverLifetimeStart + (sizeOverLifetimeEnd - sizeOverLifetimeStart) * p.NormalizedAge) : p.startSize;
+
+    void EnsureCapacity()
+    {
+        int cap = Math.Max(1, maxParticles);
+        if (_particles.Length == cap) return;
+        var next = new Particle[cap];
+        _count = Math.Min(_count, cap);
+        Array.Copy(_particles, next, _count);
+        _particles = next;
+    }
+}

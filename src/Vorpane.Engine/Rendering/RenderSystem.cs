@@ -1,0 +1,232 @@
+using System.Numerics;
+
+namespace Vorpane.Engine;
+
+/// <summary>
+/// Keeps the scene's cameras, renderers, lights and particle systems; steps particles in LateFrame (headless too) and,
+/// in a window run, turns them into a <see cref="RenderFrame"/> for the GPU renderer at draw order 0.
+/// </summary>
+public sealed class RenderSystem : IEngineSystem, IDrawPass
+{
+    readonly List<Camera> _cameras = new();
+    readonly List<MeshRenderer> _meshRenderers = new();
+    readonly List<Light> _lights = new();
+    readonly List<ParticleSystem> _particleSystems = new();
+    readonly List<LineRenderer> _lines = new();
+    readonly List<Camera> _sortedCameras = new();
+    readonly RenderFrame _frame = new();
+    readonly CameraDepthComparer _depthComparer = new();
+    GpuRenderer? _gpu;
+
+    public int Order => 800;
+    public int DrawOrder => 0;
+
+    public DecalPool Decals { get; } = new(128);
+    internal IReadOnlyList<Camera> Cameras => _cameras;
+    internal RenderFrame Frame => _frame;
+    internal GpuRenderer? Gpu => _gpu;
+    /// <summary>Mesh renderers drawn in the last window frame over all cameras.</summary>
+    public int DrawnLastFrame => _gpu?.DrawnLastFrame ?? 0;
+
+    /// <summary>The running engine's render system (created on first use), or null outside a run.</summary>
+    public static RenderSystem? For() => (EngineRuntime.HasCurrent ? EngineRuntime.Current.GetOrAddSystem<RenderSystem>() : null);
+
+    internal void Register(Camera c) => AddOnce(_cameras, c);
+    internal void Unregister(Camera c) => _cameras.Remove(c);
+    internal void Register(MeshRenderer r) => AddOnce(_meshRenderers, r);
+    internal void Unregister(MeshRenderer r) => _meshRenderers.Remove(r);
+    internal void Register(Light l) => AddOnce(_lights, l);
+    internal void Unregister(Light l) => _lights.Remove(l);
+    internal void Register(ParticleSystem p) => AddOnce(_particleSystems, p);
+    internal void Unregister(ParticleSystem p) => _particleSystems.Remove(p);
+    internal void Register(LineRenderer l) => AddOnce(_lines, l);
+    internal void Unregister(LineRenderer l) => _lines.Remove(l);
+
+    static void AddOnce<T>(List<T> list, T item) where T : class
+    {
+        if (!list.Contains(item)) list.Add(item);
+    }
+
+    public void BeginFrame() { }
+    public void FixedStep(float dt) { }
+
+    public void LateFrame()
+    {
+        float dt = Time.deltaTime;
+        for (int i = 0; i < _particleSystems.Count; i++)
+        {
+            var ps = _particleSystems[i];
+            if (ps.isActiveAndEnabled) ps.Simulate(dt);
+        }
+        Decals.Advance(Time.time);
+    }
+
+    public void SceneUnloaded()
+    {
+        _cameras.Clear(); _meshRenderers.Clear(); _lights.Clear(); _particleSystems.Clear(); _lines.Clear();
+        Decals.Clear();
+        RenderSettings.Reset();
+        // Meshes of the old scene are unreachable now; drop their GPU copies.
+        _gpu?.Resources.Dispose();
+    }
+
+    public void Shutdown()
+    {
+        _gpu?.Dispose();
+        _gpu = null;
+    }
+
+    public void Draw(DrawContext ctx)
+    {
+        _gpu ??= new GpuRenderer();
+        BuildFrame(ctx.Width, ctx.Height);
+        _gpu.Render(_frame, ctx.Width, ctx.Height);
+    }
+
+    /// <summary>Collects the visible scene into the frame description (no GPU work; tests call it headless).</summary>
+    internal void BuildFrame(int fbWidth, int fbHeight)
+    {
+        var f = _frame;
+        f.Clear();
+        _sortedCameras.Clear();
+        for (int i = 0; i < _cameras.Count; i++) if (_cameras[i].isActiveAndEnabled) _sortedCameras.Add(_cameras[i]);
+        _sortedCameras.Sort(_depthComparer);
+        for (int i = 0; i < _sortedCameras.Count; i++) AddCamera(f, _sortedCameras[i], fbWidth, fbHeight);
+
+        FillLighting(f);
+        FillRenderers(f);
+        FillParticles(f);
+        FillLines(f);
+        Decals.Emit(f);
+    }
+
+    static void AddCamera(RenderFrame f, Camera cam, int fbWidth, int fbHeight)
+    {
+        var r = cam.rect;
+        float x0 = Math.Clamp(r.x, 0f, 1f), y0 = Math.Clamp(r.y, 0f, 1f);
+        float x1 = Math.Clamp(r.xMax, 0f, 1f), y1 = Math.Clamp(r.yMax, 0f, 1f);
+        int px = (int)(x0 * fbWidth), py = (int)(y0 * fbHeight);
+        int pw = (int)(x1 * fbWidth) - px, ph = (int)(y1 * fbHeight) - py;
+        if (pw <= 0 || ph <= 0) return;
+        var t = cam.transform;
+        var rot = t.rotation;
+        ref var v = ref f.cameras.Add();
+        v.position = t.position;
+        v.forward = Vector3.Transform(Vector3.UnitZ, rot);
+        v.right = Vector3.Transform(Vector3.UnitX, rot);
+        v.up = Vector3.Transform(Vector3.UnitY, rot);
+        v.view = CameraMath.View(v.position, rot);
+        float aspect = (float)pw / ph;
+        v.projection = cam.orthographic
+            ? CameraMath.Orthographic(cam.orthographicSize, aspect, cam.nearClipPlane, cam.farClipPlane)
+            : CameraMath.Perspective(cam.fieldOfView, aspect, cam.nearClipPlane, cam.farClipPlane);
+        v.viewProjection = v.view * v.projection;
+        v.x = px; v.y = py; v.width = pw; v.height = ph;
+        v.clearFlags = cam.clearFlags;
+        v.background = cam.backgroundColor;
+        v.cullingMask = cam.cullingMask;
+    }
+
+    void FillLighting(RenderFrame f)
+    {
+        var sun = RenderSettings.sun;
+        if (sun is null || !sun.isActiveAndEnabled)
+        {
+            sun = null;
+            for (int i = 0; i < _lights.Count; i++)
+                if (_lights[i].isActiveAndEnabled && _lights[i].type == LightType.Directional) { sun = _lights[i]; break; }
+        }
+        f.hasSun = sun is not null;
+        if (sun is not null)
+        {
+            f.sunDirection = sun.transform.forward;
+            f.sunColor = sun.color * sun.intensity;
+            f.sunShadows = sun.shadows != LightShadows.None;
+            f.shadowStrength = Math.Clamp(sun.shadowStrength, 0f, 1f);
+        }
+        f.shadowDistance = Math.Max(1f, RenderSettings.shadowDistance);
+        f.ambient = RenderSettings.ambientLight;
+        f.fogMode = RenderSettings.fog ? (int)RenderSettings.fogMode : 0;
+        f.fogColor = RenderSettings.fogColor;
+        f.fogDensity = RenderSettings.fogDensity;
+        f.fogStart = RenderSettings.fogStartDistance;
+        f.fogEnd = RenderSettings.fogEndDistance;
+        f.skybox = RenderSettings.skybox;
+    }
+
+    void FillRenderers(RenderFrame f)
+    {
+        for (int i = 0; i < _meshRenderers.Count; i++)
+        {
+            var r = _meshRenderers[i];
+            if (!r.isActiveAndEnabled) continue;
+            var mesh = r.Filter?.sharedMesh;
+            var mat = r.sharedMaterial;
+            if (mesh is null || mat is null || mesh.vertexCount == 0) continue;
+            var t = r.transform;
+            ref var it = ref f.items.Add();
+            it.mesh = mesh;
+            it.material = mat;
+            it.world = t.localToWorldMatrix;
+            var b = mesh.bounds;
+            it.center = Vector3.Transform(b.center, it.world);
+            var s = Vector3.Abs(t.lossyScale);
+            it.radius = b.extents.Length() * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+            it.layerBit = 1 << r.gameObject.layer;
+            it.castShadows = r.shadowCastingMode != ShadowCastingMode.Off;
+            it.receiveShadows = r.receiveShadows;
+            it.sortKey = ((mat.transparent ? 1L : 0L) << 62) | ((long)RuntimeHelpers(mat) << 31) | (uint)RuntimeHelpers(mesh);
+        }
+    }
+
+    static int RuntimeHelpers(object o) => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(o) & 0x7FFFFFFF;
+
+    void FillParticles(RenderFrame f)
+    {
+        for (int i = 0; i < _particleSystems.Count; i++)
+        {
+            var ps = _particleSystems[i];
+            if (!ps.isActiveAndEnabled || ps.particleCount == 0) continue;
+            bool local = ps.simulationSpace == ParticleSystemSimulationSpace.Local;
+            var m = local ? ps.transform.localToWorldMatrix : Matrix4x4.Identity;
+            int bit = 1 << ps.gameObject.layer;
+            var parts = ps.Particles;
+            for (int k = 0; k < parts.Length; k++)
+            {
+                ref readonly var p = ref parts[k];
+                ref var b = ref f.billboards.Add();
+                b.position = local ? Vector3.Transform(p.position, m) : p.position;
+                b.size = ps.SizeOf(p);
+                b.rgba = ps.ColorOf(p).ToRgba32();
+                b.layerBit = bit;
+            }
+        }
+    }
+
+    void FillLines(RenderFrame f)
+    {
+        for (int i = 0; i < _lines.Count; i++)
+        {
+            var l = _lines[i];
+            if (!l.isActiveAndEnabled || l.positionCount < 2) continue;
+            int n = l.positionCount, bit = 1 << l.gameObject.layer;
+            var tint = l.sharedMaterial?.EffectiveColor() ?? Color.white;
+            for (int k = 0; k + 1 < n; k++)
+            {
+                float t0 = (float)k / (n - 1), t1 = (float)(k + 1) / (n - 1);
+                ref var s = ref f.segments.Add();
+                s.p0 = l.WorldPoint(k); s.p1 = l.WorldPoint(k + 1);
+                s.width0 = l.startWidth + (l.endWidth - l.startWidth) * t0;
+                s.width1 = l.startWidth + (l.endWidth - l.startWidth) * t1;
+                s.rgba0 = (Color.Lerp(l.startColor, l.endColor, t0) * tint).ToRgba32();
+                s.rgba1 = (Color.Lerp(l.startColor, l.endColor, t1) * tint).ToRgba32();
+                s.layerBit = bit;
+            }
+        }
+    }
+
+    sealed class CameraDepthComparer : IComparer<Camera>
+    {
+        public int Compare(Camera? x, Camera? y) => x!.depth.CompareTo(y!.depth);
+    }
+}
