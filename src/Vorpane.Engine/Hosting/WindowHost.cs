@@ -1,0 +1,147 @@
+using Raylib_cs;
+
+namespace Vorpane.Engine.Hosting;
+
+/// <summary>
+/// Runs the game in a Raylib window: resizable 1280x720 "Vorpane", vsync, 4x MSAA, HiDPI-aware sizes; F11 or
+/// Alt+Enter toggles fullscreen, F12 saves a screenshot into the pictures folder. Closing the window ends the main
+/// loop, which then runs the quit step.
+/// </summary>
+public sealed class WindowHost : IFrameSource
+{
+    /// <summary>Exit code when no display can be opened.</summary>
+    public const int ExitNoDisplay = 3;
+    /// <summary>Exit code when the screenshot path cannot be written.</summary>
+    public const int ExitBadScreenshotPath = 2;
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
+
+    /// <summary>False while the window is in the background: input should release the mouse and ignore keys.</summary>
+    public static bool HasFocus { get; private set; } = true;
+
+    /// <summary>Frames per second to aim for; 0 or less leaves pacing to vsync.</summary>
+    public static int TargetFrameRate { get; set; } = -1;
+
+    readonly HostOptions _options;
+    int _drawn;
+    bool _first = true, _shotTaken, _pictureRequested;
+    int _appliedFrameRate = int.MinValue;
+
+    WindowHost(HostOptions options) => _options = options;
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public static bool DisplayAvailable() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Opens the window, plays the main loop in it, closes it; returns the process exit code.</summary>
+    public static int Run(EngineRuntime runtime, HostOptions options)
+    {
+        const string noDisplay = "No display available: run with --headless, or start the game on a desktop (or under xvfb-run).";
+        if (!DisplayAvailable())
+        {
+            Log.Error(noDisplay);
+            return ExitNoDisplay;
+        }
+        if (options.ScreenshotPath is { } shot && WindowScreenshot.CheckWritable(shot) is { } reason)
+        {
+            Log.Error(reason);
+            return ExitBadScreenshotPath;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Vorpane");
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error(noDisplay);
+            return ExitNoDisplay;
+        }
+        // Esc belongs to the game (menu), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var host = new WindowHost(options);
+        host.UpdateScreen();
+        int code;
+        try
+        {
+            code = MainLoop.Run(runtime, options, host);
+        }
+        finally
+        {
+            // GPU objects must go before the GL context does.
+            foreach (var s in runtime.Systems) if (s is RenderSystem rs) rs.Shutdown();
+            Raylib.CloseWindow();
+        }
+        if (code == 0 && options.ScreenshotPath is not null && !host._shotTaken) code = 1;
+        return code;
+    }
+
+    public float NextFrameTime()
+    {
+        ApplyFrameRate();
+        HasFocus = Raylib.IsWindowFocused();
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) _pictureRequested = true;
+        UpdateScreen();
+        if (_first)
+        {
+            _first = false;
+            return 1f / 60f;
+        }
+        // A stall (window drag, breakpoint) must not become one giant step.
+        return Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
+    }
+
+    public void Draw(EngineRuntime runtime)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        runtime.Draw(new DrawContext(w, h, Raylib.GetWindowScaleDPI().X));
+        _drawn++;
+        if (_options.ScreenshotPath is { } path && _options.Frames is { } n && _drawn == n)
+            _shotTaken = WindowScreenshot.Capture(path);
+        if (_pictureRequested)
+        {
+            _pictureRequested = false;
+            try { WindowScreenshot.Capture(WindowScreenshot.NextPicturePath()); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Cannot save screenshot into {WindowScreenshot.PicturesFolder()}: {e.Message}");
+            }
+        }
+        Raylib.EndDrawing();
+    }
+
+    public void Finish(EngineRuntime runtime)
+    {
+        // Run ended before the requested frame (window closed, game quit): keep the last frame anyway.
+        if (_options.ScreenshotPath is { } path && !_shotTaken && _drawn > 0)
+        {
+            Raylib.BeginDrawing();
+            runtime.Draw(new DrawContext(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Raylib.GetWindowScaleDPI().X));
+            _shotTaken = WindowScreenshot.Capture(path);
+            Raylib.EndDrawing();
+        }
+    }
+
+    void ToggleFullscreen()
+    {
+        // Borderless keeps the desktop's mode, which behaves better than exclusive fullscreen on X11.
+        Raylib.ToggleBorderlessWindowed();
+        Screen.fullScreen = !Screen.fullScreen;
+    }
+
+    void UpdateScreen()
+    {
+        Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Screen.dpi = 96f * Raylib.GetWindowScaleDPI().X;
+    }
+
+    void ApplyFrameRate()
+    {
+        if (_appliedFrameRate == TargetFrameRate) return;
+        _appliedFrameRate = TargetFrameRate;
+        Raylib.SetTargetFPS(Math.Max(0, TargetFrameRate));
+    }
+}
