@@ -28,7 +28,7 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
     public GpuResources Resources => _res;
     public GpuShaders Shaders => _sh;
 
-    public GpuRenderer(int shadowMapSize = 2048)
+    public GpuRenderer(int shadowMapSize = 1024)
     {
         _sh = new GpuShaders();
         _shadowSize = shadowMapSize;
