@@ -3,14 +3,8 @@ using Vorpane.Engine.Hosting;
 
 namespace Vorpane;
 
-/// <summary>Picks the window host; until a display is available the game can only run headless.</summary>
+/// <summary>Runs the game in its window.</summary>
 internal static class GameHosts
 {
-    public static int RunWindowed(EngineRuntime runtime, HostOptions options)
-    {
-        Log.Error("This build has no window host yet; run with --headless.");
-        _ = runtime;
-        _ = options;
-        return 3;
-    }
+    public static int RunWindowed(EngineRuntime runtime, HostOptions options) => WindowHost.Run(runtime, options);
 }
