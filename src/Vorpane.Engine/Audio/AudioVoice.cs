@@ -17,6 +17,8 @@ public sealed class AudioVoice
     public long startFrame;
     public object? owner;
     public bool oneShot;
+    /// <summary>Extra gain of a one-shot (its volume scale).</summary>
+    public float volumeScale = 1f;
 
     public bool active { get; internal set; }
     public int generation { get; internal set; }
@@ -39,5 +41,6 @@ public sealed class AudioVoice
         startFrame = 0;
         owner = null;
         oneShot = false;
+        volumeScale = 1f;
     }
 }
