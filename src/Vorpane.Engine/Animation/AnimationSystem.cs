@@ -1,9 +1,8 @@
 namespace Vorpane.Engine.Animation;
 
-/// <summary>Evaluates every enabled animator and legacy animation once per frame. It runs in LateFrame (after
-/// LateUpdate), because the core frame has no hook between Update and LateUpdate yet; code that adjusts bones after
-/// animation should therefore do so in its next Update, or in LateUpdate once that hook exists.</summary>
-public sealed class AnimationSystem : IEngineSystem
+/// <summary>Evaluates every enabled animator and legacy animation once per frame, after Update and before
+/// LateUpdate, so LateUpdate can adjust the posed bones.</summary>
+public sealed class AnimationSystem : IEngineSystem, IAfterUpdate
 {
     private readonly List<Animator> animators = new();
     private readonly List<Animation> animations = new();
@@ -28,7 +27,9 @@ public sealed class AnimationSystem : IEngineSystem
 
     public void FixedStep(float dt) { }
 
-    public void LateFrame()
+    public void LateFrame() { }
+
+    public void AfterUpdate()
     {
         // Index loops: an animation event may enable or disable components while we run.
         for (int i = 0; i < animators.Count; i++) animators[i].Evaluate(Time.deltaTime);

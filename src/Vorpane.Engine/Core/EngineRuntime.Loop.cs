@@ -42,6 +42,13 @@ public sealed partial class EngineRuntime
         updateList.Run(this, LifecycleStep.Update);
         Scheduler.RunInvokes();
         Scheduler.RunRoutines(WaitKind.NextFrame);
+        foreach (var s in systems)
+        {
+            if (s is IAfterUpdate after)
+            {
+                after.AfterUpdate();
+            }
+        }
         lateList.Run(this, LifecycleStep.LateUpdate);
         guiList.Run(this, LifecycleStep.OnGUI);
         foreach (var s in systems)

@@ -34,3 +34,12 @@ public interface IDrawPass
 
 /// <summary>What a draw pass knows about the target it draws into.</summary>
 public readonly record struct DrawContext(int Width, int Height, float DpiScale);
+
+/// <summary>
+/// A system that works between Update (with its scheduled calls and sequences) and LateUpdate: animators are
+/// evaluated here, so LateUpdate can adjust the posed bones.
+/// </summary>
+public interface IAfterUpdate
+{
+    void AfterUpdate();
+}

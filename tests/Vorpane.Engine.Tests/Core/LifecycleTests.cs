@@ -171,4 +171,27 @@ public sealed class LifecycleTests
     {
         protected internal override void Update() => throw new InvalidOperationException("boom");
     }
+
+    private sealed class HookSystem : IEngineSystem, IAfterUpdate
+    {
+        public int Order => 0;
+        public void BeginFrame() => Recorder.Calls.Add("system.BeginFrame");
+        public void FixedStep(float dt) => Recorder.Calls.Add("system.FixedStep");
+        public void AfterUpdate() => Recorder.Calls.Add("system.AfterUpdate");
+        public void LateFrame() => Recorder.Calls.Add("system.LateFrame");
+        public void SceneUnloaded() { }
+        public void Shutdown() { }
+    }
+
+    [Fact]
+    public void Systems_take_their_places_in_the_frame()
+    {
+        using var h = new EngineHarness(frameTime: 0.02f);
+        h.Runtime.AddSystem(new HookSystem());
+        new GameObject("a").AddComponent<Recorder>();
+        h.RunFrame();
+        Assert.Equal(
+            ["system.BeginFrame", "a.Start", "a.FixedUpdate", "system.FixedStep", "a.Update", "system.AfterUpdate", "a.LateUpdate", "a.OnGUI", "system.LateFrame"],
+            Recorder.Calls.Skip(2));
+    }
 }
