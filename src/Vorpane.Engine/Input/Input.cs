@@ -8,7 +8,7 @@ namespace Vorpane.Engine;
 /// </summary>
 public static class Input
 {
-    private static InputSystem? S => InputSystem.Active;
+    private static InputSystem? S => InputSystem.ForCurrent();
 
     public static bool GetButton(string name) => S?.GetButton(name) ?? false;
     public static bool GetButtonDown(string name) => S?.GetButtonDown(name) ?? false;

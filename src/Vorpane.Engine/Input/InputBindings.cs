@@ -1,4 +1,5 @@
 using System.Text;
+using Vorpane.Engine.Storage;
 
 namespace Vorpane.Engine;
 
@@ -116,7 +117,7 @@ public sealed class InputBindings
         return applied;
     }
 
-    public void Load(ISettings settings)
+    public void Load(SettingsStore settings)
     {
         ResetToDefaults();
         if (settings.HasKey(SettingsKey))
@@ -125,7 +126,7 @@ public sealed class InputBindings
         }
     }
 
-    public void Save(ISettings settings)
+    public void Save(SettingsStore settings)
     {
         settings.SetString(SettingsKey, Serialize());
         settings.Save();

@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Numerics;
+using Vorpane.Engine.Storage;
 
 namespace Vorpane.Engine;
 
@@ -7,7 +7,7 @@ namespace Vorpane.Engine;
 /// Samples the device once at the start of every frame and resolves every named control, so reads during the
 /// frame are consistent and allocate nothing. Tests inject by control name; injections combine with the device.
 /// </summary>
-public sealed partial class InputSystem
+public sealed partial class InputSystem : IEngineSystem
 {
     public const string SensitivityKey = "MouseSensitivity";
     public const string InvertYKey = "InvertMouseY";
@@ -27,8 +27,22 @@ public sealed partial class InputSystem
     private int _touchCount;
     private bool _cursorLocked;
 
-    public InputSystem() : this(new ScriptedInput())
+    static InputSystem()
     {
+        StaticState.Register(static () => Active = null);
+    }
+
+    /// <summary>
+    /// The system a runtime adds for itself: Raylib devices when windowed, a script headless; the player's
+    /// bindings and preferences come from the runtime's settings store.
+    /// </summary>
+    public InputSystem()
+        : this(EngineRuntime.HasCurrent && EngineRuntime.Current.IsWindowed ? new RaylibInputSource() : new ScriptedInput())
+    {
+        if (EngineRuntime.HasCurrent)
+        {
+            Load(EngineRuntime.Current.Settings);
+        }
     }
 
     public InputSystem(IInputSource source)
@@ -49,6 +63,46 @@ public sealed partial class InputSystem
 
     /// <summary>The system the static <see cref="Input"/> reads.</summary>
     public static InputSystem? Active { get; internal set; }
+
+    /// <summary>Runs first in the frame so every later step sees this frame's input.</summary>
+    public int Order => -1000;
+
+    public void BeginFrame()
+    {
+        Active = this;
+        Sample(Time.unscaledDeltaTime);
+    }
+
+    public void FixedStep(float dt)
+    {
+    }
+
+    public void LateFrame()
+    {
+    }
+
+    public void SceneUnloaded()
+    {
+    }
+
+    public void Shutdown()
+    {
+        CursorLocked = false;
+        if (Active == this)
+        {
+            Active = null;
+        }
+    }
+
+    /// <summary>The current runtime's input system, added on first use.</summary>
+    public static InputSystem? ForCurrent()
+    {
+        if (Active != null || !EngineRuntime.HasCurrent)
+        {
+            return Active;
+        }
+        return EngineRuntime.Current.GetOrAddSystem<InputSystem>();
+    }
 
     public IInputSource Source { get; set; }
     public ScriptedInput? Scripted => Source as ScriptedInput;
@@ -125,22 +179,18 @@ public sealed partial class InputSystem
         }
     }
 
-    public void Load(ISettings settings)
+    public void Load(SettingsStore settings)
     {
         Bindings.Load(settings);
-        if (settings.HasKey(SensitivityKey)
-            && float.TryParse(settings.GetString(SensitivityKey), NumberStyles.Float, CultureInfo.InvariantCulture, out float s)
-            && float.IsFinite(s) && s > 0f)
-        {
-            mouseSensitivity = s;
-        }
+        float s = settings.GetFloat(SensitivityKey, 1f);
+        mouseSensitivity = float.IsFinite(s) && s > 0f ? s : 1f;
         invertY = settings.GetInt(InvertYKey, 0) == 1;
         TouchControls.enabled = settings.GetInt(TouchControlsKey, 0) == 1;
     }
 
-    public void Save(ISettings settings)
+    public void Save(SettingsStore settings)
     {
-        settings.SetString(SensitivityKey, mouseSensitivity.ToString("R", CultureInfo.InvariantCulture));
+        settings.SetFloat(SensitivityKey, float.IsFinite(mouseSensitivity) && mouseSensitivity > 0f ? mouseSensitivity : 1f);
         settings.SetInt(InvertYKey, invertY ? 1 : 0);
         settings.SetInt(TouchControlsKey, TouchControls.enabled ? 1 : 0);
         Bindings.Save(settings);

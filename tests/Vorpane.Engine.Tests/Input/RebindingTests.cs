@@ -1,3 +1,5 @@
+using Vorpane.Engine.Storage;
+
 namespace Vorpane.Engine.Tests.Input;
 
 public sealed class RebindingTests
@@ -7,7 +9,7 @@ public sealed class RebindingTests
     [Fact]
     public void Rebinding_and_preferences_are_saved_and_loaded_into_a_new_session()
     {
-        var settings = new MemorySettings();
+        var settings = SettingsStore.InMemory();
         var first = new InputSystem(new ScriptedInput());
         first.Bindings.Rebind("Fire", KeyCode.Return, KeyCode.Mouse0);
         first.Bindings.RebindNegative("Horizontal", KeyCode.J);
@@ -15,7 +17,7 @@ public sealed class RebindingTests
         first.invertY = true;
         first.TouchControls.enabled = true;
         first.Save(settings);
-        Assert.True(settings.Saves > 0);
+        Assert.False(settings.IsDirty);
 
         var script = new ScriptedInput();
         var second = new InputSystem(script);
@@ -51,9 +53,9 @@ public sealed class RebindingTests
     [Fact]
     public void Entries_with_unknown_controls_or_keys_are_ignored_with_a_log_line_and_defaults_stay()
     {
-        var settings = new MemorySettings();
+        var settings = SettingsStore.InMemory();
         settings.SetString(InputBindings.SettingsKey, "Fire=Mouse1\nFly=Space\nJump=Spacebar\nReload=T,Gamepad9\nBulletTime\nPause-=P\nCrouch=5");
-        Log.Lines.Clear();
+        using LogCapture log = Log.Capture();
         var script = new ScriptedInput();
         var input = new InputSystem(script);
         input.Load(settings);
@@ -63,12 +65,12 @@ public sealed class RebindingTests
         Assert.Equal([KeyCode.R], input.Bindings.Get("Reload").Keys);
         Assert.Equal([KeyCode.Tab], input.Bindings.Get("Pause").Keys);
         Assert.Equal([KeyCode.LeftControl], input.Bindings.Get("Crouch").Keys);
-        Assert.Contains(Log.Lines, l => l.Contains("\"Fly\""));
-        Assert.Contains(Log.Lines, l => l.Contains("\"Spacebar\""));
-        Assert.Contains(Log.Lines, l => l.Contains("\"Gamepad9\""));
-        Assert.Contains(Log.Lines, l => l.Contains("BulletTime"));
-        Assert.Contains(Log.Lines, l => l.Contains("Pause-=P"));
-        Assert.Contains(Log.Lines, l => l.Contains("\"5\""));
+        Assert.Contains(log.Lines, l => l.Contains("\"Fly\""));
+        Assert.Contains(log.Lines, l => l.Contains("\"Spacebar\""));
+        Assert.Contains(log.Lines, l => l.Contains("\"Gamepad9\""));
+        Assert.Contains(log.Lines, l => l.Contains("BulletTime"));
+        Assert.Contains(log.Lines, l => l.Contains("Pause-=P"));
+        Assert.Contains(log.Lines, l => l.Contains("\"5\""));
 
         script.SetKey(KeyCode.Space, true);
         input.Sample(Dt);
@@ -78,8 +80,8 @@ public sealed class RebindingTests
     [Fact]
     public void A_damaged_sensitivity_value_keeps_the_default()
     {
-        var settings = new MemorySettings();
-        settings.SetString(InputSystem.SensitivityKey, "NaN");
+        var settings = SettingsStore.InMemory();
+        settings.SetFloat(InputSystem.SensitivityKey, -2f);
         var input = new InputSystem(new ScriptedInput());
         input.Load(settings);
         Assert.Equal(1f, input.mouseSensitivity);

@@ -1,2 +1,0 @@
-// Engine state is process-wide; remove this file if the project gains its own setting.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
