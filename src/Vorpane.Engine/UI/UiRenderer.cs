@@ -15,7 +15,7 @@ public sealed class UiRenderer
             return;
         }
         var d = new Rectangle(dest.x, dest.y, dest.width, dest.height);
-        if (texture != null && texture.TryGetGpuTexture(out Texture2D tex))
+        if (texture != null && texture.TryGetGpuTexture(out Raylib_cs.Texture2D tex))
         {
             var src = new Rectangle(uv.x * tex.Width, uv.y * tex.Height, uv.width * tex.Width, uv.height * tex.Height);
             Raylib.DrawTexturePro(tex, src, d, Vector2.Zero, 0f, color.ToRaylib());
@@ -36,7 +36,7 @@ public sealed class UiRenderer
             return;
         }
         Raylib_cs.Color c = color.ToRaylib();
-        uint id = texture != null && texture.TryGetGpuTexture(out Texture2D tex) ? tex.Id : Rlgl.GetTextureIdDefault();
+        uint id = texture != null && texture.TryGetGpuTexture(out Raylib_cs.Texture2D tex) ? tex.Id : Rlgl.GetTextureIdDefault();
         Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);

@@ -29,6 +29,7 @@ public struct Color : IEquatable<Color>
 
     public static Color operator *(Color x, Color y) => new(x.r * y.r, x.g * y.g, x.b * y.b, x.a * y.a);
     public static Color operator *(Color x, float k) => new(x.r * k, x.g * k, x.b * k, x.a * k);
+    public static Color operator +(Color x, Color y) => new(x.r + y.r, x.g + y.g, x.b + y.b, x.a + y.a);
     public static bool operator ==(Color x, Color y) => x.Equals(y);
     public static bool operator !=(Color x, Color y) => !x.Equals(y);
 
@@ -36,6 +37,15 @@ public struct Color : IEquatable<Color>
     {
         t = Math.Clamp(t, 0f, 1f);
         return new(x.r + (y.r - x.r) * t, x.g + (y.g - x.g) * t, x.b + (y.b - x.b) * t, x.a + (y.a - x.a) * t);
+    }
+
+    public readonly Vector4 ToVector4() => new(r, g, b, a);
+
+    /// <summary>Packs to 8-bit channels, clamped.</summary>
+    public readonly uint ToRgba32()
+    {
+        static uint B(float v) => (uint)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+        return B(r) | (B(g) << 8) | (B(b) << 16) | (B(a) << 24);
     }
 
     public readonly Raylib_cs.Color ToRaylib() => new(ToByte(r), ToByte(g), ToByte(b), ToByte(a));
