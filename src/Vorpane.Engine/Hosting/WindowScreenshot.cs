@@ -35,6 +35,8 @@ public static class WindowScreenshot
             Log.Error(reason);
             return false;
         }
+        // Drawing is batched: flush what is queued (the UI above all) before reading the frame back.
+        Rlgl.DrawRenderBatchActive();
         var img = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(img, Path.GetFullPath(path));
         Raylib.UnloadImage(img);
