@@ -1,0 +1,183 @@
+using Vorpane.Engine.Storage;
+
+namespace Vorpane.Engine;
+
+/// <summary>Options of a runtime; hosts and test harnesses set them.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>Throw an exception raised by a component at the end of its frame instead of only logging it (tests).</summary>
+    public bool FailOnComponentException { get; init; }
+
+    /// <summary>The settings store; null gives an in-memory store.</summary>
+    public SettingsStore? Settings { get; init; }
+
+    /// <summary>True when a window, GPU and audio device may be used.</summary>
+    public bool Windowed { get; init; }
+}
+
+/// <summary>
+/// The running engine: the objects of the active scene, the frame loop, scheduling, scenes and engine systems.
+/// One runtime is current per process; creating a new one replaces it.
+/// </summary>
+public sealed partial class EngineRuntime : IDisposable
+{
+    private static EngineRuntime? current;
+
+    private readonly List<IEngineSystem> systems = [];
+    private readonly List<IDrawPass> drawPasses = [];
+    private readonly List<Exception> frameExceptions = [];
+
+    public static EngineRuntime Current => current ?? throw new InvalidOperationException("No engine runtime is running.");
+
+    public static bool HasCurrent => current is not null;
+
+    public EngineOptions Options { get; }
+
+    public SettingsStore Settings { get; }
+
+    internal Scheduler Scheduler { get; }
+
+    public SceneRegistry Scenes { get; } = new();
+
+    /// <summary>Number of exceptions raised by components so far (each is logged).</summary>
+    public int ExceptionCount { get; private set; }
+
+    public bool QuitRequested { get; private set; }
+
+    public bool IsWindowed => Options.Windowed;
+
+    public EngineRuntime(EngineOptions? options = null)
+    {
+        current?.Dispose();
+        Options = options ?? new EngineOptions();
+        Settings = Options.Settings ?? SettingsStore.InMemory();
+        Scheduler = new Scheduler(this);
+        Time.Reset();
+        StaticState.ResetAll();
+        current = this;
+    }
+
+    public T? GetSystem<T>() where T : class
+    {
+        foreach (var s in systems)
+        {
+            if (s is T t)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
+    public T GetOrAddSystem<T>() where T : class, IEngineSystem, new()
+    {
+        var existing = GetSystem<T>();
+        if (existing is not null)
+        {
+            return existing;
+        }
+        var made = new T();
+        AddSystem(made);
+        return made;
+    }
+
+    public void AddSystem(IEngineSystem system)
+    {
+        if (systems.Contains(system))
+        {
+            return;
+        }
+        var i = systems.FindIndex(s => s.Order > system.Order);
+        systems.Insert(i < 0 ? systems.Count : i, system);
+        if (system is IDrawPass pass)
+        {
+            var j = drawPasses.FindIndex(p => p.DrawOrder > pass.DrawOrder);
+            drawPasses.Insert(j < 0 ? drawPasses.Count : j, pass);
+        }
+    }
+
+    public IReadOnlyList<IEngineSystem> Systems => systems;
+
+    public IReadOnlyList<IDrawPass> DrawPasses => drawPasses;
+
+    /// <summary>Draws every pass in order; the window host calls this between its begin and end of drawing.</summary>
+    public void Draw(DrawContext context)
+    {
+        foreach (var pass in drawPasses)
+        {
+            pass.Draw(context);
+        }
+    }
+
+    /// <summary>Asks the host to end the run after this frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>The application-quit step: every component hears it, then the settings are saved.</summary>
+    public void Quit()
+    {
+        foreach (var go in objects.ToArray())
+        {
+            if (go.destroyed)
+            {
+                continue;
+            }
+            foreach (var c in go.components.ToArray())
+            {
+                if (c.state is ComponentState.Awake or ComponentState.Started && !c.destroyed)
+                {
+                    try
+                    {
+                        c.OnApplicationQuit();
+                    }
+                    catch (Exception e)
+                    {
+                        ReportException(c, "OnApplicationQuit", e);
+                    }
+                }
+            }
+        }
+        Settings.Save();
+        QuitRequested = true;
+    }
+
+    internal void ReportException(Component c, string phase, Exception e)
+    {
+        ExceptionCount++;
+        string where;
+        try
+        {
+            where = c.gameObject.name;
+        }
+        catch (InvalidOperationException)
+        {
+            where = "?";
+        }
+        Log.Error($"{phase} of {c.GetType().Name} on '{where}' failed: {e.GetType().Name}: {e.Message}");
+        if (Options.FailOnComponentException)
+        {
+            frameExceptions.Add(e);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (current != this)
+        {
+            return;
+        }
+        try
+        {
+            UnloadAll();
+        }
+        finally
+        {
+            foreach (var s in systems)
+            {
+                s.Shutdown();
+            }
+            systems.Clear();
+            drawPasses.Clear();
+            current = null;
+        }
+    }
+}

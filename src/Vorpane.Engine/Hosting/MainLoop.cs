@@ -1,0 +1,59 @@
+namespace Vorpane.Engine.Hosting;
+
+/// <summary>The one main loop of the game, shared by the window and headless hosts.</summary>
+public static class MainLoop
+{
+    /// <summary>Runs frames until the frame budget is spent, the game quits or the window closes; 0 on success.</summary>
+    public static int Run(EngineRuntime runtime, HostOptions options, IFrameSource source)
+    {
+        try
+        {
+            if (runtime.Scenes.Count == 0)
+            {
+                Log.Error("The build list has no scenes to run.");
+                return 1;
+            }
+            if (options.Seed is { } seed)
+            {
+                Rand.InitState(seed);
+            }
+            if (options.Scene is { } scene)
+            {
+                if (runtime.Scenes.IndexOf(scene) < 0)
+                {
+                    Log.Error($"Unknown scene '{scene}'.");
+                    return 2;
+                }
+                runtime.LoadSceneNow(scene);
+            }
+            else
+            {
+                runtime.LoadSceneNow(0);
+            }
+            Action draw = () => source.Draw(runtime);
+            var frames = 0;
+            while (options.Frames is null || frames < options.Frames)
+            {
+                if (source.CloseRequested || runtime.QuitRequested)
+                {
+                    break;
+                }
+                runtime.RunFrame(source.NextFrameTime(), draw);
+                frames++;
+            }
+            source.Finish(runtime);
+            runtime.Quit();
+            if (runtime.ExceptionCount > 0)
+            {
+                Log.Error($"{runtime.ExceptionCount} component step(s) failed during the run; see the log above.");
+                return 1;
+            }
+            return 0;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Unhandled error: {e}");
+            return 1;
+        }
+    }
+}

@@ -1,0 +1,12 @@
+using Vorpane.Engine;
+
+namespace Vorpane.Game;
+
+/// <summary>The game's build list: every scene, in build order, with the builder that creates it.</summary>
+public static class GameContent
+{
+    public static void RegisterScenes(SceneRegistry scenes)
+    {
+        scenes.Add("Range", RangeScene.Build);
+    }
+}

@@ -1,0 +1,103 @@
+using System.Globalization;
+using Vorpane.Engine.Hosting;
+
+namespace Vorpane;
+
+/// <summary>The game's command line.</summary>
+internal sealed class CommandLine
+{
+    public const string Usage = """
+        Usage: vorpane [options]
+
+          --headless            run without a window or audio device
+          --frames N            run N frames, then exit
+          --frame-time S        seconds per frame of the headless clock (default 0.0166667)
+          --scene NAME          start in the named scene instead of the first one
+          --screenshot PATH     write a PNG of the last frame (use with --frames)
+          --config-dir DIR      keep settings in DIR (also VORPANE_CONFIG_DIR)
+          --seed N              seed the random source
+          --list-scenes         print the build list and exit
+          --help                print this help and exit
+        """;
+
+    public bool Headless { get; private set; }
+    public bool Help { get; private set; }
+    public bool ListScenes { get; private set; }
+    public string? ConfigDir { get; private set; }
+    public HostOptions Host { get; } = new();
+
+    /// <summary>Parses the arguments; on a bad one returns null with a one-line error.</summary>
+    public static CommandLine? Parse(string[] args, out string? error)
+    {
+        var cl = new CommandLine();
+        error = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            var a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    throw new FormatException($"option {a} needs a value");
+                }
+                return args[++i];
+            }
+            try
+            {
+                switch (a)
+                {
+                    case "--help" or "-h":
+                        cl.Help = true;
+                        break;
+                    case "--headless":
+                        cl.Headless = true;
+                        break;
+                    case "--list-scenes":
+                        cl.ListScenes = true;
+                        break;
+                    case "--frames":
+                        cl.Host.Frames = PositiveInt(a, Value());
+                        break;
+                    case "--frame-time":
+                        var ft = float.Parse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture);
+                        if (!float.IsFinite(ft) || ft <= 0f || ft > 1f)
+                        {
+                            throw new FormatException("--frame-time must be above 0 and at most 1 second");
+                        }
+                        cl.Host.FrameTime = ft;
+                        break;
+                    case "--scene":
+                        cl.Host.Scene = Value();
+                        break;
+                    case "--screenshot":
+                        cl.Host.ScreenshotPath = Value();
+                        break;
+                    case "--config-dir":
+                        cl.ConfigDir = Value();
+                        break;
+                    case "--seed":
+                        cl.Host.Seed = int.Parse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture);
+                        break;
+                    default:
+                        throw new FormatException($"unknown option '{a}'");
+                }
+            }
+            catch (Exception e) when (e is FormatException or OverflowException)
+            {
+                error = $"vorpane: {e.Message} (see --help)";
+                return null;
+            }
+        }
+        return cl;
+    }
+
+    private static int PositiveInt(string option, string value)
+    {
+        var n = int.Parse(value, NumberStyles.Integer, CultureInfo.InvariantCulture);
+        if (n <= 0)
+        {
+            throw new FormatException($"{option} must be a positive number");
+        }
+        return n;
+    }
+}
