@@ -71,7 +71,7 @@ internal sealed class PhysicsQueries
         {
             return false;
         }
-        hit.collider = ((IColliderShape)proxy).Owner;
+        hit.collider = ((IColliderShape)proxy!).Owner;
         hit.distance = lambda;
         hit.point = origin + direction * lambda;
         hit.normal = normal.ToN();
@@ -135,7 +135,7 @@ internal sealed class PhysicsQueries
         {
             return false;
         }
-        FillSweepHit(ref hit, proxy, pointB, normal, lambda);
+        FillSweepHit(ref hit, proxy!, pointB, normal, lambda);
         return true;
     }
 
@@ -153,7 +153,7 @@ internal sealed class PhysicsQueries
         var d = direction.ToJ();
         var max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
         bool found;
-        IDynamicTreeProxy proxy;
+        IDynamicTreeProxy? proxy;
         JVector pointB, normal;
         float lambda;
         if (half < 1e-6f)
@@ -169,7 +169,7 @@ internal sealed class PhysicsQueries
         {
             return false;
         }
-        FillSweepHit(ref hit, proxy, pointB, normal, lambda);
+        FillSweepHit(ref hit, proxy!, pointB, normal, lambda);
         return true;
     }
 

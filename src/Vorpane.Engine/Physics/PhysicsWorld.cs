@@ -55,7 +55,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     internal static PhysicsWorld Get() => EngineRuntime.Current.GetOrAddSystem<PhysicsWorld>();
 
     /// <summary>The running world, or null when no engine runs (queries then find nothing).</summary>
-    internal static PhysicsWorld? Find() => EngineRuntime.Current?.GetOrAddSystem<PhysicsWorld>();
+    internal static PhysicsWorld? Find() => EngineRuntime.HasCurrent ? EngineRuntime.Current.GetOrAddSystem<PhysicsWorld>() : null;
 
     public void BeginFrame()
     {
@@ -95,11 +95,15 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
 
     public void Shutdown()
     {
-        ClearAll();
+        Dispose();
     }
 
     public void Dispose()
     {
+        if (world.IsDisposed)
+        {
+            return;
+        }
         ClearAll();
         world.Dispose();
     }
