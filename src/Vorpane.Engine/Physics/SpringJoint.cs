@@ -34,12 +34,6 @@ public sealed class SpringJoint : Component
     protected internal override void OnEnable()
     {
         body = GetComponent<Rigidbody>() ?? throw new InvalidOperationException($"SpringJoint on '{name}' needs a Rigidbody on the same object.");
-        if (autoConfigureConnectedAnchor && !configured)
-        {
-            var worldAnchor = transform.TransformPoint(anchor);
-            connectedAnchor = connectedBody != null ? connectedBody.transform.InverseTransformPoint(worldAnchor) : worldAnchor;
-        }
-        configured = true;
         world = PhysicsWorld.Get();
         world.AddSpring(this);
     }
@@ -57,6 +51,16 @@ public sealed class SpringJoint : Component
         {
             return;
         }
+        if (!configured)
+        {
+            // Placed at the first step, not at creation, so fields set right after AddComponent count.
+            configured = true;
+            if (autoConfigureConnectedAnchor)
+            {
+                var worldAnchor = transform.TransformPoint(anchor);
+                connectedAnchor = connectedBody != null ? connectedBody.transform.InverseTransformPoint(worldAnchor) : worldAnchor;
+            }
+        }
         var a = transform.TransformPoint(anchor);
         var b = connectedBody != null ? connectedBody.transform.TransformPoint(connectedAnchor) : connectedAnchor;
         var delta = b - a;
@@ -71,7 +75,12 @@ public sealed class SpringJoint : Component
         var vA = body.GetPointVelocity(a);
         var vB = connectedBody != null ? connectedBody.GetPointVelocity(b) : Vector3.Zero;
         var closing = Vector3.Dot(vB - vA, dir);
-        var force = dir * (spring * stretch + damper * closing);
+        // An explicit spring is stable only while k dt^2 / m and c dt / m stay small: limit both by the mass the
+        // anchors actually present along the spring (levers off the centre make it small).
+        var w = InverseMassAlong(body, a, dir) + (connectedBody != null && !connectedBody.isKinematic ? InverseMassAlong(connectedBody, b, dir) : 0f);
+        var k = MathF.Min(spring, 0.25f / (w * dt * dt));
+        var c = MathF.Min(damper, 0.5f / (w * dt));
+        var force = dir * (k * stretch + c * closing);
         if (!JitterMath.IsFinite(force))
         {
             return;
@@ -81,6 +90,11 @@ public sealed class SpringJoint : Component
         {
             connectedBody.AddForceAtPosition(-force, b);
         }
-        _ = dt;
+    }
+
+    private static float InverseMassAlong(Rigidbody rb, Vector3 point, Vector3 dir)
+    {
+        var arm = Vector3.Cross(point - rb.position, dir);
+        return 1f / rb.mass + Vector3.Dot(arm, rb.InverseInertiaTimes(arm));
     }
 }
