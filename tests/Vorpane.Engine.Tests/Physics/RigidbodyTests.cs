@@ -137,7 +137,8 @@ public sealed class RigidbodyTests
         // One real second at quarter speed: about a quarter second of fall, in steps of 5 ms each.
         var taken = world.stepCount - steps;
         Assert.InRange(taken, 48, 54);
-        Assert.Equal(-9.81f * 0.005f * taken, normal.velocity.Y - v0, 3);
+        // Within one 5 ms step's worth of gravity (Jitter integrates gravity one step behind a fresh dt).
+        Assert.InRange(normal.velocity.Y - v0, -9.81f * 0.005f * (taken + 1), -9.81f * 0.005f * (taken - 1));
     }
 
     public static TheoryData<string> BadInputs => ["velocity", "angularVelocity", "force", "torque", "position", "explosion"];
