@@ -102,7 +102,7 @@ public sealed partial class CharacterController
         {
             var before = pos;
             SweepMove(q, ref pos, -Vector3.UnitY, probe, r, half, out var hit, out var blocked);
-            if (blocked && hit.normal.Y >= walkable)
+            if (blocked && (hit.normal.Y >= walkable || IsLedgeTop(q, hit.point, horizontal, walkable)))
             {
                 flags |= CollisionFlags.Below;
             }
@@ -118,6 +118,20 @@ public sealed partial class CharacterController
             }
         }
         return pos;
+    }
+
+    /// <summary>
+    /// A rounded bottom meets a ledge at its corner, where the normal looks steep. Probing straight down just past the
+    /// corner tells a walkable top (a kerb, a stair) from a steep face.
+    /// </summary>
+    private static bool IsLedgeTop(PhysicsQueries q, Vector3 point, Vector3 horizontal, float walkable)
+    {
+        if (horizontal.LengthSquared() < 1e-12f)
+        {
+            return false;
+        }
+        var ahead = point + Vector3.Normalize(horizontal) * 0.02f + Vector3.UnitY * 0.05f;
+        return q.Raycast(ahead, -Vector3.UnitY, 0.1f, out var top) && top.normal.Y >= walkable;
     }
 
     /// <summary>Sweeps the capsule and moves it up to the hit minus the skin. Returns the distance moved.</summary>
