@@ -365,8 +365,7 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             var t = rb.transform;
-            t.position = body.Position.ToN();
-            t.rotation = body.Orientation.ToN();
+            t.SetPositionAndRotation(body.Position.ToN(), body.Orientation.ToN());
             rb.syncedVersion = t.placementVersion;
         }
     }
