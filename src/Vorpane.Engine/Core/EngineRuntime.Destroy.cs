@@ -72,23 +72,10 @@ public sealed partial class EngineRuntime
             return;
         }
         go.destroyed = true;
-        var wasActive = go.hierarchyActive;
         go.hierarchyActive = false;
         foreach (var c in go.components.ToArray())
         {
-            if (c.live)
-            {
-                c.live = false;
-                RemoveFromLists(c);
-                try
-                {
-                    c.OnDisable();
-                }
-                catch (Exception e)
-                {
-                    ReportException(c, "OnDisable", e);
-                }
-            }
+            Deactivate(c);
         }
         foreach (var c in go.components.ToArray())
         {
@@ -103,7 +90,6 @@ public sealed partial class EngineRuntime
             objects.Remove(go);
             go.registered = false;
         }
-        _ = wasActive;
     }
 
     private void DestroyComponent(Component c)
@@ -112,19 +98,7 @@ public sealed partial class EngineRuntime
         {
             return;
         }
-        if (c.live)
-        {
-            c.live = false;
-            RemoveFromLists(c);
-            try
-            {
-                c.OnDisable();
-            }
-            catch (Exception e)
-            {
-                ReportException(c, "OnDisable", e);
-            }
-        }
+        Deactivate(c);
         var awoken = c.state != ComponentState.Created;
         c.destroyed = true;
         c.state = ComponentState.Destroyed;

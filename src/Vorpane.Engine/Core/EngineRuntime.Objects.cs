@@ -223,18 +223,28 @@ public sealed partial class EngineRuntime
                 pendingStart.Add(c);
             }
         }
-        else if (!should && c.live)
+        else if (!should)
         {
-            c.live = false;
-            RemoveFromLists(c);
-            try
-            {
-                c.OnDisable();
-            }
-            catch (Exception e)
-            {
-                ReportException(c, "OnDisable", e);
-            }
+            Deactivate(c);
+        }
+    }
+
+    /// <summary>Takes a live component out of the frame and tells it so.</summary>
+    private void Deactivate(Component c)
+    {
+        if (!c.live)
+        {
+            return;
+        }
+        c.live = false;
+        RemoveFromLists(c);
+        try
+        {
+            c.OnDisable();
+        }
+        catch (Exception e)
+        {
+            ReportException(c, "OnDisable", e);
         }
     }
 
