@@ -1,0 +1,70 @@
+using Vorpane.Engine;
+using Vorpane.Engine.Hosting;
+
+namespace Vorpane.Engine.Tests.Core;
+
+public sealed class MessageTests
+{
+    private sealed class Receiver : Component
+    {
+        public float damage;
+        public int dies;
+        public int pickups;
+
+        private void ApplyDamage(float amount) => damage += amount;
+        public void Die() => dies++;
+        public void PickUpItem() => pickups++;
+    }
+
+    [Fact]
+    public void A_message_reaches_every_component_with_the_method_and_widens_numbers()
+    {
+        using var h = new EngineHarness();
+        var go = new GameObject("target");
+        var a = go.AddComponent<Receiver>();
+        var b = go.AddComponent<Receiver>();
+        go.SendMessage("ApplyDamage", 20);
+        go.SendMessage("ApplyDamage", 2.5f);
+        Assert.Equal(22.5f, a.damage);
+        Assert.Equal(22.5f, b.damage);
+        // A parameterless receiver still hears a message with an argument.
+        go.SendMessage("Die", 1f);
+        Assert.Equal(1, a.dies);
+    }
+
+    [Fact]
+    public void Upwards_walks_the_parents_and_broadcast_skips_inactive_children()
+    {
+        using var h = new EngineHarness();
+        var root = new GameObject("root");
+        var rootReceiver = root.AddComponent<Receiver>();
+        var child = new GameObject("child", root.transform);
+        var childReceiver = child.AddComponent<Receiver>();
+        var hidden = new GameObject("hidden", root.transform);
+        var hiddenReceiver = hidden.AddComponent<Receiver>();
+        hidden.SetActive(false);
+        child.SendMessageUpwards("PickUpItem");
+        Assert.Equal(1, rootReceiver.pickups);
+        Assert.Equal(1, childReceiver.pickups);
+        root.BroadcastMessage("Die");
+        Assert.Equal(1, rootReceiver.dies);
+        Assert.Equal(1, childReceiver.dies);
+        Assert.Equal(0, hiddenReceiver.dies);
+    }
+
+    [Fact]
+    public void No_receiver_is_fine_unless_required_and_a_destroyed_target_is_reported()
+    {
+        using var h = new EngineHarness();
+        using var log = Log.Capture();
+        var go = new GameObject("plain");
+        go.SendMessage("ActivateObject");
+        Assert.Empty(log.Lines);
+        go.SendMessage("ActivateObject", SendMessageOptions.RequireReceiver);
+        Assert.Contains(log.Lines, l => l.Contains("has no receiver"));
+        EngineObject.Destroy(go);
+        h.RunFrame();
+        go.SendMessage("Die");
+        Assert.Contains(log.Lines, l => l.Contains("destroyed object 'plain'"));
+    }
+}

@@ -1,0 +1,62 @@
+using Vorpane.Engine;
+using Vorpane.Engine.Hosting;
+using Vorpane.Game;
+
+namespace Vorpane.Game.Tests.App;
+
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--frames", "zero")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--frame-time", "0")]
+    [InlineData("--scene")]
+    [InlineData("--wat")]
+    [InlineData("--frames", "99999999999")]
+    public void A_malformed_or_unknown_option_gives_one_line(params string[] args)
+    {
+        var cl = CommandLine.Parse(args, out var error);
+        Assert.Null(cl);
+        Assert.NotNull(error);
+        Assert.DoesNotContain('\n', error);
+        Assert.StartsWith("vorpane: ", error);
+    }
+
+    [Fact]
+    public void The_headless_options_are_read()
+    {
+        var cl = CommandLine.Parse(["--headless", "--frames", "12", "--scene", "Range", "--seed", "5"], out var error)!;
+        Assert.Null(error);
+        Assert.True(cl.Headless);
+        Assert.Equal(12, cl.Host.Frames);
+        Assert.Equal("Range", cl.Host.Scene);
+        Assert.Equal(5, cl.Host.Seed);
+    }
+
+    [Fact]
+    public void The_headless_host_runs_every_scene_of_the_build_list()
+    {
+        using var h = new EngineHarness(failOnException: false);
+        GameContent.RegisterScenes(h.Runtime.Scenes);
+        for (var i = 0; i < h.Runtime.Scenes.Count; i++)
+        {
+            var code = HeadlessHost.Run(h.Runtime, new HostOptions { Frames = 30, Scene = h.Runtime.Scenes.NameAt(i) });
+            Assert.Equal(0, code);
+        }
+        Assert.Equal(2, HeadlessHost.Run(h.Runtime, new HostOptions { Frames = 1, Scene = "Nowhere" }));
+    }
+
+    private sealed class Broken : Component
+    {
+        protected override void Update() => throw new InvalidOperationException("broken on purpose");
+    }
+
+    [Fact]
+    public void A_failing_component_makes_the_headless_run_fail()
+    {
+        using var h = new EngineHarness(failOnException: false);
+        h.WithScene("bad", () => new GameObject("bad").AddComponent<Broken>());
+        Assert.Equal(1, HeadlessHost.Run(h.Runtime, new HostOptions { Frames = 3 }));
+    }
+}
