@@ -1,0 +1,60 @@
+using BenchmarkDotNet.Attributes;
+using Vorpane.Engine;
+using Vorpane.Game;
+
+namespace Vorpane.Bench.Player;
+
+/// <summary>
+/// One frame (one physics step at 60 Hz) of the player rig on its course, standing and walking; the walker's share is
+/// the difference to the same frame with the walker switched off.
+/// </summary>
+[MemoryDiagnoser]
+public class PlayerRigBench
+{
+    private EngineRuntime runtime = null!;
+    private InputSystem input = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.ConsoleEnabled = false;
+        StaticState.ResetAll();
+        runtime = new EngineRuntime();
+        runtime.Scenes.Add(PlayerTestScene.Name, PlayerTestScene.Build);
+        input = runtime.GetOrAddSystem<InputSystem>();
+        runtime.LoadSceneNow(PlayerTestScene.Name);
+        for (var i = 0; i < 60; i++)
+        {
+            runtime.RunFrame(1f / 60f);
+        }
+    }
+
+    private FPSRigidBodyWalker_Tarvik Walker => GameObject.FindWithTag("Player")!.GetComponent<FPSRigidBodyWalker_Tarvik>()!;
+
+    [Benchmark]
+    public void StandingFrame()
+    {
+        input.InjectButton("Left", false);
+        runtime.RunFrame(1f / 60f);
+    }
+
+    [Benchmark]
+    public void WalkingFrame()
+    {
+        // Strafe back and forth over open floor so the walk never reaches a wall.
+        input.InjectButton("Left", (Time.frameCount / 120) % 2 == 0);
+        input.InjectButton("Right", (Time.frameCount / 120) % 2 == 1);
+        runtime.RunFrame(1f / 60f);
+    }
+
+    [Benchmark]
+    public void WalkingFrameWithoutWalker()
+    {
+        var w = Walker;
+        w.enabled = false;
+        input.InjectButton("Left", (Time.frameCount / 120) % 2 == 0);
+        input.InjectButton("Right", (Time.frameCount / 120) % 2 == 1);
+        runtime.RunFrame(1f / 60f);
+        w.enabled = true;
+    }
+}

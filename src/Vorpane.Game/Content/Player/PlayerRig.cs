@@ -1,0 +1,128 @@
+using Vorpane.Engine;
+
+namespace Vorpane.Game;
+
+/// <summary>
+/// The player rig prefab: player object, camera pivot with the main camera, weapon object with the empty hands,
+/// a stand-in body, and the HUD canvas with its texts, bars, reticles and full-screen fades.
+/// </summary>
+public static class PlayerRig
+{
+    public const int PlayerLayer = 8, DamageLayer = 11, LeanLayer = 20, VolumeLayer = 4, PickupLayer = 9;
+
+    /// <summary>Everything solid the player's probes and the camera test against.</summary>
+    public static readonly int ClipMask = ~((1 << PlayerLayer) | (1 << DamageLayer) | (1 << LeanLayer) | (1 << 2)
+        | (1 << VolumeLayer) | (1 << PickupLayer) | (1 << 14));
+
+    /// <summary>What the use and crosshair rays hit: the scenery, pickups and NPCs.</summary>
+    public static readonly int RayMask = ~((1 << PlayerLayer) | (1 << DamageLayer) | (1 << LeanLayer) | (1 << 2)
+        | (1 << VolumeLayer) | (1 << 14));
+
+    public static GameObject Build(Vector3 spawn, float yaw = 0f)
+    {
+        var root = new GameObject("Player Prefab");
+        root.transform.position = spawn;
+
+        var player = new GameObject("Player") { tag = "Player", layer = PlayerLayer };
+        player.transform.SetParent(root.transform, false);
+        var body = player.AddComponent<Rigidbody>();
+        body.mass = 1f;
+        var capsule = player.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.3f;
+        capsule.height = 2f;
+        player.AddComponent<AudioSource>().playOnAwake = false;
+        player.AddComponent<AudioSource>().playOnAwake = false;
+        var input = player.AddComponent<InputControl>();
+        var sights = player.AddComponent<Ironsights_Tarvik>();
+        var walker = player.AddComponent<FPSRigidBodyWalker_Tarvik>();
+        var vitals = player.AddComponent<FPSPlayer_Tarvik>();
+        walker.clipMask = ClipMask;
+        walker.landfx = PlayerSounds.Get("land.Dirt");
+        vitals.rayMask = RayMask;
+        vitals.jumpfx = PlayerSounds.Get("jump");
+        vitals.catchBreath = PlayerSounds.Get("breath");
+        vitals.gasp = PlayerSounds.Get("gasp");
+        vitals.painLittle = PlayerSounds.Get("painLittle");
+        vitals.painBig = PlayerSounds.Get("painBig");
+        vitals.painDrown = PlayerSounds.Get("painBig");
+        vitals.die = PlayerSounds.Get("painBig");
+        vitals.dieDrown = PlayerSounds.Get("gasp");
+        vitals.hitMarker = PlayerSounds.Get("click");
+
+        var lean = new GameObject("Lean Collider") { layer = LeanLayer };
+        lean.transform.SetParent(player.transform, false);
+        var leanCap = lean.AddComponent<CapsuleCollider>();
+        leanCap.isTrigger = true;
+        leanCap.height = 1.5f;
+        leanCap.enabled = false;
+        walker.leanObj = lean;
+
+        var pivot = new GameObject("Camera Pivot");
+        pivot.transform.SetParent(root.transform, false);
+        pivot.transform.localPosition = new Vector3(0f, 0.9f, 0f);
+        pivot.transform.localRotation = Quat.Euler(0f, yaw, 0f);
+        pivot.AddComponent<SmoothMouseLook>();
+        pivot.AddComponent<CamAndWeapAnims_Tarvik>();
+        var steps = pivot.AddComponent<Footsteps_Tarvik>();
+        SetSurfaceSounds(steps);
+        pivot.AddComponent<FootfallClock>();
+        var menu = pivot.AddComponent<MainMunue_Tarvik>();
+        walker.CameraObj = pivot;
+
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        cam.transform.SetParent(pivot.transform, false);
+        var cc = cam.AddComponent<CameraControl_Tarvik>();
+        cc.playerObj = player;
+        cc.clipMask = ClipMask;
+
+        var weapon = new GameObject("Weapon");
+        weapon.transform.SetParent(cam.transform, false);
+        var inventory = weapon.AddComponent<PlayerWeapons_Tarvik>();
+        weapon.AddComponent<GunSway_Tarvik>();
+        var weaponPivot = new GameObject("Weapon Pivot");
+        weaponPivot.transform.SetParent(weapon.transform, false);
+        var wp = weaponPivot.AddComponent<WeaponPivot_Tarvik>();
+        var hands = new GameObject("Empty Hands");
+        hands.transform.SetParent(weaponPivot.transform, false);
+        var unarmed = hands.AddComponent<WeaponBehavior_Tarvik>();
+        unarmed.unarmed = true;
+        unarmed.haveWeapon = true;
+        unarmed.doReload = false;
+        unarmed.bulletsPerClip = 0;
+        unarmed.bulletsToReload = 0;
+        inventory.weaponOrder = [hands];
+        cc.weaponObj = weapon;
+        walker.weaponObj = weapon;
+        sights.WeaponPivotComponent = wp;
+        sights.playerObj = player;
+        sights.weaponObj = weapon;
+        sights.CameraObj = pivot;
+        vitals.WeaponPivotComponent = wp;
+
+        var bodyStandIn = new GameObject("Body Stand-in");
+        bodyStandIn.transform.SetParent(root.transform, false);
+        walker.fpBodyObj = null;
+
+        PlayerHud.Build(root.transform, vitals, menu);
+        menu.enabled = false;
+        return root;
+    }
+
+    private static void SetSurfaceSounds(Footsteps_Tarvik steps)
+    {
+        steps.woodSteps = [PlayerSounds.Get("step.Wood")];
+        steps.stoneSteps = [PlayerSounds.Get("step.Stone")];
+        steps.metalSteps = [PlayerSounds.Get("step.Metal")];
+        steps.dirtSteps = [PlayerSounds.Get("step.Dirt")];
+        steps.defaultSteps = [PlayerSounds.Get("step.Dirt")];
+        steps.grassSteps = [PlayerSounds.Get("step.Grass")];
+        steps.waterSounds = [PlayerSounds.Get("step.Water")];
+        steps.climbSounds = [PlayerSounds.Get("step.Metal")];
+        steps.proneSteps = [PlayerSounds.Get("step.Dirt")];
+        steps.woodLand = PlayerSounds.Get("land.Wood");
+        steps.stoneLand = PlayerSounds.Get("land.Stone");
+        steps.metalLand = PlayerSounds.Get("land.Metal");
+        steps.dirtLand = PlayerSounds.Get("land.Dirt");
+        steps.waterLand = PlayerSounds.Get("land.Water");
+    }
+}

@@ -1,0 +1,47 @@
+using Vorpane.Engine;
+
+namespace Vorpane.Game;
+
+/// <summary>The player's synthesised sounds, made once per process (clips are immutable, so they are shared).</summary>
+public static class PlayerSounds
+{
+    private static Dictionary<string, AudioClip>? cache;
+
+    static PlayerSounds() => StaticState.Register(() => { });
+
+    public static AudioClip Get(string name)
+    {
+        cache ??= new Dictionary<string, AudioClip>();
+        if (!cache.TryGetValue(name, out var clip))
+        {
+            clip = Make(name);
+            cache[name] = clip;
+        }
+        return clip;
+    }
+
+    private static AudioClip Make(string name) => name switch
+    {
+        "step.Wood" => SoundPresets.Footstep(SurfaceSound.Wood, 11),
+        "step.Stone" => SoundPresets.Footstep(SurfaceSound.Stone, 12),
+        "step.Metal" => SoundPresets.Footstep(SurfaceSound.Metal, 13),
+        "step.Dirt" => SoundPresets.Footstep(SurfaceSound.Dirt, 14),
+        "step.Water" => SoundPresets.Footstep(SurfaceSound.Water, 15),
+        "step.Grass" => SoundPresets.Footstep(SurfaceSound.Grass, 16),
+        "land.Wood" => SoundPresets.Land(SurfaceSound.Wood, 21),
+        "land.Stone" => SoundPresets.Land(SurfaceSound.Stone, 22),
+        "land.Metal" => SoundPresets.Land(SurfaceSound.Metal, 23),
+        "land.Dirt" => SoundPresets.Land(SurfaceSound.Dirt, 24),
+        "land.Water" => SoundPresets.Land(SurfaceSound.Water, 25),
+        "painLittle" => SoundPresets.Impact(SurfaceSound.Flesh, 31),
+        "painBig" => SoundPresets.Impact(SurfaceSound.Flesh, 32),
+        "breath" => SoundPresets.Whoosh(41, 0.6f),
+        "gasp" => SoundPresets.Whoosh(42, 0.4f),
+        "jump" => SoundPresets.Whoosh(43, 0.2f),
+        "splash" => SoundPresets.Splash(51),
+        "pickup" => SoundPresets.Pickup(61),
+        "full" => SoundPresets.DryFire(62),
+        "click" => SoundPresets.UiClick(63),
+        _ => SoundPresets.UiClick(99),
+    };
+}

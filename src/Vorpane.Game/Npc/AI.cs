@@ -1,0 +1,96 @@
+using Vorpane.Engine;
+
+namespace Vorpane.Game;
+
+/// <summary>The behaviour component of a humanoid NPC: its fields, in declaration order; the behaviour comes later.</summary>
+public sealed class AI : Component
+{
+    // Set-up.
+    public bool spawned;
+    public GameObject? playerObj;
+    public Transform? playerTransform;
+    public GameObject? NPCMgrObj;
+    public FPSRigidBodyWalker_Tarvik? FPSWalker;
+    public Component? NPCAttackComponent;
+    public PlayerWeapons_Tarvik? PlayerWeaponsComponent;
+    public WeaponBehavior_Tarvik? WeaponBehaviorComponent;
+    public CharacterDamage? CharacterDamageComponent;
+    public Component? NPCSpawnerComponent;
+    public NPCRegistry_Tarvik? NPCRegistryComponent;
+    public AI? TargetAIComponent;
+    public Collider[] colliders = [];
+    public bool collisionState;
+    public Animator? AnimatorComponent;
+    public Transform? objectWithAnims;
+
+    // Movement.
+    public float randomSpawnChance = 1f, runSpeed = 6f, walkSpeed = 1f, speedAmt = 1f;
+    public float lastRunTime, idleYaw, movingYaw, yawAmt;
+
+    // Allegiance.
+    public int factionNum = 1;
+    public bool ignoreFriendlyFire, playerAttacked;
+    public float attackedTime = -16f;
+
+    // Posts and orders.
+    public Transform? myTransform;
+    public Vector3 upVec = Vec3.Up;
+    public bool huntPlayer, patrolOnce;
+    public bool walkOnPatrol = true;
+    public Transform? curWayPoint;
+    public Component? waypointGroup;
+    public int firstWaypoint = 1;
+    public bool standWatch, followPlayer, followOnUse, leadPlayer, orderedMove, animInit, animInitialized;
+    public float commandedTime, talkedTime;
+    public bool countBackwards;
+    public float pickNextDestDist = 2.5f;
+    public Vector3 startPosition;
+    public float spawnTime;
+
+    // Voice and steps.
+    public float vocalVol = 0.7f;
+    public AudioClip? stayFx1, stayFx2, followFx1, followFx2, moveToFx1, moveToFx2, jokeFx, jokeFx2;
+    public int jokeActivate = 33;
+    public bool jokePlaying;
+    public int jokeCount;
+    public AudioClip[] tauntSnds = [];
+    public bool cancelAttackTaunt;
+    public float lastTauntTime, tauntDelay = 2f, tauntChance = 0.5f, tauntVol = 0.7f;
+    public AudioClip[] alertSnds = [];
+    public float alertVol = 0.7f;
+    public bool alertTaunt;
+    public AudioSource? vocalFx, footstepsFx;
+    public AudioClip[] footSteps = [];
+    public float footStepVol = 0.5f, walkStepTime = 1f, runStepTime = 1f, stepInterval = -1f;
+
+    // Combat.
+    public float shootRange = 15f, attackRange = 30f, listenRange = 30f, shotDuration, attackRangeAmt;
+    public float sneakRangeMod = 0.4f, shootAngle = 3f, delayShootTime = 0.35f, eyeHeight = 0.4f;
+
+    // Target.
+    public Transform? target;
+    public bool targetVisible;
+    public Vector3 targetPos;
+    public float attackTime = -16f;
+    public bool attackFinished = true, turning, cancelRotate;
+    public float targetDistance;
+    public Vector3 targetDirection;
+    public int hits;
+    public bool sightBlocked, playerIsBehind;
+    public float targetEyeHeight;
+    public bool pursueTarget;
+    public Vector3 lastVisibleTargetPosition;
+    public float timeout;
+    public bool heardPlayer, heardTarget, damaged;
+    public LayerMask searchMask;
+    public bool attackHit;
+
+    /// <summary>Number of use orders received; following the player comes with the NPC behaviour.</summary>
+    public int commandCount;
+
+    public void CommandNPC()
+    {
+        commandCount++;
+        commandedTime = Time.time;
+    }
+}

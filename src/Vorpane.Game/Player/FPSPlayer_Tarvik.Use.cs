@@ -1,0 +1,179 @@
+using Vorpane.Engine;
+
+namespace Vorpane.Game;
+
+/// <summary>The player's use action (pick up, activate, order NPCs) and the crosshair placement after the frame.</summary>
+public sealed partial class FPSPlayer_Tarvik
+{
+    private void InteractionRay(InputControl input, float now, WeaponBehavior_Tarvik? w, bool sightsReloading)
+    {
+        var walker = FPSWalkerComponent;
+        var busy = sightsReloading || (w != null && w.lastReload)
+            || (PlayerWeaponsComponent != null && PlayerWeaponsComponent.switching)
+            || (walker != null && (walker.holdingObject || (walker.canRun && walker.inputY != 0f) || now <= walker.sprintStopTime + 0.4f));
+        if (busy)
+        {
+            canBackstab = false;
+            RestoreReticle();
+            return;
+        }
+        if (mainCamTransform == null)
+        {
+            return;
+        }
+        var cc = CameraControlComponent;
+        var third = cc != null && cc.thirdPersonActive;
+        var look = w != null ? Vec3.NormalizeSafe(w.weaponLookDirection) : mainCamTransform.forward;
+        var origin = mainCamTransform.position;
+        var dir = look;
+        if (third)
+        {
+            dir = mainCamTransform.forward;
+            origin += dir * ((cc?.zoomDistance ?? 0f) + (cc?.currentDistance ?? 0f) + 0.5f);
+        }
+        var length = reachDistance + (walker?.playerHeightMod ?? 0f);
+        if (dir.LengthSquared() < 1e-6f || !Physics.Raycast(origin, dir, out hit, length, rayMask))
+        {
+            canBackstab = false;
+            RestoreReticle();
+            MoveOrder(input, now, third, w);
+            return;
+        }
+
+        var go = hit.collider!.gameObject;
+        var npc = go.layer == 13 ? NpcOf(go) : null;
+        canBackstab = w != null && w.meleeSwingDelay > 0f && npc != null && npc.playerIsBehind
+            && npc.CharacterDamageComponent != null && npc.CharacterDamageComponent.hitPoints > 0f;
+        if (npc != null)
+        {
+            AIComponent = npc;
+        }
+
+        if (go.CompareTag("Usable"))
+        {
+            var tapped = usePressTime - useReleaseTime < 0.4f && now < usePressTime + 0.4f;
+            if (pickUpBtnState && tapped && objToPickup == hit.collider)
+            {
+                var player = gameObject;
+                go.SendMessageUpwards("PickUpItem", player);
+                go.SendMessageUpwards("ActivateObject");
+                pickUpBtnState = false;
+                if (walker != null)
+                {
+                    walker.cancelSprint = true;
+                }
+                usePressTime = -8f;
+                objToPickup = null;
+            }
+            if (pickUpBtnState)
+            {
+                pickupTex = UsableReticle(go);
+            }
+            UpdateReticle(false);
+            return;
+        }
+
+        objToPickup = null;
+        if (npc != null)
+        {
+            if (npc.factionNum == 1 && npc.followOnUse && npc.enabled)
+            {
+                pickupTex = pickupReticle;
+                UpdateReticle(false);
+                if (pickUpBtnState && input.useHold)
+                {
+                    npc.CommandNPC();
+                    pickUpBtnState = false;
+                    if (walker != null)
+                    {
+                        walker.cancelSprint = true;
+                    }
+                }
+            }
+            else
+            {
+                RestoreReticle();
+            }
+            return;
+        }
+        RestoreReticle();
+    }
+
+    private HudSprite? UsableReticle(GameObject go)
+    {
+        // Weapon and ammunition pickups bring their own reticles with the weapons; the health pickup has one here.
+        var health = go.GetComponent<HealthPickup>();
+        if (health != null)
+        {
+            return health.healthPickupReticle ?? pickupReticle;
+        }
+        return pickupReticle;
+    }
+
+    private static AI? NpcOf(GameObject go)
+    {
+        var ai = go.GetComponent<AI>();
+        return ai ?? go.GetComponent<LocationDamage>()?.AIComponent;
+    }
+
+    private void RestoreReticle()
+    {
+        if (crosshairTextureState)
+        {
+            UpdateReticle(true);
+        }
+    }
+
+    private void MoveOrder(InputControl input, float now, bool third, WeaponBehavior_Tarvik? w)
+    {
+        if (now <= moveCommandedTime + 0.5f || mainCamTransform == null)
+        {
+            return;
+        }
+        var dir = third || w == null ? mainCamTransform.forward : Vec3.NormalizeSafe(w.weaponLookDirection);
+        if (dir.LengthSquared() < 1e-6f || !Physics.Raycast(mainCamTransform.position, dir, out hit2, 500f, rayMask))
+        {
+            return;
+        }
+        if (hit2.collider!.gameObject.layer == 0 && pickUpBtnState && input.useHold)
+        {
+            NPCRegistryComponent?.MoveFolowingNpcs(hit2.point);
+            moveCommandedTime = now;
+            pickUpBtnState = false;
+        }
+    }
+
+    private void PlaceCrosshair()
+    {
+        var pos = new Vector3(0.5f, 0.5f, 0f);
+        var w = WeaponBehaviorComponent;
+        var lookDz = MouseLookComponent != null && MouseLookComponent.dzAiming;
+        if ((lookDz || raycastCrosshair) && w != null && !w.unarmed && mainCamTransform != null)
+        {
+            var dir = Vec3.NormalizeSafe(w.weaponLookDirection);
+            if (dir.LengthSquared() > 0f && Physics.Raycast(mainCamTransform.position, dir, out hit, 100f, rayMask))
+            {
+                pos = ViewportMath.WorldToViewport(mainCamTransform, hit.point, IronsightsComponent?.defaultFov ?? 75f);
+            }
+            else if (WeaponPivotComponent?.childTransform != null)
+            {
+                pos = ViewportMath.WorldToViewport(mainCamTransform, w.origin + 200f * WeaponPivotComponent.childTransform.forward,
+                    IronsightsComponent?.defaultFov ?? 75f);
+            }
+        }
+        camCrosshairPos = pos;
+        var anchor = new Vector2(pos.X, pos.Y);
+        if (crosshairImage != null)
+        {
+            crosshairImage.anchorMin = anchor;
+            crosshairImage.anchorMax = anchor;
+        }
+        hitmarkerColor.a = 0.7f;
+        if (hitmarkerImage != null)
+        {
+            hitmarkerImage.anchorMin = anchor;
+            hitmarkerImage.anchorMax = anchor;
+            hitmarkerImage.color = hitmarkerColor;
+        }
+    }
+}

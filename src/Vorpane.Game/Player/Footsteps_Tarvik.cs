@@ -1,0 +1,115 @@
+using Vorpane.Engine;
+
+namespace Vorpane.Game;
+
+/// <summary>Plays a footstep at each footfall of the camera's walk, by surface, stance and water; holds the landing sounds.</summary>
+public sealed class Footsteps_Tarvik : Component
+{
+    public FPSRigidBodyWalker_Tarvik? FPSWalkerComponent;
+    public FPSPlayer_Tarvik? FPSPlayerComponent;
+    public InputControl? InputComponent;
+    public GameObject? playerObj;
+    public string materialType = "";
+    public bool onTerrain;
+    public AudioClip? footStepClip;
+    public float volumeAmt = 1f;
+    public int terrainIndex;
+    public float dirtStepVol = 1f, stoneStepVol = 1f, grassStepVol = 1f, gravelStepVol = 1f, sandStepVol = 1f, defaultStepVol = 1f;
+    public float woodStepVol = 1f, metalStepVol = 1f, waterSoundVol = 1f, climbSoundVol = 1f, proneStepVol = 1f, foliageRustleVol = 1f;
+    public int dirtTerrainIndex1, dirtTerrainIndex2 = -1, dirtTerrainIndex3 = -1;
+    public int stoneTerrainIndex1, stoneTerrainIndex2 = -1, stoneTerrainIndex3 = -1;
+    public int grassTerrainIndex1, grassTerrainIndex2 = -1, grassTerrainIndex3 = -1;
+    public int gravelTerrainIndex1, gravelTerrainIndex2 = -1, gravelTerrainIndex3 = -1;
+    public int sandTerrainIndex1, sandTerrainIndex2 = -1, sandTerrainIndex3 = -1;
+    public AudioClip[] dirtSteps = [], stoneSteps = [], grassSteps = [], gravelSteps = [], sandSteps = [], defaultSteps = [];
+    public AudioClip[] woodSteps = [], metalSteps = [], waterSounds = [], climbSounds = [], proneSteps = [], foliageRustles = [];
+    public AudioClip? dirtLand, metalLand, woodLand, waterLand, stoneLand;
+    [NonSerialized] public AudioSource? aSource;
+    /// <summary>Footsteps played so far (read by tests; headless audio is silent).</summary>
+    [NonSerialized] public int stepCount;
+
+    protected override void Start()
+    {
+        var cc = GameObject.Find("Main Camera")?.GetComponent<CameraControl_Tarvik>();
+        playerObj = cc?.playerObj;
+        if (playerObj == null)
+        {
+            return;
+        }
+        FPSWalkerComponent = playerObj.GetComponent<FPSRigidBodyWalker_Tarvik>();
+        FPSPlayerComponent = playerObj.GetComponent<FPSPlayer_Tarvik>();
+        InputComponent = playerObj.GetComponent<InputControl>();
+        aSource = playerObj.AddComponent<AudioSource>();
+        aSource.spatialBlend = 0f;
+        aSource.playOnAwake = false;
+    }
+
+    /// <summary>One footstep; called at each footfall of the walking motion.</summary>
+    public void FootstepSfx()
+    {
+        var walker = FPSWalkerComponent;
+        var input = InputComponent;
+        if (walker == null || input == null || FPSPlayerComponent == null || FPSPlayerComponent.hitPoints <= 1f
+            || (input.moveX == 0f && input.moveY == 0f))
+        {
+            return;
+        }
+        if (walker.prone)
+        {
+            PlayRandom(proneSteps, proneStepVol);
+        }
+        else if (walker.climbing)
+        {
+            if (!walker.noClimbingSfx)
+            {
+                PlayRandom(climbSounds, climbSoundVol);
+            }
+        }
+        else if (walker.inWater)
+        {
+            PlayRandom(waterSounds, walker.holdingBreath ? waterSoundVol * 0.5f : waterSoundVol);
+        }
+        else if (walker.grounded && Time.time > walker.landStartTime + 0.3f)
+        {
+            // There is no terrain in this engine, so the tagged surface always decides.
+            var (set, vol) = materialType switch
+            {
+                "Wood" => (woodSteps, woodStepVol),
+                "Sand" => (sandSteps, sandStepVol),
+                "Grass" => (grassSteps, grassStepVol),
+                "Stone" => (stoneSteps, stoneStepVol),
+                "Metal" => (metalSteps, metalStepVol),
+                "Dirt" => (dirtSteps, dirtStepVol),
+                "Gravel" => (gravelSteps, gravelStepVol),
+                _ => (defaultSteps, defaultStepVol),
+            };
+            if (set.Length > 0)
+            {
+                footStepClip = set[Rand.Range(0, set.Length)];
+                volumeAmt = vol;
+            }
+            Play();
+        }
+    }
+
+    private void PlayRandom(AudioClip[] set, float vol)
+    {
+        if (set.Length == 0)
+        {
+            return;
+        }
+        footStepClip = set[Rand.Range(0, set.Length)];
+        volumeAmt = vol;
+        Play();
+    }
+
+    private void Play()
+    {
+        if (footStepClip == null)
+        {
+            return;
+        }
+        stepCount++;
+        aSource?.PlayOneShot(footStepClip, volumeAmt);
+    }
+}

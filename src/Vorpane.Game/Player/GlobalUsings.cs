@@ -1,0 +1,2 @@
+global using Vorpane.Engine.Animation;
+global using Vorpane.Engine.Audio;

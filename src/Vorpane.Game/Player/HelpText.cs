@@ -1,0 +1,98 @@
+using Vorpane.Engine;
+
+namespace Vorpane.Game;
+
+/// <summary>The help hint, replaced by the controls list on the help button.</summary>
+public sealed class HelpText : Component
+{
+    public const string Hint = "Press F1 for controls";
+
+    public const string ControlsList =
+        "Mouse 1 : fire weapon\nMouse 2 : raise sights or block\n"
+        + "Mouse 3 or C : toggle camera mode, hold in third person to zoom and rotate when moving\n"
+        + "W : forward\nS : backward\nA : strafe left\nD : strafe right\nLeft Shift : sprint\nLeft Ctrl : crouch\n"
+        + "X : prone\nQ : lean left\nE : lean right\nSpace : jump\nF : use item, move item, move NPC\nR : reload\n"
+        + "B : fire mode\nH : holster weapon\nBackspace : drop weapon\nG : throw grenade\nBackslash : select grenade\n"
+        + "V : melee attack\nL : toggle flashlight (if weapon has one)\nT : enter bullet time\nZ : toggle deadzone aiming\n"
+        + "Esc or F2: Main Menu\nTab : Pause\n";
+
+    public Color textColor = Color.white;
+    [NonSerialized] public bool helpTextState = true, helpTextEnabled, initialHide = true, moveState = true;
+    [NonSerialized] public bool F1pressed, fadeState;
+    [NonSerialized] public float startTime, moveTime;
+    public float fadeTime = 5f;
+    [NonSerialized] public GameObject? playerObj;
+    [NonSerialized] public HudText? uiTextComponent;
+    [NonSerialized] private FPSRigidBodyWalker_Tarvik? walker;
+    [NonSerialized] private InputControl? input;
+
+    protected override void Start()
+    {
+        uiTextComponent = GetComponent<HudText>();
+        playerObj = GameObject.Find("Main Camera")?.GetComponent<CameraControl_Tarvik>()?.playerObj;
+        walker = playerObj?.GetComponent<FPSRigidBodyWalker_Tarvik>();
+        input = playerObj?.GetComponent<InputControl>();
+        if (uiTextComponent != null)
+        {
+            uiTextComponent.enabled = true;
+            uiTextComponent.text = Hint;
+            uiTextComponent.color = textColor;
+        }
+        startTime = Time.time;
+    }
+
+    protected override void Update()
+    {
+        if (uiTextComponent == null || walker == null || input == null)
+        {
+            return;
+        }
+        var now = Time.time;
+        var c = uiTextComponent.color;
+        if (moveState && (MathF.Abs(walker.inputX) > 0.75f || MathF.Abs(walker.inputY) > 0.75f))
+        {
+            moveState = false;
+            moveTime = MathF.Max(now, startTime + fadeTime);
+        }
+        if (input.helpPress && (moveState || now < moveTime))
+        {
+            moveState = false;
+            F1pressed = true;
+            moveTime = now;
+        }
+        if (fadeState || F1pressed)
+        {
+            if (initialHide)
+            {
+                uiTextComponent.text = ControlsList;
+                uiTextComponent.enabled = false;
+                uiTextComponent.color = new Color(c.r, c.g, c.b, 1f);
+                initialHide = false;
+            }
+            if (!input.helpPress)
+            {
+                helpTextState = true;
+                return;
+            }
+            if (helpTextState)
+            {
+                uiTextComponent.enabled = !helpTextEnabled;
+                helpTextEnabled = !helpTextEnabled;
+                helpTextState = false;
+            }
+            return;
+        }
+        if (moveState || now <= startTime + fadeTime)
+        {
+            return;
+        }
+        if (now >= moveTime + 1f)
+        {
+            fadeState = true;
+        }
+        else
+        {
+            uiTextComponent.color = new Color(c.r, c.g, c.b, c.a - Time.deltaTime);
+        }
+    }
+}

@@ -1,0 +1,33 @@
+using System.Globalization;
+using Vorpane.Engine;
+
+namespace Vorpane.Game;
+
+/// <summary>The hunger HUD text; repaints only when the written value changes.</summary>
+public sealed class HungerText : Component
+{
+    public float hungerGui;
+    [NonSerialized] public float oldHungerGui = -512f;
+    public Color textColor = Color.white;
+    [NonSerialized] public HudText? uiTextComponent;
+
+    protected override void Start()
+    {
+        uiTextComponent = GetComponent<HudText>();
+        if (uiTextComponent != null)
+        {
+            uiTextComponent.color = textColor;
+        }
+        oldHungerGui = -512f;
+    }
+
+    protected override void Update()
+    {
+        if (hungerGui == oldHungerGui || uiTextComponent == null)
+        {
+            return;
+        }
+        uiTextComponent.text = "Hunger : " + hungerGui.ToString(CultureInfo.InvariantCulture);
+        oldHungerGui = hungerGui;
+    }
+}

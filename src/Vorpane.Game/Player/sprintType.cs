@@ -1,0 +1,9 @@
+namespace Vorpane.Game;
+
+/// <summary>How the sprint button works: held, toggled, or toggled with a long press acting as hold.</summary>
+public enum sprintType
+{
+    hold = 0,
+    toggle = 1,
+    both = 2,
+}

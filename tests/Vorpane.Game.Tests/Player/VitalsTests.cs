@@ -1,0 +1,87 @@
+using Vorpane.Engine;
+using Vorpane.Game;
+
+namespace Vorpane.Game.Tests.Player;
+
+public sealed class VitalsTests
+{
+    [Fact]
+    public void Fatal_hit_shows_minus_five_red_and_opens_the_failed_dialog_one_second_later()
+    {
+        using var f = new PlayerFixture();
+        var v = f.Vitals;
+        v.hitPoints = 10f;
+        v.ApplyDamage(15f, null, false);
+        Assert.Equal(-5f, v.hitPoints);
+        Assert.Equal(-5f, v.HealthText!.healthGui);
+        Assert.Equal(-5f, v.HealthText2!.healthGui);
+        Assert.Equal(Color.red, v.healthUiText!.color);
+        f.Seconds(0.5f);
+        v.ApplyDamage(50f, null, false); // a second hit in that second changes nothing
+        Assert.Equal(-5f, v.hitPoints);
+        Assert.Equal(0, PlayerFlowHooks.failedCount);
+        f.Seconds(0.6f);
+        Assert.Equal(1, PlayerFlowHooks.failedCount);
+        f.Seconds(2f);
+        Assert.Equal(1, PlayerFlowHooks.failedCount);
+        Assert.Equal(-5f, v.hitPoints);
+    }
+
+    [Fact]
+    public void Without_showHpUnderZero_a_hit_after_death_pins_health_to_zero()
+    {
+        using var f = new PlayerFixture();
+        f.Vitals.showHpUnderZero = false;
+        f.Vitals.hitPoints = 5f;
+        f.Vitals.ApplyDamage(20f, null, false);
+        f.Vitals.ApplyDamage(1f, null, false);
+        Assert.Equal(0f, f.Vitals.hitPoints);
+    }
+
+    [Theory]
+    [InlineData(30f, 80f, "painLittle")]
+    [InlineData(31f, 81f, "painBig")]
+    [InlineData(5f, 44f, "painBig")]
+    public void Pain_sound_by_damage_and_remaining_health(float damage, float before, string clip)
+    {
+        using var f = new PlayerFixture();
+        f.Vitals.hitPoints = before;
+        f.Vitals.ApplyDamage(damage, null, false);
+        Assert.Same(clip == "painBig" ? f.Vitals.painBig : f.Vitals.painLittle, f.Vitals.lastPainClip);
+    }
+
+    [Fact]
+    public void Invulnerable_player_keeps_health_but_still_flashes_and_kicks()
+    {
+        using var f = new PlayerFixture();
+        f.Vitals.invulnerable = true;
+        f.Vitals.ApplyDamage(10f, null, false);
+        Assert.Equal(100f, f.Vitals.hitPoints);
+        Assert.True(f.Vitals.painFadeObj!.activeSelf);
+        Assert.Equal(0.15f, f.Vitals.lastKickAmount, 3);
+    }
+
+    [Fact]
+    public void Regeneration_stops_at_its_cap_and_healing_at_the_maximum()
+    {
+        using var f = new PlayerFixture();
+        var v = f.Vitals;
+        v.regenerateHealth = true;
+        v.hitPoints = 50f;
+        v.timeLastDamaged = -100f;
+        f.Seconds(4f);
+        Assert.Equal(100f, v.hitPoints, 3);
+        v.HealPlayer(500f, false);
+        Assert.Equal(200f, v.hitPoints);
+    }
+
+    [Fact]
+    public void Negative_heal_goes_through_damage_unless_hungry_thirsty()
+    {
+        using var f = new PlayerFixture();
+        f.Vitals.hitPoints = 50f;
+        f.Vitals.HealPlayer(-10f, false);
+        Assert.Equal(40f, f.Vitals.hitPoints);
+        Assert.True(f.Vitals.painFadeObj!.activeSelf);
+    }
+}
