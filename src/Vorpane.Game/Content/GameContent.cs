@@ -8,5 +8,6 @@ public static class GameContent
     public static void RegisterScenes(SceneRegistry scenes)
     {
         scenes.Add("Range", RangeScene.Build);
+        scenes.Add(PlayerTestScene.Name, PlayerTestScene.Build);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Vorpane.Engine;
+using Vorpane.Engine.UI;
 
 namespace Vorpane.Game;
 
@@ -9,7 +10,7 @@ namespace Vorpane.Game;
 /// </summary>
 public sealed class LevelFadeAdapter : Component
 {
-    public HudImage? fadeImage;
+    public Image? fadeImage;
     [NonSerialized] public bool fading;
     [NonSerialized] public int reloadCount;
 
