@@ -47,7 +47,7 @@ public static class PlayerRig
         vitals.painBig = PlayerSounds.Get("painBig");
         vitals.painDrown = PlayerSounds.Get("painBig");
         vitals.die = PlayerSounds.Get("painBig");
-        vitals.dieDrown = PlayerSounds.Get("gasp");
+        vitals.dieDrown = PlayerSounds.Get("painLittle");
         vitals.hitMarker = PlayerSounds.Get("click");
 
         var lean = new GameObject("Lean Collider") { layer = LeanLayer };
