@@ -78,7 +78,7 @@ public static class PlayerTestScene
         var ladder = Volume("Ladder", new Vector3(0f, 4f, -9.6f), new Vector3(1.2f, 8f, 0.8f));
         ladder.AddComponent<Ladder>();
 
-        Pool(surfaces, PoolTop, new Vector3(8f, 4f, 8f));
+        var water = Pool(surfaces, PoolTop, new Vector3(8f, 4f, 8f));
 
         var health = Pickup<HealthPickup>(surfaces, "Health Pickup", new Vector3(3f, 0.3f, 2f), new Color(0.85f, 0.15f, 0.15f));
         health.GetComponent<HealthPickup>()!.healthPickupReticle = PlayerHud.HealthReticle;
@@ -87,11 +87,7 @@ public static class PlayerTestScene
 
         new GameObject("NPC Manager").AddComponent<NPCRegistry_Tarvik>();
         var rig = PlayerRig.Build(spawn, yaw);
-        var water = GameObject.FindObjectOfType<WaterZone>();
-        if (water != null)
-        {
-            water.underwaterTint = PlayerHud.UnderwaterTint(rig);
-        }
+        water.underwaterTint = PlayerHud.UnderwaterTint(rig);
     }
 
     private static void Environment()
@@ -109,7 +105,7 @@ public static class PlayerTestScene
         light.shadows = LightShadows.Soft;
     }
 
-    private static void Pool(CourseMaterials surfaces, Vector3 topCentre, Vector3 size)
+    private static WaterZone Pool(CourseMaterials surfaces, Vector3 topCentre, Vector3 size)
     {
         // The floor pieces around the hole are the pool's walls.
         surfaces.Box("Pool Bottom", topCentre + new Vector3(0f, -size.Y - 0.5f, 0f), new Vector3(size.X, 1f, size.Z), "Stone");
@@ -125,6 +121,7 @@ public static class PlayerTestScene
         var r = surface.AddComponent<MeshRenderer>();
         r.sharedMaterial = new Material(new Color(0.15f, 0.4f, 0.55f, 0.6f)) { name = "Water", transparent = true, doubleSided = true };
         r.shadowCastingMode = ShadowCastingMode.Off;
+        return zone;
     }
 
     private static GameObject Volume(string name, Vector3 pos, Vector3 size)
