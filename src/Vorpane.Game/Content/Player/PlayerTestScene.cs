@@ -15,6 +15,8 @@ public static class PlayerTestScene
     /// <summary>Where the pool's water surface lies, and its centre.</summary>
     public static readonly Vector3 PoolTop = new(-10f, 0f, -12f);
 
+    public static readonly Vector3 ShelfPickup = new(6f, 1.85f, 14f);
+
     public static readonly Vector3 LadderFoot = new(0f, 1.05f, -8.7f);
 
     public static void Build()
@@ -84,6 +86,11 @@ public static class PlayerTestScene
         health.GetComponent<HealthPickup>()!.healthPickupReticle = PlayerHud.HealthReticle;
         Pickup<FoodPickup>(surfaces, "Food Pickup", new Vector3(4f, 0.3f, 2f), new Color(0.75f, 0.5f, 0.2f));
         Pickup<DrinkPickup>(surfaces, "Drink Pickup", new Vector3(5f, 0.3f, 2f), new Color(0.2f, 0.5f, 0.9f));
+
+        // A shelf with a health pack at eye height, beside the ledge lane.
+        surfaces.Box("Pickup Shelf", ShelfPickup - new Vector3(0f, 1.025f, 0f), new Vector3(1f, 1.65f, 1f), "Wood");
+        var shelved = Pickup<HealthPickup>(surfaces, "Shelf Health Pickup", ShelfPickup, new Color(0.85f, 0.15f, 0.15f));
+        shelved.GetComponent<HealthPickup>()!.healthPickupReticle = PlayerHud.HealthReticle;
 
         new GameObject("NPC Manager").AddComponent<NPCRegistry_Tarvik>();
         var rig = PlayerRig.Build(spawn, yaw);
