@@ -1,0 +1,35 @@
+namespace Vorpane.Engine.Animation;
+
+public sealed class AnimatorState
+{
+    private readonly List<AnimatorStateTransition> transitionList = new();
+
+    public string name { get; }
+    public int nameHash { get; }
+    public string tag = "";
+    public Motion? motion;
+    public float speed = 1f;
+    /// <summary>Optional float parameter multiplying <see cref="speed"/>.</summary>
+    public string? speedParameter;
+
+    internal int speedParameterIndex = -1;
+    internal int tagHash => AnimatorHash.Of(tag);
+
+    public AnimatorState(string name, Motion? motion)
+    {
+        this.name = name;
+        nameHash = AnimatorHash.Of(name);
+        this.motion = motion;
+    }
+
+    public IReadOnlyList<AnimatorStateTransition> transitions => transitionList;
+
+    public AnimatorStateTransition AddTransition(AnimatorState destination)
+    {
+        var t = new AnimatorStateTransition(destination);
+        transitionList.Add(t);
+        return t;
+    }
+
+    public override string ToString() => name;
+}
