@@ -1,0 +1,179 @@
+using System.Text;
+using Vorpane.Engine.Storage;
+
+namespace Vorpane.Engine;
+
+/// <summary>
+/// The table of named controls and their keys. The player's changes are kept as text (entries that differ
+/// from the defaults) in one settings key, so new defaults reach players who never rebound that control.
+/// </summary>
+public sealed class InputBindings
+{
+    public const string SettingsKey = "InputBindings";
+
+    private readonly List<ControlBinding> _defaults;
+    private readonly List<ControlBinding> _controls;
+    private readonly Dictionary<string, int> _ids = new(StringComparer.Ordinal);
+    private readonly List<KeyCode> _scratchKeys = new(8);
+
+    public InputBindings()
+    {
+        _defaults = DefaultBindings.Create();
+        _controls = new List<ControlBinding>(_defaults.Count);
+        for (int i = 0; i < _defaults.Count; i++)
+        {
+            _controls.Add(_defaults[i].CloneDefaults());
+            _ids.Add(_defaults[i].Name, i);
+        }
+    }
+
+    public int Count => _controls.Count;
+
+    public ControlBinding this[int id] => _controls[id];
+
+    public bool TryGetId(string name, out int id) => _ids.TryGetValue(name, out id);
+
+    public ControlBinding? Find(string name) => _ids.TryGetValue(name, out int id) ? _controls[id] : null;
+
+    public ControlBinding Get(string name) =>
+        Find(name) ?? throw new ArgumentException($"Unknown input control \"{name}\".", nameof(name));
+
+    /// <summary>Sets the keys of a button, or the positive keys of an axis.</summary>
+    public void Rebind(string name, params KeyCode[] keys) => Get(name).Keys = (KeyCode[])keys.Clone();
+
+    public void RebindNegative(string name, params KeyCode[] keys) => Get(name).NegativeKeys = (KeyCode[])keys.Clone();
+
+    public void ResetToDefaults()
+    {
+        for (int i = 0; i < _controls.Count; i++)
+        {
+            _controls[i].Keys = (KeyCode[])_defaults[i].Keys.Clone();
+            _controls[i].NegativeKeys = (KeyCode[])_defaults[i].NegativeKeys.Clone();
+        }
+    }
+
+    /// <summary>Entries that differ from the defaults: "Name=Key,Key" and, for axes, "Name-=Key".</summary>
+    public string Serialize()
+    {
+        var sb = new StringBuilder();
+        for (int i = 0; i < _controls.Count; i++)
+        {
+            if (!SameKeys(_controls[i].Keys, _defaults[i].Keys))
+            {
+                Append(sb, _controls[i].Name, "=", _controls[i].Keys);
+            }
+            if (!SameKeys(_controls[i].NegativeKeys, _defaults[i].NegativeKeys))
+            {
+                Append(sb, _controls[i].Name, "-=", _controls[i].NegativeKeys);
+            }
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>
+    /// Applies entries separated by new lines or ';'. An entry naming an unknown control or key is skipped
+    /// with a log line and that control keeps what it had. Returns the number of entries applied.
+    /// </summary>
+    public int Apply(string text)
+    {
+        int applied = 0;
+        foreach (string raw in text.Split(['\n', ';'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (raw.StartsWith('#'))
+            {
+                continue;
+            }
+            int eq = raw.IndexOf('=');
+            if (eq <= 0)
+            {
+                Log.Warning($"Input binding \"{raw}\" ignored: expected Name=Key,Key.");
+                continue;
+            }
+            bool negative = raw[eq - 1] == '-';
+            bool signed = negative || raw[eq - 1] == '+';
+            string name = raw[..(signed ? eq - 1 : eq)].Trim();
+            ControlBinding? control = Find(name);
+            if (control == null || (negative && control.Kind != ControlKind.Axis))
+            {
+                Log.Warning($"Input binding \"{raw}\" ignored: unknown control \"{name}\".");
+                continue;
+            }
+            if (!TryParseKeys(raw[(eq + 1)..], out string? badKey))
+            {
+                Log.Warning($"Input binding \"{raw}\" ignored: unknown key \"{badKey}\".");
+                continue;
+            }
+            KeyCode[] keys = _scratchKeys.ToArray();
+            if (negative)
+            {
+                control.NegativeKeys = keys;
+            }
+            else
+            {
+                control.Keys = keys;
+            }
+            applied++;
+        }
+        return applied;
+    }
+
+    public void Load(SettingsStore settings)
+    {
+        ResetToDefaults();
+        if (settings.HasKey(SettingsKey))
+        {
+            Apply(settings.GetString(SettingsKey));
+        }
+    }
+
+    public void Save(SettingsStore settings)
+    {
+        settings.SetString(SettingsKey, Serialize());
+        settings.Save();
+    }
+
+    private bool TryParseKeys(string list, out string? badKey)
+    {
+        _scratchKeys.Clear();
+        badKey = null;
+        foreach (string part in list.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (part.Equals("None", StringComparison.OrdinalIgnoreCase))
+            {
+                continue;
+            }
+            // Numeric strings would parse as enum values; only names are accepted.
+            if (char.IsDigit(part[0]) || !Enum.TryParse(part, ignoreCase: true, out KeyCode key)
+                || key is KeyCode.None or KeyCode.Count)
+            {
+                badKey = part;
+                return false;
+            }
+            _scratchKeys.Add(key);
+        }
+        return true;
+    }
+
+    private static void Append(StringBuilder sb, string name, string op, KeyCode[] keys)
+    {
+        if (sb.Length > 0)
+        {
+            sb.Append('\n');
+        }
+        sb.Append(name).Append(op);
+        for (int k = 0; k < keys.Length; k++)
+        {
+            if (k > 0)
+            {
+                sb.Append(',');
+            }
+            sb.Append(keys[k].ToString());
+        }
+        if (keys.Length == 0)
+        {
+            sb.Append("None");
+        }
+    }
+
+    private static bool SameKeys(KeyCode[] a, KeyCode[] b) => a.AsSpan().SequenceEqual(b);
+}

@@ -1,0 +1,170 @@
+namespace Vorpane.Engine;
+
+public sealed partial class InputSystem
+{
+    /// <summary>Reads the device and resolves every control for this frame.</summary>
+    public void Sample(float unscaledDeltaTime)
+    {
+        (_prevRaw, _raw) = (_raw, _prevRaw);
+        _raw.Clear();
+        Source.Sample(_raw);
+        float[] rawAxes = _raw.axes;
+        for (int a = 0; a < rawAxes.Length; a++)
+        {
+            if (!float.IsFinite(rawAxes[a]))
+            {
+                rawAxes[a] = 0f;
+            }
+        }
+        UpdateTouches();
+        TouchControls.Update(Touches, _raw.keys[(int)KeyCode.Mouse0], _prevRaw.keys[(int)KeyCode.Mouse0],
+            ToBottomLeft(_raw.mousePosition, _raw.screenHeight), new(_raw.mouseDelta.X, -_raw.mouseDelta.Y),
+            _raw.screenWidth, _raw.screenHeight);
+
+        float dt = float.IsFinite(unscaledDeltaTime) && unscaledDeltaTime > 0f ? unscaledDeltaTime : 0f;
+        for (int i = 0; i < _held.Length; i++)
+        {
+            ControlBinding b = Bindings[i];
+            if (b.Kind == ControlKind.Button)
+            {
+                _prevHeld[i] = _held[i];
+                _held[i] = AnyHeld(b.Keys) || AnyHeld(b.PadKeys) || _injHeld[i] || _injPulse[i];
+            }
+            else
+            {
+                ResolveAxis(i, b, dt);
+            }
+            _injPulse[i] = false;
+        }
+        if (TouchControls.enabled)
+        {
+            FoldTouchControls();
+        }
+    }
+
+    private void ResolveAxis(int i, ControlBinding b, float dt)
+    {
+        float keys = (AnyHeld(b.Keys) ? 1f : 0f) - (AnyHeld(b.NegativeKeys) ? 1f : 0f);
+        float s = _smoothed[i];
+        if (keys != 0f && s != 0f && MathF.Sign(keys) != MathF.Sign(s))
+        {
+            s = 0f; // reversing snaps through zero, as players expect from key axes
+        }
+        float step = b.KeySmoothing * dt;
+        s = keys > s ? MathF.Min(keys, s + step) : MathF.Max(keys, s - step);
+        _smoothed[i] = s;
+
+        float analog = 0f;
+        if (b.Analog != AxisSource.None)
+        {
+            analog = _raw.axes[(int)b.Analog] * b.AnalogScale;
+            if (b.UsesMouseSensitivity)
+            {
+                analog *= mouseSensitivity;
+            }
+            if (b.UsesInvertY && invertY)
+            {
+                analog = -analog;
+            }
+        }
+        float injected = _injAxis[i];
+        float raw = Larger(Larger(keys, analog), injected);
+        float value = Larger(Larger(s, analog), injected);
+        if (!IsUnbounded(b.Analog))
+        {
+            raw = Math.Clamp(raw, -1f, 1f);
+            value = Math.Clamp(value, -1f, 1f);
+        }
+        _axisRaw[i] = raw;
+        _axis[i] = value;
+    }
+
+    // Mouse motion and wheel are deltas with no natural range; sticks, triggers and keys live in [-1, 1].
+    private static bool IsUnbounded(AxisSource s) => s is AxisSource.MouseX or AxisSource.MouseY or AxisSource.MouseWheel;
+
+    private void FoldTouchControls()
+    {
+        TouchControls tc = TouchControls;
+        for (int i = 0; i < tc.Sticks.Count; i++)
+        {
+            VirtualStick s = tc.Sticks[i];
+            FoldAxis(s.bindingIdX, s.value.X);
+            FoldAxis(s.bindingIdY, s.value.Y);
+        }
+        for (int i = 0; i < tc.Buttons.Count; i++)
+        {
+            VirtualButton v = tc.Buttons[i];
+            if (v.bindingIdX >= 0 && v.held && Bindings[v.bindingIdX].Kind == ControlKind.Button)
+            {
+                _held[v.bindingIdX] = true;
+            }
+        }
+    }
+
+    private void FoldAxis(int id, float v)
+    {
+        if (id >= 0 && Bindings[id].Kind == ControlKind.Axis)
+        {
+            _axis[id] = Larger(_axis[id], v);
+            _axisRaw[id] = Larger(_axisRaw[id], v);
+        }
+    }
+
+    private bool AnyHeld(KeyCode[] keys)
+    {
+        bool[] state = _raw.keys;
+        for (int k = 0; k < keys.Length; k++)
+        {
+            if (state[(int)keys[k]])
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Derives touch phases by finger id against the previous frame; lifted fingers report Ended once.</summary>
+    private void UpdateTouches()
+    {
+        int h = _raw.screenHeight;
+        _touchCount = 0;
+        for (int i = 0; i < _raw.touchCount; i++)
+        {
+            RawTouch t = _raw.touches[i];
+            var touch = new Touch { fingerId = t.id, position = ToBottomLeft(t.position, h), phase = TouchPhase.Began };
+            int p = FindRawTouch(_prevRaw, t.id);
+            if (p >= 0)
+            {
+                var prevPos = ToBottomLeft(_prevRaw.touches[p].position, _prevRaw.screenHeight);
+                touch.deltaPosition = touch.position - prevPos;
+                touch.phase = touch.deltaPosition == default ? TouchPhase.Stationary : TouchPhase.Moved;
+            }
+            _touches[_touchCount++] = touch;
+        }
+        for (int i = 0; i < _prevRaw.touchCount; i++)
+        {
+            RawTouch t = _prevRaw.touches[i];
+            if (FindRawTouch(_raw, t.id) < 0)
+            {
+                _touches[_touchCount++] = new Touch
+                {
+                    fingerId = t.id,
+                    position = ToBottomLeft(t.position, _prevRaw.screenHeight),
+                    phase = TouchPhase.Ended,
+                };
+            }
+        }
+    }
+
+    private static int FindRawTouch(RawInputFrame f, int id)
+    {
+        for (int i = 0; i < f.touchCount; i++)
+        {
+            if (f.touches[i].id == id)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+}
