@@ -19,7 +19,8 @@ public static class RichText
         public Color color;
     }
 
-    public static string Parse(string text, float baseSize, Color baseColor, bool rich, List<TextRun> runs)
+    /// <param name="tagScale">Multiplies the sizes of size tags (a canvas drawing at twice its reference size).</param>
+    public static string Parse(string text, float baseSize, Color baseColor, bool rich, List<TextRun> runs, float tagScale = 1f)
     {
         runs.Clear();
         if (!rich || text.IndexOf('<') < 0)
@@ -41,7 +42,7 @@ public static class RichText
             if (text[i] == '<')
             {
                 int close = text.IndexOf('>', i + 1);
-                if (close > i && TryApply(text.AsSpan(i + 1, close - i - 1), stack))
+                if (close > i && TryApply(text.AsSpan(i + 1, close - i - 1), stack, tagScale))
                 {
                     TextRun next = Recompute(stack, baseSize, baseColor);
                     if (!SameLook(next, look))
@@ -82,7 +83,7 @@ public static class RichText
         runs.Add(look);
     }
 
-    private static bool TryApply(ReadOnlySpan<char> tag, List<Open> stack)
+    private static bool TryApply(ReadOnlySpan<char> tag, List<Open> stack, float tagScale)
     {
         if (tag.Length > 1 && tag[0] == '/')
         {
@@ -118,7 +119,7 @@ public static class RichText
             {
                 return false;
             }
-            stack.Add(new Open { tag = Tag.Size, size = s });
+            stack.Add(new Open { tag = Tag.Size, size = s * tagScale });
         }
         else if (named == Tag.Color)
         {

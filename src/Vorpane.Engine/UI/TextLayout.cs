@@ -13,6 +13,7 @@ public sealed class TextLayout
     private readonly List<TextSegment> _segments = new();
     private readonly List<float> _lineWidths = new();
     private readonly List<float> _lineHeights = new();
+    private readonly List<int> _lineTops = new();
     private byte[] _utf8 = new byte[64];
 
     private string? _text;
@@ -20,6 +21,7 @@ public sealed class TextLayout
     private Color _color;
     private bool _rich;
     private float _wrap;
+    private float _tagScale = 1f;
     private ITextMeasurer? _measurer;
 
     public string Plain { get; private set; } = "";
@@ -31,8 +33,13 @@ public sealed class TextLayout
     public int Version { get; private set; }
 
     /// <returns>Whether the layout changed.</returns>
-    public bool Update(string text, float size, Color color, bool rich, float wrapWidth, ITextMeasurer measurer)
+    public bool Update(string text, float size, Color color, bool rich, float wrapWidth, ITextMeasurer measurer, float tagScale = 1f)
     {
+        if (tagScale != _tagScale)
+        {
+            _text = null;
+            _tagScale = tagScale;
+        }
         if (ReferenceEquals(text, _text) && size == _size && color == _color && rich == _rich && wrapWidth == _wrap
             && ReferenceEquals(measurer, _measurer))
         {
@@ -50,7 +57,7 @@ public sealed class TextLayout
         _rich = rich;
         _wrap = wrapWidth;
         _measurer = measurer;
-        Plain = RichText.Parse(text, size, color, rich, _runs);
+        Plain = RichText.Parse(text, size, color, rich, _runs, tagScale);
         Layout(measurer);
         Version++;
         return true;
@@ -77,7 +84,8 @@ public sealed class TextLayout
         float inked = 0f; // line width without trailing spaces, so alignment ignores them
         float lineHeight = 0f;
         float top = 0f;
-        var lineTops = new List<int>(); // first segment index of each line
+        List<int> lineTops = _lineTops; // first segment index of each line
+        lineTops.Clear();
         lineTops.Add(0);
 
         foreach (TextRun run in _runs)

@@ -1,0 +1,133 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Vorpane.Engine.UI;
+
+/// <summary>
+/// The UI's TrueType font, found on the system once and loaded per pixel size on first use (window only).
+/// Without a font file it falls back to Raylib's built-in font, with a log line that names the package.
+/// </summary>
+public static class FontLibrary
+{
+    private static readonly string[] CommonPaths =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+        "/usr/share/fonts/truetype/freefont/FreeSans.ttf",
+    ];
+
+    private static readonly Dictionary<int, Font> Loaded = new();
+    private static string? _path;
+    private static bool _searched;
+
+    public const int MinSize = 6;
+    public const int MaxSize = 256;
+
+    /// <summary>The font file in use, or null for the built-in font.</summary>
+    public static string? FontPath
+    {
+        get
+        {
+            if (!_searched)
+            {
+                _searched = true;
+                _path = Find();
+                if (_path == null)
+                {
+                    Log.Warning("No TrueType font found (install fonts-dejavu-core); UI text uses the built-in font.");
+                }
+            }
+            return _path;
+        }
+    }
+
+    public static int Quantise(float size) => Math.Clamp((int)MathF.Round(size), MinSize, MaxSize);
+
+    /// <summary>The font rasterised at the given pixel size; needs a window.</summary>
+    public static unsafe Font Get(float size)
+    {
+        int px = Quantise(size);
+        if (Loaded.TryGetValue(px, out Font f))
+        {
+            return f;
+        }
+        string? path = FontPath;
+        if (path == null)
+        {
+            f = Raylib.GetFontDefault();
+        }
+        else
+        {
+            // Latin-1: the game's texts and the usual accented letters.
+            int* codepoints = stackalloc int[224];
+            for (int i = 0; i < 224; i++)
+            {
+                codepoints[i] = 32 + i;
+            }
+            byte[] utf8 = System.Text.Encoding.UTF8.GetBytes(path + "\0");
+            fixed (byte* p = utf8)
+            {
+                f = Raylib.LoadFontEx((sbyte*)p, px, codepoints, 224);
+            }
+            if (f.Texture.Id == 0)
+            {
+                f = Raylib.GetFontDefault();
+            }
+            else
+            {
+                Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+            }
+        }
+        Loaded[px] = f;
+        return f;
+    }
+
+    /// <summary>Unloads every size (the window is closing).</summary>
+    public static void UnloadAll()
+    {
+        Font builtIn = Loaded.Count > 0 ? Raylib.GetFontDefault() : default;
+        foreach (Font f in Loaded.Values)
+        {
+            if (f.Texture.Id != builtIn.Texture.Id)
+            {
+                Raylib.UnloadFont(f);
+            }
+        }
+        Loaded.Clear();
+    }
+
+    private static string? Find()
+    {
+        try
+        {
+            var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true };
+            psi.ArgumentList.Add("-f");
+            psi.ArgumentList.Add("%{file}");
+            psi.ArgumentList.Add("sans-serif:style=Book");
+            using Process? p = Process.Start(psi);
+            if (p != null)
+            {
+                string found = p.StandardOutput.ReadToEnd().Trim();
+                p.WaitForExit(2000);
+                if (found.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && File.Exists(found))
+                {
+                    return found;
+                }
+            }
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            // No fontconfig: fall through to the usual paths.
+        }
+        foreach (string path in CommonPaths)
+        {
+            if (File.Exists(path))
+            {
+                return path;
+            }
+        }
+        return null;
+    }
+}

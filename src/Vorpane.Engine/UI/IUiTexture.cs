@@ -1,0 +1,27 @@
+namespace Vorpane.Engine.UI;
+
+/// <summary>A picture the UI can draw. Texture types of the renderer implement it; headless ones have no GPU texture.</summary>
+public interface IUiTexture
+{
+    int Width { get; }
+    int Height { get; }
+
+    bool TryGetGpuTexture(out Raylib_cs.Texture2D texture);
+}
+
+/// <summary>Wraps a Raylib texture loaded by the window host.</summary>
+public sealed class UiTexture : IUiTexture
+{
+    private readonly Raylib_cs.Texture2D _texture;
+
+    public UiTexture(Raylib_cs.Texture2D texture) => _texture = texture;
+
+    public int Width => _texture.Width;
+    public int Height => _texture.Height;
+
+    public bool TryGetGpuTexture(out Raylib_cs.Texture2D texture)
+    {
+        texture = _texture;
+        return _texture.Id != 0;
+    }
+}
