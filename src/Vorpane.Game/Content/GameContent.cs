@@ -7,6 +7,7 @@ public static class GameContent
 {
     public static void RegisterScenes(SceneRegistry scenes)
     {
-        scenes.Add("Range", RangeScene.Build);
+        scenes.Add(SceneNames.Game_Scene, GameScene.Build);
+        scenes.Add(SceneNames.Main_Menu, MenuPlaceholderScene.Build);
     }
 }

@@ -1,0 +1,18 @@
+using Vorpane.Engine;
+using Vorpane.Engine.UI;
+
+namespace Vorpane.Game;
+
+/// <summary>When its dialog opens, the first button takes the keyboard and gamepad focus, so Enter or A works at once.</summary>
+public sealed class DialogFocus : Component
+{
+    protected override void OnEnable()
+    {
+        var ui = UiSystem.ForCurrent();
+        var first = GetComponentInChildren<Button>();
+        if (ui is not null && first is not null)
+        {
+            ui.selected = first;
+        }
+    }
+}
