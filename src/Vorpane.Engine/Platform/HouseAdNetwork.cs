@@ -44,7 +44,7 @@ public sealed class HouseAdNetwork : IAdNetwork, IEngineSystem
     public event Action<string>? InterstitialDismissed;
 
     /// <summary>Draws and operates the placements; null while headless tests look at the state only.</summary>
-    public IHouseAdView? View { get; set; }
+    public IHouseAdView? View { get; set; } = new HouseAdView();
 
     public void CreateBanner(string adUnitId, AdPosition position, int maxWidth, int maxHeight)
     {
