@@ -1,5 +1,6 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Audio;
+using Vorpane.Engine.Platform;
 
 namespace Vorpane.Game;
 
@@ -16,6 +17,9 @@ public static partial class GameScene
 
     public static void Build()
     {
+        // Buttons may be pressed while the engine walks its systems, so the ones they reach exist from the start.
+        EngineRuntime.Current.GetOrAddSystem<AudioSystem>();
+        EngineRuntime.Current.GetOrAddSystem<HouseAdNetwork>();
         SkyMaterial.active = Skies.Day;
         var mainCam = new GameObject("Main Camera") { tag = "MainCamera" };
         mainCam.transform.position = new Vector3(0f, 1.6f, 0f);
