@@ -40,7 +40,7 @@ public sealed class GameSceneFixture : IDisposable
     public void StartPlaying()
     {
         ReachFrozenStart();
-        Flow.StartGame();
+        GameObject.Find("Play Panel")!.GetComponentInChildren<Engine.UI.Button>()!.onClick.Invoke();
         Assert.True(H.RunUntil(() => Objectives.Started, 600));
     }
 
