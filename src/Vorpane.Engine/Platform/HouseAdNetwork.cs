@@ -17,6 +17,15 @@ public sealed class HouseAdNetwork : IAdNetwork, IEngineSystem
 
     public int Order => 900;
 
+    public HouseAdNetwork()
+    {
+        // The view draws through the UI; a system added while the engine walks its systems would break that walk.
+        if (EngineRuntime.HasCurrent)
+        {
+            EngineRuntime.Current.GetOrAddSystem<UI.UiSystem>();
+        }
+    }
+
     // Banner.
     public bool BannerCreated { get; private set; }
     public string BannerUnit { get; private set; } = "";
