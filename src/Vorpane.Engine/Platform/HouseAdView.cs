@@ -41,7 +41,7 @@ public sealed class HouseAdView : IHouseAdView
             Build();
             drawnVersion = -1;
         }
-        if (network.Card == HouseAdCard.Interstitial && network.CanCloseCard && Input.GetButtonDown(ControlNames.Cancel))
+        if (network.Card == HouseAdCard.Interstitial && network.CanCloseCard && InputSystem.Active?.GetButtonDown(ControlNames.Cancel) == true)
         {
             network.CloseCard();
         }
