@@ -11,6 +11,11 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<ulong, IColliderShape> shapeOwners = [];
     private readonly List<RigidBodyShape> shapeScratch = [];
     private bool structureDirty;
+    // Colliders with a body of their own (static, or a controller's kinematic body) and triggers, in registration
+    // order; rebuilt when the structure changes so a step scans only these.
+    private readonly List<Collider> selfBodied = [];
+    private readonly List<Collider> triggers = [];
+    private bool listsDirty = true;
     private int nextId;
 
     internal int BodyCount => bodies.Count;
@@ -26,6 +31,8 @@ public sealed partial class PhysicsWorld
         var t = rb.transform;
         JitterMath.RequireFinite(t.position, "position");
         rb.world = this;
+        rb.placement = t;
+        rb.dampingSource = new Vector3(float.NaN);
         rb.id = ++nextId;
         rb.body = world.CreateRigidBody();
         rb.body.Position = t.position.ToJ();
@@ -48,6 +55,7 @@ public sealed partial class PhysicsWorld
             }
         }
         structureDirty = true;
+        contactRescan = true;
     }
 
     internal void RemoveBody(Rigidbody rb)
@@ -77,6 +85,8 @@ public sealed partial class PhysicsWorld
         rb.body = null;
         rb.world = null;
         bodies.Remove(rb);
+        listsDirty = true;
+        contactRescan = true;
     }
 
     internal void AddCollider(Collider c)
@@ -87,6 +97,7 @@ public sealed partial class PhysicsWorld
         }
         c.world = this;
         c.registered = true;
+        c.placement = c.transform;
         c.dirty = true;
         c.id = ++nextId;
         colliders.Add(c);
@@ -109,6 +120,8 @@ public sealed partial class PhysicsWorld
         c.registered = false;
         colliders.Remove(c);
         ForgetPairs(c);
+        listsDirty = true;
+        contactRescan = true;
     }
 
     internal void MarkStructureDirty() => structureDirty = true;
@@ -133,6 +146,8 @@ public sealed partial class PhysicsWorld
             return;
         }
         structureDirty = false;
+        listsDirty = true;
+        contactRescan = true;
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
@@ -140,6 +155,29 @@ public sealed partial class PhysicsWorld
             {
                 c.dirty = false;
                 Rebuild(c);
+            }
+        }
+    }
+
+    private void RefreshLists()
+    {
+        if (!listsDirty)
+        {
+            return;
+        }
+        listsDirty = false;
+        selfBodied.Clear();
+        triggers.Clear();
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.ownerBody == null && c.jitterBody != null)
+            {
+                selfBodied.Add(c);
+            }
+            if (c.isTrigger)
+            {
+                triggers.Add(c);
             }
         }
     }
@@ -290,27 +328,28 @@ public sealed partial class PhysicsWorld
                 }
                 continue;
             }
-            if (rb.transform.placementVersion != rb.syncedVersion)
+            if (rb.placement!.placementVersion != rb.syncedVersion)
             {
                 TeleportBody(rb);
             }
-            var linear = Math.Clamp(rb.drag * dt, 0f, 1f);
-            var angular = Math.Clamp(rb.angularDrag * dt, 0f, 1f);
-            body.Damping = (linear, angular);
-        }
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if (c.ownerBody != null || c.jitterBody == null)
+            var source = new Vector3(rb.drag, rb.angularDrag, dt);
+            if (source != rb.dampingSource)
             {
-                continue;
+                rb.dampingSource = source;
+                body.Damping = (Math.Clamp(rb.drag * dt, 0f, 1f), Math.Clamp(rb.angularDrag * dt, 0f, 1f));
             }
-            var t = c.transform;
+        }
+        RefreshLists();
+        for (var i = 0; i < selfBodied.Count; i++)
+        {
+            var c = selfBodied[i];
+            var t = c.placement!;
             if (t.placementVersion != c.syncedVersion)
             {
-                c.jitterBody.Position = t.position.ToJ();
+                c.jitterBody!.Position = t.position.ToJ();
                 c.jitterBody.Orientation = t.rotation.ToJ();
                 c.syncedVersion = t.placementVersion;
+                contactRescan = true;
             }
         }
     }
@@ -364,7 +403,7 @@ public sealed partial class PhysicsWorld
             {
                 continue;
             }
-            var t = rb.transform;
+            var t = rb.placement!;
             t.SetPositionAndRotation(body.Position.ToN(), body.Orientation.ToN());
             rb.syncedVersion = t.placementVersion;
         }
