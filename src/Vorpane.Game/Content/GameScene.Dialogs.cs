@@ -86,7 +86,8 @@ public static partial class GameScene
         panel.commercialpanel = commercial;
         panel.RateusPanel = rate;
 
-        var fadeCanvas = UiKit.Canvas("Fade Canvas", 50).transform;
+        // The fade covers the world, not the interface: the Play card and the dialogs stay readable over it.
+        var fadeCanvas = UiKit.Canvas("Fade Canvas", -10).transform;
         var loadFade = UiKit.FullScreen("Load Fade", fadeCanvas, Color.black);
         loadFade.raycastTarget = false;
 
