@@ -16,6 +16,7 @@ internal sealed class CommandLine
           --screenshot PATH     write a PNG of the last frame (use with --frames)
           --config-dir DIR      keep settings in DIR (also VORPANE_CONFIG_DIR)
           --seed N              seed the random source
+          --press NAME@F[-G]    press a control on frame F (or hold it from F to G); repeatable
           --list-scenes         print the build list and exit
           --help                print this help and exit
         """;
@@ -74,6 +75,14 @@ internal sealed class CommandLine
                         break;
                     case "--config-dir":
                         cl.ConfigDir = Value();
+                        break;
+                    case "--press":
+                        var spec = Value();
+                        if (!ScriptedControl.TryParse(spec, out var control))
+                        {
+                            throw new FormatException($"--press wants NAME@FRAME or NAME@FROM-TO, got '{spec}'");
+                        }
+                        cl.Host.Script.Add(control);
                         break;
                     case "--seed":
                         cl.Host.Seed = int.Parse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture);
