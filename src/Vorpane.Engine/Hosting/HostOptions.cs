@@ -12,6 +12,9 @@ public sealed class HostOptions
     /// <summary>Scene to start in; null starts the first scene of the build list.</summary>
     public string? Scene { get; set; }
 
+    /// <summary>Advance the game by <see cref="FrameTime"/> per frame in the window too (scripted runs, screenshots).</summary>
+    public bool FixedClock { get; set; }
+
     /// <summary>PNG written from the last frame (window host).</summary>
     public string? ScreenshotPath { get; set; }
 

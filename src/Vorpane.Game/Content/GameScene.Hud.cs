@@ -43,7 +43,7 @@ public static partial class GameScene
         pause.rectTransform.Set(TopRight, new Vector2(-16, -14), new Vector2(64, 64));
 
         // Time-up banner (its parent is what the timer shows).
-        var timeUp = UiKit.Box("Time Up Banner", root, Center, new Vector2(0, 120), new Vector2(720, 110), new Color(0.55f, 0.08f, 0.06f, 0.92f));
+        var timeUp = UiKit.Box("Time Up Banner", root, Center, new Vector2(0, -262), new Vector2(720, 100), new Color(0.55f, 0.08f, 0.06f, 0.92f));
         var timeUpText = UiKit.Label("Time Up Text", timeUp.transform, Center, Vector2.Zero, new Vector2(700, 100), "", 44, UiKit.Ink);
         timeUp.gameObject.SetActive(false);
 
