@@ -20,7 +20,7 @@ public static partial class GameScene
         // Buttons may be pressed while the engine walks its systems, so the ones they reach exist from the start.
         EngineRuntime.Current.GetOrAddSystem<AudioSystem>();
         EngineRuntime.Current.GetOrAddSystem<HouseAdNetwork>();
-        SkyMaterial.active = Skies.Day;
+        RenderSettings.skybox = Skies.Day;
         var mainCam = new GameObject("Main Camera") { tag = "MainCamera" };
         mainCam.transform.position = new Vector3(0f, 1.6f, 0f);
         var killCam = new GameObject("Kill Camera");
