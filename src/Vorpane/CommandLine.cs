@@ -11,11 +11,13 @@ internal sealed class CommandLine
 
           --headless            run without a window or audio device
           --frames N            run N frames, then exit
-          --frame-time S        seconds per frame of the headless clock (default 0.0166667)
+          --frame-time S        fixed seconds per frame (headless default 0.0166667; in the window the
+                                clock then ignores real time, as it does with --screenshot)
           --scene NAME          start in the named scene instead of the first one
           --screenshot PATH     write a PNG of the last frame (use with --frames)
           --config-dir DIR      keep settings in DIR (also VORPANE_CONFIG_DIR)
           --seed N              seed the random source
+          --press NAME@F[-G]    press a control on frame F (or hold it from F to G); repeatable
           --list-scenes         print the build list and exit
           --help                print this help and exit
         """;
@@ -65,15 +67,25 @@ internal sealed class CommandLine
                             throw new FormatException("--frame-time must be above 0 and at most 1 second");
                         }
                         cl.Host.FrameTime = ft;
+                        cl.Host.FixedClock = true;
                         break;
                     case "--scene":
                         cl.Host.Scene = Value();
                         break;
                     case "--screenshot":
                         cl.Host.ScreenshotPath = Value();
+                        cl.Host.FixedClock = true;
                         break;
                     case "--config-dir":
                         cl.ConfigDir = Value();
+                        break;
+                    case "--press":
+                        var spec = Value();
+                        if (!ScriptedControl.TryParse(spec, out var control))
+                        {
+                            throw new FormatException($"--press wants NAME@FRAME or NAME@FROM-TO, got '{spec}'");
+                        }
+                        cl.Host.Script.Add(control);
                         break;
                     case "--seed":
                         cl.Host.Seed = int.Parse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture);

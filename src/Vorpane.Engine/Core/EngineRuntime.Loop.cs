@@ -32,7 +32,7 @@ public sealed partial class EngineRuntime
             frameSeconds = 0f;
         }
         AdvanceClocks(frameSeconds);
-        foreach (var s in systems)
+        foreach (var s in frameSystems)
         {
             s.BeginFrame();
         }
@@ -42,7 +42,7 @@ public sealed partial class EngineRuntime
         updateList.Run(this, LifecycleStep.Update);
         Scheduler.RunInvokes();
         Scheduler.RunRoutines(WaitKind.NextFrame);
-        foreach (var s in systems)
+        foreach (var s in frameSystems)
         {
             if (s is IAfterUpdate after)
             {
@@ -51,7 +51,7 @@ public sealed partial class EngineRuntime
         }
         lateList.Run(this, LifecycleStep.LateUpdate);
         guiList.Run(this, LifecycleStep.OnGUI);
-        foreach (var s in systems)
+        foreach (var s in frameSystems)
         {
             s.LateFrame();
         }
@@ -94,7 +94,7 @@ public sealed partial class EngineRuntime
             Time.time = (float)fixedClock;
             Time.deltaTime = (float)step;
             fixedList.Run(this, LifecycleStep.FixedUpdate);
-            foreach (var s in systems)
+            foreach (var s in frameSystems)
             {
                 s.FixedStep((float)step);
             }

@@ -50,7 +50,7 @@ public sealed partial class EngineRuntime
             throw new ArgumentOutOfRangeException(nameof(index), index, $"The build list has {Scenes.Count} scenes.");
         }
         UnloadAll();
-        foreach (var s in systems)
+        foreach (var s in frameSystems)
         {
             s.SceneUnloaded();
         }

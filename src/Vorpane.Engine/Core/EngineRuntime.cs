@@ -24,6 +24,8 @@ public sealed partial class EngineRuntime : IDisposable
     private static EngineRuntime? current;
 
     private readonly List<IEngineSystem> systems = [];
+    // What the frame walks: a copy, so a step may add a system (a first sound, a first canvas) safely.
+    private IEngineSystem[] frameSystems = [];
     private readonly List<IDrawPass> drawPasses = [];
     private readonly List<Exception> frameExceptions = [];
 
@@ -89,6 +91,7 @@ public sealed partial class EngineRuntime : IDisposable
         }
         var i = systems.FindIndex(s => s.Order > system.Order);
         systems.Insert(i < 0 ? systems.Count : i, system);
+        frameSystems = [.. systems];
         if (system is IDrawPass pass)
         {
             var j = drawPasses.FindIndex(p => p.DrawOrder > pass.DrawOrder);
@@ -103,9 +106,9 @@ public sealed partial class EngineRuntime : IDisposable
     /// <summary>Draws every pass in order; the window host calls this between its begin and end of drawing.</summary>
     public void Draw(DrawContext context)
     {
-        foreach (var pass in drawPasses)
+        for (var i = 0; i < drawPasses.Count; i++)
         {
-            pass.Draw(context);
+            drawPasses[i].Draw(context);
         }
     }
 
@@ -171,11 +174,12 @@ public sealed partial class EngineRuntime : IDisposable
         }
         finally
         {
-            foreach (var s in systems)
+            foreach (var s in frameSystems)
             {
                 s.Shutdown();
             }
             systems.Clear();
+            frameSystems = [];
             drawPasses.Clear();
             current = null;
         }

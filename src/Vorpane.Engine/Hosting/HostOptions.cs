@@ -12,10 +12,41 @@ public sealed class HostOptions
     /// <summary>Scene to start in; null starts the first scene of the build list.</summary>
     public string? Scene { get; set; }
 
+    /// <summary>Advance the game by <see cref="FrameTime"/> per frame in the window too (scripted runs, screenshots).</summary>
+    public bool FixedClock { get; set; }
+
     /// <summary>PNG written from the last frame (window host).</summary>
     public string? ScreenshotPath { get; set; }
 
     public int? Seed { get; set; }
+
+    /// <summary>Scripted input for demos and screenshots: controls pressed or held over frame ranges.</summary>
+    public List<ScriptedControl> Script { get; } = [];
+}
+
+/// <summary>A control held from <see cref="FirstFrame"/> to <see cref="LastFrame"/> (one frame is a press).</summary>
+public readonly record struct ScriptedControl(string Control, int FirstFrame, int LastFrame)
+{
+    /// <summary>Parses "Name@F" (a press on frame F) or "Name@F-G" (held from F to G).</summary>
+    public static bool TryParse(string text, out ScriptedControl control)
+    {
+        control = default;
+        var at = text.LastIndexOf('@');
+        if (at <= 0 || at == text.Length - 1)
+        {
+            return false;
+        }
+        var range = text[(at + 1)..];
+        var dash = range.IndexOf('-');
+        var firstText = dash < 0 ? range : range[..dash];
+        var lastText = dash < 0 ? range : range[(dash + 1)..];
+        if (!int.TryParse(firstText, out var first) || !int.TryParse(lastText, out var last) || first < 0 || last < first)
+        {
+            return false;
+        }
+        control = new ScriptedControl(text[..at], first, last);
+        return true;
+    }
 }
 
 /// <summary>The frames of one host: its clock, drawing and close signal. The main loop is shared by all hosts.</summary>

@@ -3,6 +3,30 @@ namespace Vorpane.Engine.Hosting;
 /// <summary>The one main loop of the game, shared by the window and headless hosts.</summary>
 public static class MainLoop
 {
+    private static void ApplyScript(HostOptions options, int frame)
+    {
+        if (options.Script.Count == 0)
+        {
+            return;
+        }
+        var input = EngineRuntime.Current.GetOrAddSystem<InputSystem>();
+        foreach (var c in options.Script)
+        {
+            if (c.FirstFrame == c.LastFrame && frame == c.FirstFrame)
+            {
+                input.InjectPress(c.Control);
+            }
+            else if (frame == c.FirstFrame)
+            {
+                input.InjectButton(c.Control, true);
+            }
+            else if (frame == c.LastFrame + 1)
+            {
+                input.InjectButton(c.Control, false);
+            }
+        }
+    }
+
     /// <summary>Runs frames until the frame budget is spent, the game quits or the window closes; 0 on success.</summary>
     public static int Run(EngineRuntime runtime, HostOptions options, IFrameSource source)
     {
@@ -38,6 +62,7 @@ public static class MainLoop
                 {
                     break;
                 }
+                ApplyScript(options, frames);
                 runtime.RunFrame(source.NextFrameTime(), draw);
                 frames++;
             }

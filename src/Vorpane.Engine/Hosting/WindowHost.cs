@@ -88,6 +88,11 @@ public sealed class WindowHost : IFrameSource
             _first = false;
             return 1f / 60f;
         }
+        if (_options.FixedClock)
+        {
+            // Scripted demos and screenshots play the same game time whatever the machine's speed.
+            return _options.FrameTime;
+        }
         // A stall (window drag, breakpoint) must not become one giant step.
         return Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
     }

@@ -20,6 +20,8 @@ public abstract class Collider : Component
     [NonSerialized] internal int syncedVersion = -1;
     [NonSerialized] internal bool registered;
     [NonSerialized] internal bool dirty;
+    // The transform, held once registered so the per-step hand-move scan skips the game object lookup.
+    [NonSerialized] internal Transform? placement;
 
     /// <summary>A trigger reports overlaps but never pushes.</summary>
     public bool isTrigger

@@ -12,6 +12,9 @@ internal sealed class ColliderPair
     public bool isNew;
     public bool active;
 
+    /// <summary>Last seen with both bodies asleep.</summary>
+    public bool resting;
+
     /// <summary>Key with the lower registration id first, so both shape orders map to one pair.</summary>
     public static long KeyOf(Collider x, Collider y) =>
         x.id < y.id ? ((long)x.id << 32) | (uint)y.id : ((long)y.id << 32) | (uint)x.id;

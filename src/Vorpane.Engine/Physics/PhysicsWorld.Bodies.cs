@@ -11,6 +11,11 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<ulong, IColliderShape> shapeOwners = [];
     private readonly List<RigidBodyShape> shapeScratch = [];
     private bool structureDirty;
+    // Colliders with a body of their own (static, or a controller's kinematic body) and triggers, in registration
+    // order; rebuilt when the structure changes so a step scans only these.
+    private readonly List<Collider> selfBodied = [];
+    private readonly List<Collider> triggers = [];
+    private bool listsDirty = true;
     private int nextId;
 
     internal int BodyCount => bodies.Count;
@@ -26,6 +31,8 @@ public sealed partial class PhysicsWorld
         var t = rb.transform;
         JitterMath.RequireFinite(t.position, "position");
         rb.world = this;
+        rb.placement = t;
+        rb.dampingSource = new Vector3(float.NaN);
         rb.id = ++nextId;
         rb.body = world.CreateRigidBody();
         rb.body.Position = t.position.ToJ();
@@ -48,6 +55,7 @@ public sealed partial class PhysicsWorld
             }
         }
         structureDirty = true;
+        contactRescan = true;
     }
 
     internal void RemoveBody(Rigidbody rb)
@@ -77,6 +85,8 @@ public sealed partial class PhysicsWorld
         rb.body = null;
         rb.world = null;
         bodies.Remove(rb);
+        listsDirty = true;
+        contactRescan = true;
     }
 
     internal void AddCollider(Collider c)
@@ -87,6 +97,7 @@ public sealed partial class PhysicsWorld
         }
         c.world = this;
         c.registered = true;
+        c.placement = c.transform;
         c.dirty = true;
         c.id = ++nextId;
         colliders.Add(c);
@@ -109,6 +120,8 @@ public sealed partial class PhysicsWorld
         c.registered = false;
         colliders.Remove(c);
         ForgetPairs(c);
+        listsDirty = true;
+        contactRescan = true;
     }
 
     internal void MarkStructureDirty() => structureDirty = true;
@@ -133,6 +146,8 @@ public sealed partial class PhysicsWorld
             return;
         }
         structureDirty = false;
+        listsDirty = true;
+        contactRescan = true;
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
@@ -140,6 +155,29 @@ public sealed partial class PhysicsWorld
             {
                 c.dirty = false;
                 Rebuild(c);
+            }
+        }
+    }
+
+    private void RefreshLists()
+    {
+        if (!listsDirty)
+        {
+            return;
+        }
+        listsDirty = false;
+        selfBodied.Clear();
+        triggers.Clear();
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.ownerBody == null && c.jitterBody != null)
+            {
+                selfBodied.Add(c);
+            }
+            if (c.isTrigger)
+            {
+                triggers.Add(c);
             }
         }
     }
@@ -252,143 +290,4 @@ public sealed partial class PhysicsWorld
     }
 
     internal IColliderShape? OwnerOf(ulong shapeId) => shapeOwners.TryGetValue(shapeId, out var s) ? s : null;
-
-    /// <summary>Moves the body to its transform at once (teleport).</summary>
-    internal void TeleportBody(Rigidbody rb)
-    {
-        if (rb.body == null)
-        {
-            return;
-        }
-        var t = rb.transform;
-        rb.body.Position = t.position.ToJ();
-        rb.body.Orientation = t.rotation.ToJ();
-        rb.syncedVersion = t.placementVersion;
-        rb.hasMoveTarget = false;
-        if (!rb.body.IsActive)
-        {
-            rb.body.SetActivationState(true);
-        }
-    }
-
-    private void PushTransformsToBodies(float dt)
-    {
-        for (var i = 0; i < bodies.Count; i++)
-        {
-            var rb = bodies[i];
-            var body = rb.body!;
-            if (rb.hasMoveTarget)
-            {
-                // Kinematic move: a velocity that arrives exactly at the target, so pushed bodies get a real speed.
-                var dp = rb.moveTarget - body.Position.ToN();
-                body.Velocity = (dp / dt).ToJ();
-                var dq = rb.moveRotationTarget * Quaternion.Conjugate(body.Orientation.ToN());
-                body.AngularVelocity = (AngularVelocityOf(dq) / dt).ToJ();
-                if (!body.IsActive)
-                {
-                    body.SetActivationState(true);
-                }
-                continue;
-            }
-            if (rb.transform.placementVersion != rb.syncedVersion)
-            {
-                TeleportBody(rb);
-            }
-            var linear = Math.Clamp(rb.drag * dt, 0f, 1f);
-            var angular = Math.Clamp(rb.angularDrag * dt, 0f, 1f);
-            body.Damping = (linear, angular);
-        }
-        for (var i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if (c.ownerBody != null || c.jitterBody == null)
-            {
-                continue;
-            }
-            var t = c.transform;
-            if (t.placementVersion != c.syncedVersion)
-            {
-                c.jitterBody.Position = t.position.ToJ();
-                c.jitterBody.Orientation = t.rotation.ToJ();
-                c.syncedVersion = t.placementVersion;
-            }
-        }
-    }
-
-    private static Vector3 AngularVelocityOf(Quaternion dq)
-    {
-        if (dq.W < 0f)
-        {
-            dq = Quaternion.Negate(dq);
-        }
-        var sinHalf = MathF.Sqrt(dq.X * dq.X + dq.Y * dq.Y + dq.Z * dq.Z);
-        if (sinHalf < 1e-7f)
-        {
-            return Vector3.Zero;
-        }
-        var angle = 2f * MathF.Atan2(sinHalf, dq.W);
-        return new Vector3(dq.X, dq.Y, dq.Z) / sinHalf * angle;
-    }
-
-    private void ApplyPendingForces(float dt)
-    {
-        for (var i = 0; i < bodies.Count; i++)
-        {
-            var rb = bodies[i];
-            rb.velocityBeforeStep = rb.body!.Velocity.ToN();
-            if (rb.pendingForce == Vector3.Zero && rb.pendingTorque == Vector3.Zero)
-            {
-                continue;
-            }
-            var body = rb.body!;
-            body.Velocity += (rb.pendingForce * (dt / rb.mass)).ToJ();
-            body.AngularVelocity += (rb.InverseInertiaTimes(rb.pendingTorque) * dt).ToJ();
-            rb.pendingForce = Vector3.Zero;
-            rb.pendingTorque = Vector3.Zero;
-        }
-    }
-
-    private void PullBodiesToTransforms()
-    {
-        for (var i = 0; i < bodies.Count; i++)
-        {
-            var rb = bodies[i];
-            var body = rb.body!;
-            if (rb.hasMoveTarget)
-            {
-                rb.hasMoveTarget = false;
-                body.Velocity = JVector.Zero;
-                body.AngularVelocity = JVector.Zero;
-            }
-            else if (!body.IsActive)
-            {
-                continue;
-            }
-            var t = rb.transform;
-            t.SetPositionAndRotation(body.Position.ToN(), body.Orientation.ToN());
-            rb.syncedVersion = t.placementVersion;
-        }
-    }
-
-    private void CheckKillHeight()
-    {
-        for (var i = 0; i < bodies.Count; i++)
-        {
-            var rb = bodies[i];
-            var body = rb.body!;
-            if (body.Position.Y >= killHeight)
-            {
-                continue;
-            }
-            if (body.IsActive)
-            {
-                rb.Sleep();
-            }
-            if (!rb.killReported)
-            {
-                rb.killReported = true;
-                Log.Warning($"Rigidbody '{rb.name}' fell below {killHeight} and was put to sleep.");
-            }
-        }
-    }
 }

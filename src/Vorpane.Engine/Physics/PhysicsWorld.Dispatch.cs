@@ -102,6 +102,13 @@ public sealed partial class PhysicsWorld
     {
         Forget(contactPairs, c);
         Forget(triggerPairs, c);
+        for (var i = awakePairs.Count - 1; i >= 0; i--)
+        {
+            if (awakePairs[i].Involves(c))
+            {
+                awakePairs.RemoveAt(i);
+            }
+        }
     }
 
     private void Forget(Dictionary<long, ColliderPair> pairs, Collider c)
@@ -125,6 +132,7 @@ public sealed partial class PhysicsWorld
     {
         contactPairs.Clear();
         triggerPairs.Clear();
+        awakePairs.Clear();
         events.Clear();
     }
 }

@@ -127,6 +127,10 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         bodies.Clear();
         springs.Clear();
         shapeOwners.Clear();
+        selfBodied.Clear();
+        triggers.Clear();
+        listsDirty = true;
+        contactRescan = true;
         ClearEvents();
         world.Clear();
     }

@@ -159,6 +159,7 @@ public sealed partial class Rigidbody
             pendingForce = Vector3.Zero;
             pendingTorque = Vector3.Zero;
             body.SetActivationState(false);
+            world?.RequestContactRescan();
         }
     }
 

@@ -28,6 +28,10 @@ public sealed partial class Rigidbody : Component
     [NonSerialized] internal bool killReported;
     [NonSerialized] internal int id;
     [NonSerialized] internal Vector3 velocityBeforeStep;
+    // The transform, held once registered so the per-step loops skip the game object lookup.
+    [NonSerialized] internal Transform? placement;
+    // Drag, angular drag and step length the Jitter damping was last set from.
+    [NonSerialized] internal Vector3 dampingSource = new(float.NaN);
 
     public float mass
     {
@@ -213,6 +217,7 @@ public sealed partial class Rigidbody : Component
     {
         if (body != null)
         {
+            world?.RequestContactRescan();
             body.MotionType = kinematic ? MotionType.Kinematic : MotionType.Dynamic;
             if (kinematic)
             {
@@ -240,9 +245,15 @@ public sealed partial class Rigidbody : Component
 
     private void WakeIfMoving(Vector3 v)
     {
-        if (body != null && v != Vector3.Zero && !body.IsActive)
+        if (body == null || body.IsActive)
+        {
+            return;
+        }
+        if (v != Vector3.Zero)
         {
             body.SetActivationState(true);
         }
+        // Contacts of sleeping bodies are kept as last read; this one's velocity changed under them.
+        world?.RequestContactRescan();
     }
 }

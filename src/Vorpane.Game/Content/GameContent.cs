@@ -7,7 +7,9 @@ public static class GameContent
 {
     public static void RegisterScenes(SceneRegistry scenes)
     {
-        scenes.Add("Range", RangeScene.Build);
+        // The menu opens first: it writes the first-run defaults the gameplay scene reads.
+        scenes.Add(SceneNames.Main_Menu, MenuPlaceholderScene.Build);
+        scenes.Add(SceneNames.Game_Scene, GameScene.Build);
         scenes.Add(PlayerTestScene.Name, PlayerTestScene.Build);
     }
 }

@@ -20,7 +20,7 @@ public sealed partial class FPSPlayer_Tarvik : Component
     public NPCRegistry_Tarvik? NPCRegistryComponent;
     public GameObject? NPCMgrObj;
     public PainFade_Tarvik? painFadeComponent;
-    public LevelFadeAdapter? levelLoadFadeRef;
+    public LevelLoadFade_Tarvik? levelLoadFadeRef;
     public MainMunue_Tarvik? MainMenuComponent;
     public Transform? mainCamTransform, myTransform;
     public GameObject? weaponObj;
@@ -170,10 +170,11 @@ public sealed partial class FPSPlayer_Tarvik : Component
         Physics.IgnoreLayerCollision(8, 11);
         Physics.IgnoreLayerCollision(8, 10);
 
-        levelLoadFadeRef = levelLoadFadeObj?.GetComponent<LevelFadeAdapter>();
+        levelLoadFadeRef = levelLoadFadeObj?.GetComponent<LevelLoadFade_Tarvik>();
         if (levelLoadFadeRef != null)
         {
-            levelLoadFadeRef.fadeImage ??= levelLoadFadeObj!.GetComponent<Image>();
+            levelLoadFadeRef.LevelLoadFadeobj = levelLoadFadeObj;
+            levelLoadFadeRef.fadeImage = levelLoadFadeObj!.GetComponent<Image>();
             levelLoadFadeRef.FadeAndLoadLevel(Color.black, 1.5f, true);
         }
 

@@ -194,4 +194,29 @@ public sealed class LifecycleTests
             ["system.BeginFrame", "a.Start", "a.FixedUpdate", "system.FixedStep", "a.Update", "system.AfterUpdate", "a.LateUpdate", "a.OnGUI", "system.LateFrame"],
             Recorder.Calls.Skip(2));
     }
+
+    private sealed class LateSystem : IEngineSystem
+    {
+        public int frames;
+        public int Order => 10;
+        public void BeginFrame() => frames++;
+        public void FixedStep(float dt) { }
+        public void LateFrame() { }
+        public void SceneUnloaded() { }
+        public void Shutdown() { }
+    }
+
+    private sealed class SystemAdder : Component
+    {
+        protected internal override void Update() => EngineRuntime.Current.GetOrAddSystem<LateSystem>();
+    }
+
+    [Fact]
+    public void A_system_added_during_a_frame_joins_from_the_next_frame()
+    {
+        using var h = new EngineHarness();
+        new GameObject("adder").AddComponent<SystemAdder>();
+        h.RunFrames(3);
+        Assert.Equal(2, h.Runtime.GetSystem<LateSystem>()!.frames);
+    }
 }

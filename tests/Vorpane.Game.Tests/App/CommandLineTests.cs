@@ -14,6 +14,10 @@ public sealed class CommandLineTests
     [InlineData("--scene")]
     [InlineData("--wat")]
     [InlineData("--frames", "99999999999")]
+    [InlineData("--press", "Fire")]
+    [InlineData("--press", "Fire@")]
+    [InlineData("--press", "Fire@9-3")]
+    [InlineData("--press", "@4")]
     public void A_malformed_or_unknown_option_gives_one_line(params string[] args)
     {
         var cl = CommandLine.Parse(args, out var error);
@@ -32,6 +36,13 @@ public sealed class CommandLineTests
         Assert.Equal(12, cl.Host.Frames);
         Assert.Equal("Range", cl.Host.Scene);
         Assert.Equal(5, cl.Host.Seed);
+    }
+
+    [Fact]
+    public void Scripted_presses_and_holds_are_read()
+    {
+        var cl = CommandLine.Parse(["--press", "Submit@60", "--press", "Fire@100-130"], out _)!;
+        Assert.Equal([new ScriptedControl("Submit", 60, 60), new ScriptedControl("Fire", 100, 130)], cl.Host.Script);
     }
 
     [Fact]

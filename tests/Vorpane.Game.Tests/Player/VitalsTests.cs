@@ -8,7 +8,8 @@ public sealed class VitalsTests
     [Fact]
     public void Fatal_hit_shows_minus_five_red_and_opens_the_failed_dialog_one_second_later()
     {
-        using var f = new PlayerFixture();
+        Game_Panel_Tarvik? panel = null;
+        using var f = new PlayerFixture(() => panel = new GameObject("Game Panel").AddComponent<Game_Panel_Tarvik>());
         var v = f.Vitals;
         v.hitPoints = 10f;
         v.ApplyDamage(15f, null, false);
@@ -19,11 +20,10 @@ public sealed class VitalsTests
         f.Seconds(0.5f);
         v.ApplyDamage(50f, null, false); // a second hit in that second changes nothing
         Assert.Equal(-5f, v.hitPoints);
-        Assert.Equal(0, PlayerFlowHooks.failedCount);
+        Assert.False(panel!.diaCalled);
         f.Seconds(0.6f);
-        Assert.Equal(1, PlayerFlowHooks.failedCount);
-        f.Seconds(2f);
-        Assert.Equal(1, PlayerFlowHooks.failedCount);
+        Assert.True(panel.diaCalled, "the failed dialog opened");
+        Assert.Equal(0f, Time.timeScale);
         Assert.Equal(-5f, v.hitPoints);
     }
 

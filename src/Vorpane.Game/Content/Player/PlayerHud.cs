@@ -9,8 +9,6 @@ namespace Vorpane.Game;
 /// </summary>
 public static class PlayerHud
 {
-    public const int FadeLayer = 14;
-
     public static readonly ReticleSprite AimingReticle = ReticleSprite.Cross("Reticle Aim", 0.12f, 0.3f, 0.08f);
     public static readonly ReticleSprite HitmarkerReticle = ReticleSprite.Diagonals("Reticle Hit", 0.18f, 0.1f);
     public static readonly ReticleSprite PickupReticle = ReticleSprite.Frame("Reticle Pickup", 0.35f, 0.08f, true, false);
@@ -68,8 +66,8 @@ public static class PlayerHud
         fadeCanvas.transform.SetParent(root, false);
         fadeCanvas.AddComponent<Canvas>().sortingOrder = 1000;
         var fade = FullScreen(fadeCanvas.transform, "Level Fade", Color.black);
-        fade.gameObject.layer = FadeLayer;
-        fade.gameObject.AddComponent<LevelFadeAdapter>().fadeImage = fade;
+        fade.gameObject.layer = LevelLoadFade_Tarvik.FadeLayer;
+        fade.gameObject.AddComponent<LevelLoadFade_Tarvik>();
         vitals.levelLoadFadeObj = fade.gameObject;
     }
 

@@ -1,0 +1,193 @@
+using Vorpane.Engine;
+using Vorpane.Engine.Audio;
+using Vorpane.Engine.Platform;
+
+namespace Vorpane.Game;
+
+/// <summary>
+/// The gameplay scene's dialogs (success, failure, pause, resume, time-up, commercial break) and their buttons.
+/// Showing a dialog freezes or slows the game, hides the controls, asks for an ad, plays a sound and reports
+/// an analytics event.
+/// </summary>
+public sealed partial class Game_Panel_Tarvik : Component
+{
+    public GameObject? successPanel;
+    public GameObject? RateusPanel;
+    public GameObject? failedPanel;
+    public GameObject? pausedPanel;
+    public GameObject? commercialpanel;
+    public GameObject? GameControls;
+    public GameObject? PauseBtn;
+    public GameObject? mobileControls;
+    public GameObject? RccCanvas;
+    public AudioClip? lvlComplete;
+    public AudioClip? lvlFail;
+    public AudioClip? buttonSound;
+
+    public bool diaCalled;
+    public bool levelStart;
+    public bool showadd;
+    public GameObject? outerr;
+
+    public static Game_Panel_Tarvik? instance;
+    public static bool rateUsFlag;
+    public static bool isGameOver;
+
+    static Game_Panel_Tarvik() => StaticState.Register(static () =>
+    {
+        instance = null;
+        rateUsFlag = false;
+        isGameOver = false;
+    });
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        isGameOver = false;
+        diaCalled = false;
+        levelStart = false;
+        rateUsFlag = false;
+    }
+
+    public void ClearUI()
+    {
+        PauseBtn?.SetActive(false);
+        GameControls?.SetActive(false);
+    }
+
+    public void ShowUI() => PauseBtn?.SetActive(true);
+
+    /// <summary>The game-end interstitial (which preloads the next), then the banner request.</summary>
+    public void ShowAdd()
+    {
+        MediationAds.showAd(MediationAds._interstitialOnGpEndId);
+        MediationAds.RequestBanner();
+    }
+
+    public void Dia_Success()
+    {
+        successPanel?.SetActive(true);
+        if (showadd)
+        {
+            return;
+        }
+        ShowAdd();
+        showadd = true;
+        Log.Info("SBB DS");
+        Settings.SetInt(StoredKeys.InventoryStoredToLoad, 0);
+        Log.Info("misionsucess");
+        Log.Info("Tank2" + Settings.GetInt(StoredKeys.Tank2));
+        Log.Info("CurrLevelIndex" + GlobalScripts.CurrLevelIndex);
+        if (!diaCalled)
+        {
+            diaCalled = true;
+            isGameOver = true;
+            ClearUI();
+            PlayOnce(lvlComplete);
+        }
+        Analytics.LogEvent("Level-" + GlobalScripts.CurrLevelIndex + "-Sucess");
+        PauseBtn?.SetActive(false);
+        Time.timeScale = 0.001f;
+        DelayedButtons();
+    }
+
+    public void Dia_Failed()
+    {
+        ShowAdd();
+        Log.Info("SBB DF");
+        MainCameraAudio()?.Stop();
+        if (!diaCalled)
+        {
+            diaCalled = true;
+            isGameOver = true;
+            PlayOnce(lvlFail);
+            GameControls?.SetActive(false);
+            ClearUI();
+            failedPanel?.SetActive(true);
+            LevelProgress.AdvanceOnFail();
+            PauseBtn?.SetActive(false);
+            Time.timeScale = 0f;
+        }
+        Analytics.LogEvent("Level-" + GlobalScripts.CurrLevelIndex + "-Failed");
+        DelayedButtons();
+    }
+
+    public void Dia_Paused()
+    {
+        ShowAdd();
+        Log.Info("SBB DP");
+        PlayOnce(buttonSound);
+        Time.timeScale = 0f;
+        GameControls?.SetActive(false);
+        pausedPanel?.SetActive(true);
+        ClearUI();
+        DelayedButtons();
+    }
+
+    /// <summary>Bound to a scene event; the timer's own expiry goes through the failure dialog.</summary>
+    public void Dia_TimesUp()
+    {
+        ShowAdd();
+        Log.Info("SBB DT");
+        Settings.SetInt(StoredKeys.InventoryStoredToLoad, 0);
+        StopAllCoroutines();
+        Time.timeScale = 0f;
+        GameControls?.SetActive(false);
+        PauseBtn?.SetActive(false);
+        ClearUI();
+        failedPanel?.SetActive(true);
+        DelayedButtons();
+    }
+
+    public void Dia_Resume()
+    {
+        MediationAds.RequestBanner();
+        Log.Info("HBB DResume");
+        PlayOnce(buttonSound);
+        ShowUI();
+        PauseBtn?.SetActive(true);
+        // The pause dialog closes and the on-screen controls come back whether or not the scene has them.
+        GameControls?.SetActive(true);
+        pausedPanel?.SetActive(false);
+    }
+
+    public void Dia_CommercialBreak()
+    {
+        ClearUI();
+        commercialpanel?.SetActive(true);
+        if (!rateUsFlag)
+        {
+            ShowAdd();
+        }
+        else
+        {
+            rateUsFlag = false;
+        }
+    }
+
+    /// <summary>When the configuration asks for it, the shown dialog reveals its buttons with an animation.</summary>
+    private void DelayedButtons()
+    {
+        if (Settings.GetInt(StoredKeys.EnableDelayForbuttonsOnDialogs) != 1)
+        {
+            return;
+        }
+        outerr = GameObject.Find("Outer");
+        var reveal = outerr?.GetComponent<OuterReveal>();
+        if (reveal is not null)
+        {
+            reveal.enabled = true;
+        }
+    }
+
+    private void PlayOnce(AudioClip? clip)
+    {
+        if (clip is not null)
+        {
+            GetComponent<AudioSource>()?.PlayOneShot(clip);
+        }
+    }
+
+    private static AudioSource? MainCameraAudio() => GameObject.FindWithTag("MainCamera")?.GetComponent<AudioSource>();
+}

@@ -1,0 +1,70 @@
+using System.Collections;
+using Vorpane.Engine;
+using Vorpane.Engine.UI;
+
+namespace Vorpane.Game;
+
+/// <summary>The full-screen fade: in when the player spawns, out before the scene is reloaded.</summary>
+public sealed class LevelLoadFade_Tarvik : Component
+{
+    public const int FadeLayer = 14;
+
+    /// <summary>The screen stays covered this long after a scene load, so the first frames are never seen.</summary>
+    public const float HoldAfterLoad = 0.8f;
+
+    public GameObject? LevelLoadFadeobj;
+    public Image? fadeImage;
+
+    public void FadeAndLoadLevel(Color color, float fadeLength, bool fadeIn)
+    {
+        if (LevelLoadFadeobj is null || fadeImage is null)
+        {
+            return;
+        }
+        LevelLoadFadeobj.layer = FadeLayer;
+        fadeImage.color = color;
+        LevelLoadFadeobj.SetActive(true);
+        StartCoroutine(fadeIn ? DoFadeIn(fadeLength) : DoFadeOut(fadeLength));
+    }
+
+    private IEnumerator DoFadeIn(float fadeLength)
+    {
+        var t = 0f;
+        while (t < fadeLength)
+        {
+            if (Time.timeSinceLevelLoad > HoldAfterLoad)
+            {
+                t += Time.deltaTime;
+                SetAlpha(Mathf.InverseLerp(fadeLength, 0f, t));
+            }
+            yield return null;
+        }
+        LevelLoadFadeobj?.SetActive(false);
+    }
+
+    private IEnumerator DoFadeOut(float fadeLength)
+    {
+        SetAlpha(0f);
+        var t = 0f;
+        while (t < fadeLength)
+        {
+            t += Time.deltaTime;
+            SetAlpha(Mathf.InverseLerp(0f, fadeLength, t));
+            yield return null;
+        }
+        SceneManager.LoadScene(SceneManager.GetActiveScene().name);
+        yield return new WaitForSeconds(1f);
+        LevelLoadFadeobj?.SetActive(false);
+    }
+
+    private void SetAlpha(float alpha)
+    {
+        if (fadeImage is null)
+        {
+            return;
+        }
+        var c = fadeImage.color;
+        c.a = alpha;
+        fadeImage.color = c;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Vorpane.Game;
+
+/// <summary>Kinds of objective; only <see cref="Kill"/> is counted automatically.</summary>
+public enum ObjectiveTypes
+{
+    Secure = 0,
+    Kill = 1,
+    Rescue = 2,
+}

@@ -1,0 +1,9 @@
+namespace Vorpane.Game;
+
+/// <summary>The scenes the game loads by name.</summary>
+public static class SceneNames
+{
+    public const string Main_Menu = "Main_Menu";
+    public const string Game_Scene = "Game_Scene";
+    public const string GamePlay = "GamePlay";
+}
