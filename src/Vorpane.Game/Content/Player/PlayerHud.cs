@@ -5,7 +5,7 @@ namespace Vorpane.Game;
 
 /// <summary>
 /// The player's HUD: a canvas with the underwater tint and pain flash beneath the text pairs with their shadows,
-/// the bars, crosshair, hit marker and menu frame; the level fade sits on a canvas of its own above everything.
+/// the bars, crosshair, hit marker and menu frame; the level fade sits on a canvas of its own under all interface canvases.
 /// </summary>
 public static class PlayerHud
 {
@@ -64,7 +64,8 @@ public static class PlayerHud
 
         var fadeCanvas = new GameObject("Fade Canvas");
         fadeCanvas.transform.SetParent(root, false);
-        fadeCanvas.AddComponent<Canvas>().sortingOrder = 1000;
+        // Under the interface, as the level's own fade: the dialogs stay readable while the world is covered.
+        fadeCanvas.AddComponent<Canvas>().sortingOrder = -10;
         var fade = FullScreen(fadeCanvas.transform, "Level Fade", Color.black);
         fade.gameObject.layer = LevelLoadFade_Tarvik.FadeLayer;
         fade.gameObject.AddComponent<LevelLoadFade_Tarvik>();
