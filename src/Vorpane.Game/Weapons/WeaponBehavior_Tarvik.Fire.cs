@@ -77,6 +77,12 @@ public sealed partial class WeaponBehavior_Tarvik
         if (dsp != oldTime && fireRate < 0.3f)
         {
             time = dsp;
+            if (audioDisabled)
+            {
+                // The two clocks do not share an origin: coming back to the audio clock restarts the schedule.
+                lastFireTime = 0;
+                nextFireTime = 0;
+            }
             audioDisabled = false;
         }
         else

@@ -99,6 +99,9 @@ public static class PlayerRig
         sights.CameraObj = pivot;
         vitals.WeaponPivotComponent = wp;
 
+        // The weapon set: pistol, automatic rifle, pump shotgun and scoped rifle beside the empty hands.
+        WeaponSet.Attach(weapon);
+
         var bodyStandIn = new GameObject("Body Stand-in");
         bodyStandIn.transform.SetParent(root.transform, false);
         walker.fpBodyObj = null;
