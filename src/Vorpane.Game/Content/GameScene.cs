@@ -20,9 +20,11 @@ public static partial class GameScene
         // Buttons may be pressed while the engine walks its systems, so the ones they reach exist from the start.
         EngineRuntime.Current.GetOrAddSystem<AudioSystem>();
         EngineRuntime.Current.GetOrAddSystem<HouseAdNetwork>();
-        SkyMaterial.active = Skies.Day;
-        var mainCam = new GameObject("Main Camera") { tag = "MainCamera" };
-        mainCam.transform.position = new Vector3(0f, 1.6f, 0f);
+        RenderSettings.skybox = Skies.Day;
+
+        // The player rig at the level's spawn point; its main camera is the scene's main camera.
+        var mainCam = GameScenePlayer.Place();
+
         var killCam = new GameObject("Kill Camera");
         killCam.AddComponent<KillCamStandIn>();
         killCam.SetActive(false);
@@ -81,7 +83,6 @@ public static partial class GameScene
         var fade = new GameObject("Level Load Fade").AddComponent<LevelLoadFade_Tarvik>();
         fade.LevelLoadFadeobj = dialogs.LoadFade.gameObject;
         fade.fadeImage = dialogs.LoadFade;
-        fade.gameObject.AddComponent<SpawnFadeStandIn>().fade = fade;
 
         new GameObject("Ground").transform.localScale = new Vector3(60f, 1f, 60f);
         new GameObject("Bench").transform.position = new Vector3(0f, 0.45f, 2f);

@@ -5,9 +5,9 @@ namespace Vorpane.Game;
 /// <summary>The sky materials of the levels, in their authored slots (0, 1, 2, 3, 5 and 7 are used).</summary>
 internal static class Skies
 {
-    public static readonly SkyMaterial Day = Make("Clear Day", new(0.22f, 0.45f, 0.82f), new(0.72f, 0.84f, 0.95f));
+    public static readonly Material Day = Make("Clear Day", new(0.22f, 0.45f, 0.82f), new(0.72f, 0.84f, 0.95f));
 
-    public static List<SkyMaterial?> Slots() =>
+    public static List<Material?> Slots() =>
     [
         Make("Overcast", new(0.45f, 0.5f, 0.56f), new(0.7f, 0.72f, 0.74f)),
         Make("Dusk", new(0.2f, 0.18f, 0.42f), new(0.95f, 0.55f, 0.35f)),
@@ -19,5 +19,10 @@ internal static class Skies
         Day,
     ];
 
-    private static SkyMaterial Make(string name, Color top, Color horizon) => new() { name = name, top = top, horizon = horizon };
+    private static Material Make(string name, Color top, Color horizon)
+    {
+        var sky = SkyMaterials.Gradient(top, horizon, new Color(0.35f, 0.33f, 0.3f));
+        sky.name = name;
+        return sky;
+    }
 }

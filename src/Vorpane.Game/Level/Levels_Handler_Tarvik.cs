@@ -17,7 +17,7 @@ public sealed class Levels_Handler_Tarvik : Component
     public List<GameObject?> ActiveLevels = [];
 
     /// <summary>Sky materials; slots 0, 1, 2, 3, 5 and 7 are used.</summary>
-    public List<SkyMaterial?> skybox = [];
+    public List<Material?> skybox = [];
 
     public Text? textStatment;
     public Text? texttarget;
@@ -99,7 +99,7 @@ public sealed class Levels_Handler_Tarvik : Component
         var sky = Slot(skybox, row.Sky);
         if (sky is not null)
         {
-            SkyMaterial.active = sky;
+            RenderSettings.skybox = sky;
         }
         if (level <= 5)
         {

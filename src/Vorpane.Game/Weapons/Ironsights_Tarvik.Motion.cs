@@ -11,7 +11,7 @@ public sealed partial class Ironsights_Tarvik
     [NonSerialized] private FPSPlayer_Tarvik? vitals;
     [NonSerialized] private InputControl? input;
     [NonSerialized] private PlayerWeapons_Tarvik? inventory;
-    [NonSerialized] private Camera? mainCam, ownCam;
+    [NonSerialized] private Camera? mainCam;
     [NonSerialized] private AudioSource? aSource;
     [NonSerialized] private float animSpeed = 1f;
 
@@ -27,7 +27,6 @@ public sealed partial class Ironsights_Tarvik
         input = p.GetComponent<InputControl>();
         WeaponPivotComponent ??= vitals?.WeaponPivotComponent;
         mainCam = GameObject.Find("Main Camera")?.GetComponent<Camera>();
-        ownCam = GetComponent<Camera>();
         aSource = p.AddComponent<AudioSource>();
         aSource.spatialBlend = 0f;
         aSource.playOnAwake = false;
@@ -79,7 +78,8 @@ public sealed partial class Ironsights_Tarvik
             newPos = nextPos;
             zPosRec = zPosRecNext;
         }
-        if (ownCam != null && mainCam != null)
+        // The rig keeps its cameras under the pivot, not on the player: the main camera takes the view's field of view.
+        if (mainCam != null)
         {
             newFov = Mathf.SmoothDamp(mainCam.fieldOfView, nextFov, ref dampFOV, FovSmoothSpeed, dt);
             if (WeapCameraObj != null)

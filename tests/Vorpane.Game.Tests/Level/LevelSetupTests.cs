@@ -19,7 +19,7 @@ public sealed class LevelSetupTests
 
         var setup = Levels_Handler_Tarvik.Inatance!;
         Assert.Equal(statement, setup.textStatment!.text);
-        Assert.Equal(sky, SkyMaterial.active!.name);
+        Assert.Equal(sky, RenderSettings.skybox!.name);
         var clonedEnvironments = 0;
         for (var slot = 0; slot < 6; slot++)
         {

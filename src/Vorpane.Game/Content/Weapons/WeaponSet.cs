@@ -51,6 +51,7 @@ public static class WeaponSet
             // Levels without an allowance start with a full magazine.
             var w = slot.GetComponent<WeaponBehavior_Tarvik>()!;
             w.bulletsLeft = w.bulletsPerClip;
+            SetLayer(slot.transform, weaponObj.layer);
             slot.SetActive(false);
         }
 
@@ -66,8 +67,19 @@ public static class WeaponSet
             sights.sightsUpSnd = WeaponSounds.SightsUp;
             sights.sightsDownSnd = WeaponSounds.SightsDown;
             sights.pivot ??= pivot;
+            sights.WeapCameraObj ??= weaponObj.transform.parent?.Find("Weapon Camera")?.GetComponent<Camera>();
         }
         return inventory;
+    }
+
+    /// <summary>The held weapon draws on the holder's layer, the one the weapon camera shows.</summary>
+    private static void SetLayer(Transform t, int layer)
+    {
+        t.gameObject.layer = layer;
+        for (var i = 0; i < t.childCount; i++)
+        {
+            SetLayer(t.GetChild(i), layer);
+        }
     }
 
     /// <summary>The scene's pool, or a new one beside the rig with the one-shot sounds as entry 0.</summary>
