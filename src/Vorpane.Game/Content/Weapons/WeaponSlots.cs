@@ -6,7 +6,7 @@ namespace Vorpane.Game;
 public static class WeaponSlots
 {
     /// <summary>Where the model sits in front of the camera at the hip: right, down and forward.</summary>
-    public static readonly Vector3 HipOffset = new(0.13f, -0.12f, 0.3f);
+    public static readonly Vector3 HipOffset = new(0.15f, -0.16f, 0.46f);
 
     public static WeaponBehavior_Tarvik Create(Transform pivot, string name, int bulletMask, out Transform model)
     {
@@ -45,7 +45,7 @@ public static class WeaponSlots
         w.shellEjectPosition = eject.transform;
         w.shellRBPoolIndex = shellPool;
         w.shellScale = shellScale;
-        w.muzzleSmokeParticles = WeaponModels.Smoke(w.gameObject.name + " Muzzle Smoke", 4f, 0.05f + flashSize * 0.3f, 0.6f);
+        w.muzzleSmokeParticles = WeaponModels.Smoke(w.gameObject.name + " Muzzle Smoke", 3f, 0.02f + flashSize * 0.12f, 0.5f);
         w.barrelSmokeParticles = WeaponModels.Smoke(w.gameObject.name + " Barrel Smoke", 1f, 0.035f, 1.2f);
         // In camera space: right of and below the view, roughly at the muzzle.
         w.muzzleSmokeOffset = new Vector3(HipOffset.X, HipOffset.Y + muzzle.Y, HipOffset.Z + muzzle.Z - 0.15f);
