@@ -177,3 +177,30 @@ public sealed class FiringTests
         Assert.InRange(Time.time - stopped, recovery, recovery + 0.05f);
     }
 }
+
+public sealed class OutOfRoundsTests
+{
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(0, false)]
+    public void The_failure_dialog_opens_a_tenth_of_a_second_after_the_last_round_while_targets_remain(int enemies, bool fails)
+    {
+        using var f = new WeaponFixture(level: 1, enemies: enemies); // level 1 loads 4 rounds
+        var rifle = f.Current;
+        Assert.Equal(4, rifle.bulletsLeft);
+        rifle.ammo = 0;
+        f.Hold("Fire");
+        Assert.True(f.h.RunUntil(() => rifle.bulletsLeft == 0, 60));
+        var empty = Time.time;
+        f.Hold("Fire", false);
+        f.Run(3);
+        Assert.False(Game_Panel_Tarvik.instance!.diaCalled);
+        f.h.RunUntil(() => Game_Panel_Tarvik.instance!.diaCalled, 30);
+        Assert.Equal(fails, Game_Panel_Tarvik.instance!.diaCalled);
+        if (fails)
+        {
+            Assert.InRange(Time.time - empty, 0.09f, 0.14f);
+            Assert.Equal(0f, Time.timeScale);
+        }
+    }
+}
