@@ -20,6 +20,9 @@ public sealed partial class CameraControl_Tarvik : Component
     public float movingTime;
     public Vector3 CameraAnglesAnim;
 
+    /// <summary>The weapon in hand's object, set by the inventory on each switch.</summary>
+    [NonSerialized] public GameObject? gun;
+
     [NonSerialized] public bool thirdPersonActive, tpState, tpSwitching, tpScopeState;
     [NonSerialized] public float tpPressTime;
     [NonSerialized] public bool tpPressState = true, rotating, idleRotating, rotated, angleState, zoomState;

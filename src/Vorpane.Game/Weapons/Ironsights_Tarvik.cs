@@ -10,8 +10,11 @@ public enum zoomType
     both = 2,
 }
 
-/// <summary>The weapon view on the player object: fields only until the weapon view motion arrives.</summary>
-public sealed class Ironsights_Tarvik : Component
+/// <summary>
+/// The weapon view on the player object: places the held weapon in front of the camera (rest, walk, crouch, sprint,
+/// aim), the kick-back, jump offsets, idle sway, the field of view and the bob amplitudes the camera and pivot use.
+/// </summary>
+public sealed partial class Ironsights_Tarvik : Component
 {
     public GameObject? playerObj, weaponObj, CameraObj;
     public Transform? gun, pivot;
@@ -43,6 +46,9 @@ public sealed class Ironsights_Tarvik : Component
     public float horizontalGunPosAmt = -0.02f, sprintXPositionAmt;
     public float bobMove, sideMove, switchMove, climbMove, jumpmove, jumpAmt, idleX, idleY, side, raise;
     public float pivotAmt, dampVel2, rotateAmtNeutral;
+
+    public Camera? WeapCameraObj;
+    public WeaponBehavior_Tarvik? WeaponBehaviorComponent;
 
     /// <summary>The weapon pivot the walker's jump and landing motions go through.</summary>
     public WeaponPivot_Tarvik? WeaponPivotComponent;

@@ -3,11 +3,14 @@ using Vorpane.Engine;
 namespace Vorpane.Game;
 
 /// <summary>
-/// The shared positional one-shot sound. Until the object pool lands each call makes a short-lived sound object;
-/// the pool replaces that with its entry 0.
+/// The shared positional one-shot sound. The sound objects are the object pool's entry 0, reused in turn; a scene
+/// without a pool falls back to a short-lived object.
 /// </summary>
 public static class PlayAudioAtPos
 {
+    /// <summary>Pool entry of the temporary sound objects.</summary>
+    public const int SoundPoolIndex = 0;
+
     /// <summary>Number of one-shots started; tests read it to see that a sound played.</summary>
     public static int playCount;
 
@@ -29,10 +32,20 @@ public static class PlayAudioAtPos
         }
         playCount++;
         lastClip = clip;
-        var go = new GameObject("One shot audio");
-        go.transform.position = pos;
-        var source = go.AddComponent<AudioSource>();
-        source.playOnAwake = false;
+        AudioSource? source = null;
+        var pool = PelkObjectPool.instance;
+        if (pool != null && !pool.IsDestroyed)
+        {
+            source = pool.SpawnPooledObj(SoundPoolIndex, pos, Quaternion.Identity)?.GetComponent<AudioSource>();
+        }
+        if (source == null)
+        {
+            var go = new GameObject("One shot audio");
+            go.transform.position = pos;
+            source = go.AddComponent<AudioSource>();
+            source.playOnAwake = false;
+            EngineObject.Destroy(go, clip.length / MathF.Max(0.01f, pitch) + 0.1f);
+        }
         source.clip = clip;
         source.volume = vol;
         source.spatialBlend = spatialBlend;
@@ -40,7 +53,6 @@ public static class PlayAudioAtPos
         source.minDistance = minDist;
         source.maxDistance = maxDist;
         source.Play();
-        EngineObject.Destroy(go, clip.length / MathF.Max(0.01f, pitch) + 0.1f);
         return source;
     }
 }

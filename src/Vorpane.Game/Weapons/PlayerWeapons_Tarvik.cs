@@ -2,8 +2,11 @@ using Vorpane.Engine;
 
 namespace Vorpane.Game;
 
-/// <summary>The weapon inventory on the weapon object. Until the weapons arrive it holds the empty hands only.</summary>
-public sealed class PlayerWeapons_Tarvik : Component
+/// <summary>
+/// The player's weapon inventory on the weapon holder: slot order, selection, cycling, drop and grenade buttons,
+/// the timed switch, and keeping the holder at the camera.
+/// </summary>
+public sealed partial class PlayerWeapons_Tarvik : Component
 {
     public GameObject[] weaponOrder = [];
     public GameObject[] grenadeOrder = [];
@@ -22,7 +25,9 @@ public sealed class PlayerWeapons_Tarvik : Component
     public Ironsights_Tarvik? IronsightsComponent;
     public CameraControl_Tarvik? CameraControlComponent;
     public Transform? myTransform, mainCamTransform;
+    [NonSerialized] public AudioSource[] aSources = [];
     public AudioSource? aSource;
+    [NonSerialized] public WeaponBehavior_Tarvik[] weaponBehaviors = [];
 
     public int currentWeapon;
     public WeaponBehavior_Tarvik? CurrentWeaponBehaviorComponent;
@@ -49,25 +54,82 @@ public sealed class PlayerWeapons_Tarvik : Component
             FPSWalkerComponent = playerObj.GetComponent<FPSRigidBodyWalker_Tarvik>();
             FPSPlayerComponent = playerObj.GetComponent<FPSPlayer_Tarvik>();
             IronsightsComponent = playerObj.GetComponent<Ironsights_Tarvik>();
+            aSource = playerObj.AddComponent<AudioSource>();
+            aSource.spatialBlend = 0f;
+            aSource.playOnAwake = false;
         }
+        var sources = new List<AudioSource>();
+        gameObject.GetComponents(sources);
+        aSources = sources.ToArray();
+        var behaviors = new List<WeaponBehavior_Tarvik>();
         for (var i = 0; i < weaponOrder.Length; i++)
         {
-            var w = weaponOrder[i].GetComponent<WeaponBehavior_Tarvik>();
+            var w = Weapon(i);
             if (w != null)
             {
                 w.weaponNumber = i;
+                behaviors.Add(w);
             }
         }
-        // Slot 0 is the empty hands; selection and switching come with the weapons.
-        currentWeapon = weaponOrder.Length > firstWeapon ? firstWeapon : 0;
-        if (weaponOrder.Length > 0)
+        weaponBehaviors = behaviors.ToArray();
+        currentGrenade = 0;
+        if (grenadeOrder.Length > 0)
         {
-            CurrentWeaponBehaviorComponent = weaponOrder[currentWeapon].GetComponent<WeaponBehavior_Tarvik>();
-            WeaponBehavior_Tarvik.weapon_behave = CurrentWeaponBehaviorComponent;
-            if (FPSPlayerComponent != null)
+            GrenadeWeaponBehaviorComponent = grenadeOrder[0].GetComponent<WeaponBehavior_Tarvik>();
+            grenadeWeapon = GrenadeWeaponBehaviorComponent?.weaponNumber ?? 0;
+        }
+        var first = Weapon(firstWeapon);
+        SelectWeapon(first != null && first.haveWeapon ? firstWeapon : 0, false, false);
+        var backup = Weapon(backupWeapon);
+        if (backup != null)
+        {
+            backup.droppable = false;
+            backup.addsToTotalWeaps = false;
+        }
+        UpdateTotalWeapons();
+        if (sunLightObj == null)
+        {
+            foreach (var l in EngineObject.FindObjectsOfType<Light>())
             {
-                FPSPlayerComponent.WeaponBehaviorComponent = CurrentWeaponBehaviorComponent;
+                if (sunLightObj == null && l.type == LightType.Directional && l.gameObject.activeInHierarchy)
+                {
+                    sunLightObj = l.transform;
+                }
             }
+        }
+    }
+
+    /// <summary>The weapon of a slot, or null for a slot out of range.</summary>
+    public WeaponBehavior_Tarvik? Weapon(int slot) =>
+        (uint)slot < (uint)weaponOrder.Length ? weaponOrder[slot].GetComponent<WeaponBehavior_Tarvik>() : null;
+
+    public void UpdateTotalWeapons()
+    {
+        totalWeapons = 0;
+        for (var i = 1; i < weaponOrder.Length; i++)
+        {
+            var w = Weapon(i);
+            if (w != null && w.haveWeapon && w.addsToTotalWeaps)
+            {
+                totalWeapons++;
+            }
+        }
+    }
+
+    public void GiveAllWeaponsAndAmmo()
+    {
+        foreach (var w in weaponBehaviors)
+        {
+            w.haveWeapon = true;
+            w.ammo = w.maxAmmo;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (mainCamTransform != null)
+        {
+            transform.position = mainCamTransform.position;
         }
     }
 }

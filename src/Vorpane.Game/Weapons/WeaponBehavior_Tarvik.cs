@@ -119,10 +119,6 @@ public sealed partial class WeaponBehavior_Tarvik : Component
     public CameraControl_Tarvik? CameraControlComponent;
     public CapsuleCollider? capsule;
 
-    /// <summary>Whether a reload would start now; the empty hands never reload.</summary>
-    public bool CheckForReload() =>
-        !unarmed && doReload && bulletsLeft < bulletsPerClip && ammo > 0 && !reloadState;
-
     /// <summary>Stops a bow draw or grenade pull in progress; the empty hands have none.</summary>
     public void CancelWeaponPull(bool instant)
     {

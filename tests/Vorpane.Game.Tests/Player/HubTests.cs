@@ -100,7 +100,7 @@ public sealed class HubTests
         var cam = GameObject.Find("Main Camera")!.transform;
         pickup.transform.position = cam.position + new Vector3(0f, 0f, 1.2f);
         f.Vitals.hitPoints = 50f;
-        f.Run(2);
+        f.Run(20); // past the 0.87 s weapon switch of the level start, which holds back the use ray
         Assert.Same(PlayerHud.HealthReticle, GameObject.Find("Crosshair")!.GetComponent<Reticle>()!.sprite);
         Tap(f, "Use", frames);
         f.Run(2);

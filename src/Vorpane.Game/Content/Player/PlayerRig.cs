@@ -119,6 +119,9 @@ public static class PlayerRig
         sights.CameraObj = pivot;
         vitals.WeaponPivotComponent = wp;
 
+        // The weapon set: pistol, automatic rifle, pump shotgun and scoped rifle beside the empty hands.
+        WeaponSet.Attach(weapon);
+
         BuildStandIn(root.transform, player, cc, capsule);
         walker.fpBodyObj = null;
 

@@ -1,0 +1,60 @@
+using Vorpane.Engine;
+using static Vorpane.Game.WeaponModels;
+
+namespace Vorpane.Game;
+
+/// <summary>The automatic rifle: semi, burst and automatic by the fire-mode button, with spread and climb growing
+/// over a long string.</summary>
+public static class RiflePrefab
+{
+    public static WeaponBehavior_Tarvik Build(Transform pivot, int bulletMask, int shellPool)
+    {
+        var w = WeaponSlots.Create(pivot, "Automatic Rifle", bulletMask, out var m);
+        Box(m, "Receiver", new Vector3(0f, 0.02f, 0.02f), new Vector3(0.045f, 0.06f, 0.26f), Olive);
+        Tube(m, "Barrel", new Vector3(0f, 0.03f, 0.27f), 0.009f, 0.26f, Gunmetal);
+        Tube(m, "Handguard", new Vector3(0f, 0.03f, 0.2f), 0.021f, 0.16f, Polymer);
+        Box(m, "Magazine", new Vector3(0f, -0.05f, 0.07f), new Vector3(0.03f, 0.1f, 0.05f), Gunmetal).transform.localRotation = Quat.Euler(12f, 0f, 0f);
+        Box(m, "Grip", new Vector3(0f, -0.04f, -0.06f), new Vector3(0.028f, 0.08f, 0.035f), Polymer).transform.localRotation = Quat.Euler(-18f, 0f, 0f);
+        Box(m, "Stock", new Vector3(0f, 0.005f, -0.2f), new Vector3(0.035f, 0.06f, 0.16f), Polymer);
+        Box(m, "Carry Rail", new Vector3(0f, 0.058f, 0.03f), new Vector3(0.02f, 0.012f, 0.18f), Gunmetal);
+        Box(m, "Front Post", new Vector3(0f, 0.06f, 0.3f), new Vector3(0.004f, 0.03f, 0.006f), Gunmetal);
+        WeaponSlots.Cosmetics(w, m, new Vector3(0f, 0.03f, 0.41f), new Vector3(0.025f, 0.035f, 0.05f), 0.07f,
+            new Color(1f, 0.75f, 0.35f, 1f), shellPool, Vector3.One);
+
+        w.fireRate = 0.097f;
+        w.fireModeSelectable = true;
+        w.burstAndAuto = true;
+        w.burstShots = 3;
+        w.bulletsPerClip = 30;
+        w.bulletsToReload = 30;
+        w.ammo = 90;
+        w.damage = 20;
+        w.force = 180;
+        w.range = 150f;
+        w.shotSpread = 0.018f;
+        w.useRecoilIncrease = true;
+        w.shotsBeforeRecoil = 4;
+        w.kickUp = 2.2f;
+        w.kickSide = 0.9f;
+        w.kickRoll = 6f;
+        w.useViewClimb = true;
+        w.viewClimbUp = 1f;
+        w.viewClimbSide = 1f;
+        w.viewClimbRight = 0.1f;
+        w.kickBackAmtUnzoom = -0.022f;
+        w.kickBackAmtZoom = -0.012f;
+        w.readyTime = 0.6f;
+        w.reloadTime = 1.75f;
+        w.fireSnd = WeaponSounds.RifleShot;
+        w.reloadSnd = WeaponSounds.RifleReload;
+        w.shellForce = 0.25f;
+        w.barrelSmokeShots = 8;
+        w.unzoomXPosition = -0.02f;
+        w.zoomXPosition = -WeaponSlots.HipOffset.X;
+        w.zoomYPosition = -WeaponSlots.HipOffset.Y - 0.075f;
+        w.zoomZPosition = -0.08f;
+        w.zoomFOV = 50f;
+        w.weaponDropObj = WeaponSlots.DropTemplate("Automatic Rifle", new Vector3(0.05f, 0.12f, 0.7f), Olive);
+        return w;
+    }
+}

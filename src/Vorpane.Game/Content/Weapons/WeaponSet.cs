@@ -1,0 +1,105 @@
+using Vorpane.Engine;
+
+namespace Vorpane.Game;
+
+/// <summary>
+/// The player's weapon set on the weapon holder: empty hands (slot 0), pistol (slot 1, the backup), automatic
+/// rifle, pump shotgun and scoped rifle, with the holder's three sound sources, the shot tracers and the shells'
+/// records in the scene's object pool (made here when the scene has none).
+/// </summary>
+public static class WeaponSet
+{
+    public const int Hands = 0, Pistol = 1, Rifle = 2, Shotgun = 3, ScopedRifle = 4;
+
+    /// <summary>Everything a shot can hit: all but the player's own layers, shells and the full-screen fade.</summary>
+    public static readonly int BulletMask = ~((1 << PlayerRig.PlayerLayer) | (1 << PlayerRig.DamageLayer)
+        | (1 << PlayerRig.LeanLayer) | (1 << WeaponModels.ShellLayer) | (1 << PlayerRig.VolumeLayer) | (1 << 14));
+
+    public static PlayerWeapons_Tarvik Attach(GameObject weaponObj, int firstWeapon = Rifle)
+    {
+        var inventory = weaponObj.GetComponent<PlayerWeapons_Tarvik>() ?? weaponObj.AddComponent<PlayerWeapons_Tarvik>();
+        for (var i = weaponObj.GetComponents<AudioSource>().Length; i < 3; i++)
+        {
+            var src = weaponObj.AddComponent<AudioSource>();
+            src.playOnAwake = false;
+            src.spatialBlend = 0f;
+        }
+        var pivot = weaponObj.GetComponentInChildren<WeaponPivot_Tarvik>(true)?.transform ?? weaponObj.transform;
+        var hands = inventory.weaponOrder.Length > 0 ? inventory.weaponOrder[0] : null;
+
+        var pool = Pool(weaponObj.transform.root);
+        var brass = new[] { WeaponSounds.BrassClink, WeaponSounds.BrassClink2 };
+        var pistolShells = pool.AddRecord(WeaponModels.Shell("Pistol Shell", 0.0045f, 0.012f, WeaponModels.Brass, brass), 12, true);
+        var rifleShells = pool.AddRecord(WeaponModels.Shell("Rifle Shell", 0.005f, 0.03f, WeaponModels.Brass, brass), 24, true);
+        var hulls = pool.AddRecord(WeaponModels.Shell("Shotgun Hull", 0.01f, 0.04f, WeaponModels.ShellRed, [WeaponSounds.HullThud]), 8, true);
+        var scopedShells = pool.AddRecord(WeaponModels.Shell("Scoped Rifle Shell", 0.006f, 0.045f, WeaponModels.Brass, brass), 6, true);
+
+        var pistol = PistolPrefab.Build(pivot, BulletMask, pistolShells);
+        var rifle = RiflePrefab.Build(pivot, BulletMask, rifleShells);
+        var shotgun = ShotgunPrefab.Build(pivot, BulletMask, hulls);
+        var scoped = ScopedRiflePrefab.Build(pivot, BulletMask, scopedShells);
+        inventory.weaponOrder = hands != null
+            ? [hands, pistol.gameObject, rifle.gameObject, shotgun.gameObject, scoped.gameObject]
+            : [pistol.gameObject, rifle.gameObject, shotgun.gameObject, scoped.gameObject];
+        inventory.firstWeapon = firstWeapon;
+        inventory.backupWeapon = Pistol;
+        inventory.changesnd = WeaponSounds.Change;
+        inventory.waterMuzzleFlashColor = new Color(0.55f, 0.75f, 1f, 1f);
+        inventory.shadeColor = new Color(0.55f, 0.55f, 0.6f, 1f);
+        foreach (var slot in inventory.weaponOrder)
+        {
+            // Levels without an allowance start with a full magazine.
+            var w = slot.GetComponent<WeaponBehavior_Tarvik>()!;
+            w.bulletsLeft = w.bulletsPerClip;
+            SetLayer(slot.transform, weaponObj.layer);
+            slot.SetActive(false);
+        }
+
+        if (ShotTracers.instance == null || ShotTracers.instance.IsDestroyed)
+        {
+            var tracers = new GameObject("Shot Tracers").AddComponent<ShotTracers>();
+            tracers.transform.SetParent(weaponObj.transform.root, false);
+        }
+
+        var sights = weaponObj.transform.root.GetComponentInChildren<Ironsights_Tarvik>(true);
+        if (sights != null)
+        {
+            sights.sightsUpSnd = WeaponSounds.SightsUp;
+            sights.sightsDownSnd = WeaponSounds.SightsDown;
+            sights.pivot ??= pivot;
+            sights.WeapCameraObj ??= weaponObj.transform.parent?.Find("Weapon Camera")?.GetComponent<Camera>();
+        }
+        return inventory;
+    }
+
+    /// <summary>The held weapon draws on the holder's layer, the one the weapon camera shows.</summary>
+    private static void SetLayer(Transform t, int layer)
+    {
+        t.gameObject.layer = layer;
+        for (var i = 0; i < t.childCount; i++)
+        {
+            SetLayer(t.GetChild(i), layer);
+        }
+    }
+
+    /// <summary>The scene's pool, or a new one beside the rig with the one-shot sounds as entry 0.</summary>
+    private static PelkObjectPool Pool(Transform rigRoot)
+    {
+        var pool = PelkObjectPool.instance;
+        if (pool == null || pool.IsDestroyed)
+        {
+            var go = new GameObject("Object Pool");
+            go.transform.SetParent(rigRoot, false);
+            pool = go.AddComponent<PelkObjectPool>();
+            PelkObjectPool.instance = pool;
+        }
+        if (pool.objRegistry.Count == 0)
+        {
+            var sound = new GameObject("Pooled Sound");
+            sound.SetActive(false);
+            sound.AddComponent<AudioSource>().playOnAwake = false;
+            pool.AddRecord(sound, 24);
+        }
+        return pool;
+    }
+}

@@ -1,0 +1,68 @@
+using Vorpane.Engine;
+
+namespace Vorpane.Game;
+
+/// <summary>What every gun slot shares: the slot object, its model node, flash, light, smoke and ejection point.</summary>
+public static class WeaponSlots
+{
+    /// <summary>Where the model sits in front of the camera at the hip: right, down and forward.</summary>
+    public static readonly Vector3 HipOffset = new(0.15f, -0.16f, 0.46f);
+
+    public static WeaponBehavior_Tarvik Create(Transform pivot, string name, int bulletMask, out Transform model)
+    {
+        var slot = new GameObject(name);
+        slot.transform.SetParent(pivot, false);
+        var w = slot.AddComponent<WeaponBehavior_Tarvik>();
+        var mesh = new GameObject(name + " Model");
+        mesh.transform.SetParent(slot.transform, false);
+        mesh.transform.localPosition = HipOffset;
+        w.weaponMesh = mesh;
+        w.haveWeapon = true;
+        w.bulletMask = bulletMask;
+        w.noammoSnd = WeaponSounds.DryFire;
+        w.readySnd = WeaponSounds.Ready;
+        w.useTracers = true;
+        w.spawnShell = true;
+        w.tracerDist = 2.5f;
+        w.tracerSwimDist = 1f;
+        w.smokeForward = 0.15f;
+        w.barrelSmokeShots = 6;
+        model = mesh.transform;
+        return w;
+    }
+
+    /// <summary>Adds the flash, light, smoke and ejection point at the model's muzzle and port.</summary>
+    public static void Cosmetics(WeaponBehavior_Tarvik w, Transform model, Vector3 muzzle, Vector3 port, float flashSize,
+        Color flashTint, int shellPool, Vector3 shellScale)
+    {
+        var (flash, renderer) = WeaponModels.Flash(model, muzzle, flashSize, flashTint);
+        w.muzzleFlash = flash;
+        w.FPmuzzleRenderer = renderer;
+        w.muzzleLightObj = WeaponModels.MuzzleLight(model, muzzle + new Vector3(0f, 0.02f, 0.05f), 6f + flashSize * 30f);
+        var eject = new GameObject("Shell Eject");
+        eject.transform.SetParent(model, false);
+        eject.transform.localPosition = port;
+        w.shellEjectPosition = eject.transform;
+        w.shellRBPoolIndex = shellPool;
+        w.shellScale = shellScale;
+        w.muzzleSmokeParticles = WeaponModels.Smoke(w.gameObject.name + " Muzzle Smoke", 3f, 0.02f + flashSize * 0.12f, 0.5f);
+        w.barrelSmokeParticles = WeaponModels.Smoke(w.gameObject.name + " Barrel Smoke", 1f, 0.035f, 1.2f);
+        // In camera space: right of and below the view, roughly at the muzzle.
+        w.muzzleSmokeOffset = new Vector3(HipOffset.X, HipOffset.Y + muzzle.Y, HipOffset.Z + muzzle.Z - 0.15f);
+        w.barrelSmokeOffset = w.muzzleSmokeOffset - new Vector3(0f, 0f, 0.05f);
+        w.tracerOffset = new Vector3(HipOffset.X, HipOffset.Y + muzzle.Y, 0.2f);
+    }
+
+    /// <summary>The weapon thrown into the world when dropped: a loose body shaped like the gun's outline.</summary>
+    public static GameObject DropTemplate(string name, Vector3 size, Color color)
+    {
+        var go = new GameObject(name + " Pickup");
+        go.SetActive(false);
+        go.AddComponent<MeshFilter>().sharedMesh = MeshFactory.Box(size.X, size.Y, size.Z);
+        go.AddComponent<MeshRenderer>().sharedMaterial = new Material(color);
+        var col = go.AddComponent<BoxCollider>();
+        col.size = size;
+        go.AddComponent<Rigidbody>().mass = 2f;
+        return go;
+    }
+}

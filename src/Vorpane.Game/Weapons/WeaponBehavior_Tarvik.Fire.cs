@@ -1,0 +1,384 @@
+using Vorpane.Engine;
+
+namespace Vorpane.Game;
+
+public sealed partial class WeaponBehavior_Tarvik
+{
+    /// <summary>Shots taken and rays cast since start; tests and the benchmark read them.</summary>
+    [NonSerialized] public int shotsFired, raysCast;
+
+    [NonSerialized] private bool fireOneShotRunning;
+
+    /// <summary>Tries to fire one shot now, through the rounds, reload, sprint, raise and rate gates.</summary>
+    public void Fire()
+    {
+        var now = Time.time;
+        var melee = offhandMeleeAttack;
+        var sights = IronsightsComponent;
+        var walker = FPSWalkerComponent;
+        var cc = CameraControlComponent;
+        var reloading = sights != null && sights.reloading;
+        if (!melee && ((doReload && bulletsLeft <= 0) || (!doReload && ammo <= 0) || (semiAuto && semiState)))
+        {
+            return;
+        }
+        var third = cc != null && cc.thirdPersonActive;
+        if ((cc != null && cc.rotating) || (third && disableFiring))
+        {
+            return;
+        }
+        if (walker != null && walker.holdingBreath && !melee && (!fireableUnderwater || walker.lowerGunForSwim))
+        {
+            if (cantFireState)
+            {
+                otherfx?.PlayOneShot(noammoSnd, 1f);
+                cantFireState = false;
+                waterFireState = true;
+            }
+            return;
+        }
+        if (!melee && (doReload || ammo <= 0))
+        {
+            if (bulletsToReload == bulletsPerClip)
+            {
+                if (reloading)
+                {
+                    return;
+                }
+            }
+            else if (reloading)
+            {
+                if (!(bulletsLeft >= 2 * bulletsToReload && now > reloadEndTime + reloadTime))
+                {
+                    return;
+                }
+            }
+            else if (bulletsLeft <= 0)
+            {
+                return;
+            }
+        }
+        var inv = PlayerWeaponsComponent;
+        var switching = inv != null && inv.switching;
+        if (!((canShoot && !switching) || doReleaseFire || melee))
+        {
+            return;
+        }
+        if (!(third || doReleaseFire || melee) && now <= recoveryTime + recoveryTimeAmt)
+        {
+            return;
+        }
+        if (now <= startTime + readyTimeAmt)
+        {
+            return;
+        }
+
+        var dsp = AudioSettings.dspTime;
+        if (dsp != oldTime && fireRate < 0.3f)
+        {
+            time = dsp;
+            if (audioDisabled)
+            {
+                // The two clocks do not share an origin: coming back to the audio clock restarts the schedule.
+                lastFireTime = 0;
+                nextFireTime = 0;
+            }
+            audioDisabled = false;
+        }
+        else
+        {
+            time = now;
+            if (!audioDisabled)
+            {
+                lastFireTime = 0;
+                nextFireTime = 0;
+                audioDisabled = true;
+            }
+        }
+        if (time < lastFireTime + fireRate * 0.8)
+        {
+            return;
+        }
+        if (time > lastFireTime + firingPauseMinimumTime)
+        {
+            nextFireTime = time;
+        }
+        if (Time.timeScale < 1f && now < shootStartTime + fireRate)
+        {
+            return;
+        }
+        if (!(time > nextFireTime - schedulingTime))
+        {
+            return;
+        }
+
+        firePitch = Rand.Range(0.96f, 1f);
+        if (melee)
+        {
+            firefx?.PlayOneShot(meleeSnd, fireVol);
+            silentShots = 1;
+        }
+        else
+        {
+            if (Time.timeScale == 1f)
+            {
+                PlayerAltAutoFireSources(nextFireTime);
+            }
+            else
+            {
+                firefx?.PlayOneShot(fireSnd, fireVol);
+            }
+            silentShots = initialSilentShots;
+        }
+        lastFireTime = nextFireTime;
+        nextFireTime += fireRate;
+        if (bulletsToReload != bulletsPerClip)
+        {
+            bulletsReloaded = 0;
+            reloadStartTime = reloadEndTime = reloadLastStartTime = -16f;
+        }
+        // A new shot cancels the previous shot's remaining steps and any reload.
+        fireOneShotRunning = false;
+        StopReload();
+        if (sights != null)
+        {
+            sights.reloading = false;
+        }
+        if (otherfx != null)
+        {
+            otherfx.clip = null;
+        }
+        FireOneShot();
+        if (meleeSwingDelay == 0f && !melee)
+        {
+            bulletsJustFired++;
+            MuzzFlash();
+            if (spawnShell)
+            {
+                SpawnShell();
+            }
+        }
+        if (walker == null || !walker.holdingObject)
+        {
+            shootStartTime = now;
+            shooting = true;
+            doReleaseFire = false;
+        }
+    }
+
+    /// <summary>The shot itself: kick, spend a round, one ray per pellet, tracers.</summary>
+    public void FireOneShot()
+    {
+        fireOneShotRunning = true;
+        shotsFired++;
+        hitCount = 0;
+        if (useWeaponKick)
+        {
+            WeaponKick();
+            WeaponAnimatorComponent?.SetTrigger("Fire");
+        }
+        if (doReload)
+        {
+            bulletsLeft--;
+        }
+        else
+        {
+            ammo--;
+        }
+        if (burstFire)
+        {
+            burstShotsFired++;
+        }
+        PlayerModelAnim?.SetTrigger("Fire");
+        if (tpUseShotgunAnims && tpShotgunAnim is { isInitialized: true })
+        {
+            tpShotgunAnim.SetTrigger("Pump");
+        }
+        if (tpPistolAnim is { isInitialized: true })
+        {
+            tpPistolAnim.SetTrigger("Fire");
+        }
+        var cam = mainCamTransform;
+        if (cam == null || playerObj == null)
+        {
+            fireOneShotRunning = false;
+            return;
+        }
+        var third = CameraControlComponent != null && CameraControlComponent.thirdPersonActive;
+        var camPos = cam.position;
+        var camFwd = cam.forward;
+        for (var p = 0; p < projectileCount && fireOneShotRunning; p++)
+        {
+            direction = SprayDirection();
+            var chest = playerObj.transform.position + playerObj.transform.up * 0.8f;
+            var d1 = Vector3.Distance(camPos, chest);
+            var d2 = Vector3.Distance(playerObj.transform.position, camPos);
+            var aimDir = camFwd + direction;
+            var aimPoint = Cast(camPos + camFwd * d1, aimDir, out var aimHit) ? aimHit.point : camPos + aimDir * 20f;
+            lookDirection = Normalized(aimPoint - chest);
+            RaycastHit hit;
+            Vector3 hitDir;
+            var struck = false;
+            if (!third)
+            {
+                var dz = MouseLookComponent != null && MouseLookComponent.dzAiming;
+                hitDir = dz ? weaponLookDirection + direction : direction;
+                struck = Cast(camPos, hitDir, out hit);
+                hitDir = weaponLookDirection + direction;
+            }
+            else
+            {
+                hitDir = lookDirection;
+                struck = Cast(chest, lookDirection, out hit);
+                if (struck && hit.distance >= 1.5f)
+                {
+                    hitDir = camFwd + direction;
+                    struck = Cast(camPos + camFwd * (d2 * 0.9f), hitDir, out hit);
+                }
+            }
+            if (struck)
+            {
+                HitObject(hit, hitDir, false);
+                if (hit.collider != null && !hit.collider.IsDestroyed && hit.collider.gameObject.CompareTag("Water")
+                    && Physics.Raycast(hit.point, Normalized(direction), out var wet, range, liquidMask))
+                {
+                    HitObject(wet, hitDir, true);
+                }
+            }
+            if (useTracers)
+            {
+                EmitTracers(direction);
+            }
+        }
+        fireOneShotRunning = false;
+    }
+
+    private bool Cast(Vector3 from, Vector3 dir, out RaycastHit hit)
+    {
+        raysCast++;
+        return Physics.Raycast(from, Normalized(dir), out hit, range, bulletMask, QueryTriggerInteraction.Ignore);
+    }
+
+    private static Vector3 Normalized(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : Vec3.Forward;
+
+    /// <summary>The pellet direction inside the spread cone, wider during long strings with recoil growth.</summary>
+    public Vector3 SprayDirection()
+    {
+        var zoomedGun = FPSPlayerComponent != null && FPSPlayerComponent.zoomed && meleeSwingDelay == 0f;
+        var semiSelect = fireModeSelectable && semiAuto;
+        float s;
+        if (zoomedGun)
+        {
+            s = semiSelect ? shotSpread / 5f : shotSpread / 3f;
+        }
+        else
+        {
+            s = semiSelect ? shotSpread * 0.5f : shotSpread;
+        }
+        if (FPSWalkerComponent != null && FPSWalkerComponent.crouched)
+        {
+            s *= 0.75f;
+        }
+        shotSpreadAmt = s;
+        var g = SpreadGrowth();
+        var r1 = Rand.value;
+        var r2 = Rand.value;
+        var local = new Vector3(g * s * (1f - 2f * r1), g * s * (1f - 2f * r2), 1f);
+        var third = CameraControlComponent != null && CameraControlComponent.thirdPersonActive;
+        var rot = third && mainCamTransform != null ? mainCamTransform.rotation : transform.rotation;
+        return Vector3.Transform(local, rot);
+    }
+
+    /// <summary>Spread growth of the current string of shots.</summary>
+    public float SpreadGrowth() => !useRecoilIncrease ? 1f
+        : bulletsJustFired <= shotsBeforeRecoil ? 1.2f
+        : MathF.Pow(bulletsJustFired + 1 - shotsBeforeRecoil, 1.2f / aimDirRecoilIncrease);
+
+    /// <summary>Kicks the camera and, with view climb, the look.</summary>
+    public void WeaponKick()
+    {
+        if (CameraControlComponent != null && CameraControlComponent.thirdPersonActive)
+        {
+            return;
+        }
+        var vitals = FPSPlayerComponent;
+        var walker = FPSWalkerComponent;
+        var gun = meleeSwingDelay == 0f;
+        var prone = walker != null && walker.prone;
+        if (gun && ((vitals != null && vitals.zoomed) || prone))
+        {
+            kickUpAmt = kickUp;
+            kickSideAmt = kickSide;
+            kickRollAmt = kickRoll;
+        }
+        else
+        {
+            kickRollAmt = kickRoll * 0.5f;
+            var k = walker != null && walker.crouched && (horizontal != 0f || vertical != 0f) ? 2.75f : 1.75f;
+            kickUpAmt = kickUp * k;
+            kickSideAmt = kickSide * k;
+        }
+        var side = Rand.Range(-2f * kickSideAmt, 2f * kickSideAmt);
+        var up = Rand.Range(1.5f * kickUpAmt, 2f * kickUpAmt);
+        var look = MouseLookComponent;
+        var dz = look != null && look.dzAiming;
+        if (!dz)
+        {
+            var roll = Rand.value <= 0.5f ? Rand.Range(-kickRollAmt, -0.5f * kickRollAmt) : Rand.Range(0.5f * kickRollAmt, kickRollAmt);
+            randZkick = roll * 1.5f;
+        }
+        var cam = mainCamTransform;
+        if (cam != null)
+        {
+            kickRotation = Quat.Euler(cam.localEulerAngles - new Vector3(up, side, 0f));
+            cam.localRotation = Quaternion.Slerp(cam.localRotation, kickRotation, 0.1f);
+        }
+        if (!useViewClimb || dz || look == null)
+        {
+            return;
+        }
+        if (!useRecoilIncrease)
+        {
+            if (viewClimbUp > 0f)
+            {
+                look.recoilY += up * 0.125f * viewClimbUp;
+            }
+            if (viewClimbSide > 0f || viewClimbRight > 0f)
+            {
+                look.recoilX += viewClimbRight + side * 0.25f * viewClimbSide;
+            }
+            return;
+        }
+        var q = prone ? 0.5f : bulletsJustFired <= shotsBeforeRecoil ? 1.2f
+            : MathF.Pow(bulletsJustFired + 1 - shotsBeforeRecoil, 1.2f / viewKickIncrease);
+        if (viewClimbUp > 0f)
+        {
+            look.recoilY += q / 6f * up * 0.125f * viewClimbUp;
+        }
+        if (viewClimbSide > 0f || viewClimbRight > 0f)
+        {
+            look.recoilX += q * 0.5f * (viewClimbRight + side * 0.25f * viewClimbSide);
+        }
+    }
+
+    /// <summary>Schedules the shot sound at its exact time on the two alternating shot sources.</summary>
+    public void PlayerAltAutoFireSources(double playTime)
+    {
+        if (firefx != null)
+        {
+            firefx.clip = fireSnd;
+        }
+        if (autoFireAsource2 != null)
+        {
+            autoFireAsource2.clip = fireSnd;
+        }
+        var src = curAutofireAsource ? autoFireAsource1 : autoFireAsource2;
+        if (src != null)
+        {
+            src.volume = fireVol;
+            // On the game clock the time means nothing to the audio clock: play at once.
+            src.PlayScheduled(audioDisabled ? AudioSettings.dspTime : playTime);
+        }
+        curAutofireAsource = !curAutofireAsource;
+    }
+}

@@ -1,0 +1,113 @@
+using Vorpane.Engine;
+using Vorpane.Game;
+
+namespace Vorpane.Game.Tests.Weapons;
+
+public sealed class ReloadTests
+{
+    [Theory]
+    [InlineData(5, 12, 17, 0)]
+    [InlineData(5, 90, 30, 65)]
+    [InlineData(0, 40, 30, 10)]
+    public void A_magazine_reload_fills_from_the_reserve_after_its_time(int left, int reserve, int loaded, int after)
+    {
+        using var f = new WeaponFixture();
+        var rifle = f.Current;
+        rifle.bulletsLeft = left;
+        rifle.ammo = reserve;
+        f.Press("Reload");
+        f.Run(2);
+        Assert.True(f.Sights.reloading);
+        f.Seconds(1.6f);
+        Assert.Equal(left, rifle.bulletsLeft);
+        f.Seconds(0.3f);
+        Assert.False(f.Sights.reloading);
+        Assert.Equal((loaded, after), (rifle.bulletsLeft, rifle.ammo));
+    }
+
+    [Fact]
+    public void Reloading_a_full_magazine_or_with_no_reserve_does_nothing()
+    {
+        using var f = new WeaponFixture();
+        var rifle = f.Current;
+        f.Press("Reload");
+        f.Seconds(2f);
+        Assert.Equal((30, 90, 0), (rifle.bulletsLeft, rifle.ammo, rifle.reloadSteps));
+        rifle.bulletsLeft = 3;
+        rifle.ammo = 0;
+        f.Press("Reload");
+        f.Seconds(2f);
+        Assert.False(f.Sights.reloading);
+        Assert.Equal(3, rifle.bulletsLeft);
+    }
+
+    [Fact]
+    public void A_shotgun_loads_shell_by_shell_and_closes_on_the_fifth()
+    {
+        using var f = new WeaponFixture();
+        var shotgun = f.Select(WeaponSet.Shotgun);
+        shotgun.bulletsLeft = 3;
+        f.Press("Reload");
+        f.Run(2);
+        Assert.Equal(4, shotgun.bulletsLeft); // the first shell goes in at once
+        Assert.Same(WeaponSounds.ShellInsert, shotgun.lastReloadClip);
+        f.Seconds(0.5f);
+        Assert.Equal(5, shotgun.bulletsLeft);
+        f.Seconds(1.0f);
+        Assert.Equal(7, shotgun.bulletsLeft);
+        f.Seconds(0.5f);
+        Assert.Equal(8, shotgun.bulletsLeft);
+        Assert.Same(WeaponSounds.ShotgunPump, shotgun.lastReloadClip);
+        Assert.Equal(24 - 5, shotgun.ammo);
+        f.Seconds(1f);
+        Assert.Equal(8, shotgun.bulletsLeft);
+        Assert.False(f.Sights.reloading);
+    }
+
+    [Fact]
+    public void A_switch_during_a_reload_stops_it()
+    {
+        using var f = new WeaponFixture();
+        var rifle = f.Current;
+        rifle.bulletsLeft = 10;
+        f.Press("Reload");
+        f.Seconds(0.5f);
+        f.Inventory.SelectWeapon(WeaponSet.Pistol, false, false);
+        f.Seconds(2f);
+        Assert.Equal((10, 90), (rifle.bulletsLeft, rifle.ammo));
+        Assert.False(f.Sights.reloading);
+        Assert.Equal(WeaponSet.Pistol, f.Inventory.currentWeapon);
+    }
+
+    [Fact]
+    public void The_backup_weapon_is_never_dropped_by_the_button_but_a_rifle_is()
+    {
+        using var f = new WeaponFixture();
+        var pistol = f.Select(WeaponSet.Pistol);
+        f.Press("Drop Weapon");
+        f.Seconds(0.3f);
+        Assert.True(pistol.haveWeapon);
+        var rifle = f.Select(WeaponSet.Rifle);
+        f.Press("Drop Weapon");
+        f.Seconds(1.2f);
+        Assert.False(rifle.haveWeapon);
+        Assert.NotNull(GameObject.Find("Automatic Rifle Pickup(Clone)") ?? GameObject.Find("Automatic Rifle Pickup"));
+        Assert.Equal(WeaponSet.Shotgun, f.Inventory.currentWeapon); // the next owned weapon, never the backup
+    }
+
+    [Fact]
+    public void Firing_with_no_rounds_clicks_once_per_press()
+    {
+        using var f = new WeaponFixture();
+        var rifle = f.Current;
+        rifle.bulletsLeft = 0;
+        rifle.ammo = 0;
+        f.Hold("Fire");
+        f.Seconds(0.5f);
+        f.Hold("Fire", false);
+        f.Run(2);
+        f.Hold("Fire");
+        f.Seconds(0.5f);
+        Assert.Equal((0, 2), (rifle.shotsFired, rifle.emptyClicks));
+    }
+}
