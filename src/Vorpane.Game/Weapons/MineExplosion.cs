@@ -43,13 +43,22 @@ public sealed class MineExplosion : Component, ITriggerHandler
         {
             radius = sphere.radius;
         }
+        // The cast starts inside the mine's own shape, so its own hit is passed over.
         var down = -transform.up;
-        if (Physics.Raycast(transform.position, down, out hit, 2f, initPosMask, QueryTriggerInteraction.Ignore)
-            && hit.collider != GetComponent<Collider>())
+        var own = GetComponent<Collider>();
+        var n = Physics.RaycastNonAlloc(transform.position + transform.up * 0.05f, down, rayHits, 2.05f, initPosMask,
+            QueryTriggerInteraction.Ignore);
+        for (var i = 0; i < n; i++)
         {
-            transform.rotation = Quat.FromToRotation(transform.up, hit.normal) * transform.rotation;
-            transform.position = hit.point;
+            if (rayHits[i].collider != own && rayHits[i].collider != null)
+            {
+                hit = rayHits[i];
+                transform.rotation = Quat.FromToRotation(transform.up, hit.normal) * transform.rotation;
+                transform.position = hit.point;
+                break;
+            }
         }
+        Array.Clear(rayHits);
         inPosition = true;
     }
 
