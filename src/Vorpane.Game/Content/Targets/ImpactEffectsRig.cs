@@ -111,8 +111,8 @@ public static class ImpactEffectsRig
         mark.transform.SetParent(root, false);
         var decal = new GameObject("Decal") { layer = WeaponEffects_Tarvik.NoMarkLayer };
         decal.transform.SetParent(mark.transform, false);
-        decal.transform.localScale = new Vector3(size, 1f, size);
-        decal.AddComponent<MeshFilter>().sharedMesh = TargetMeshes.MarkQuad;
+        // The size is in the mesh: a shot varies the decal's own scale by up to a quarter either way.
+        decal.AddComponent<MeshFilter>().sharedMesh = MeshFactory.Plane(size, size);
         var r = decal.AddComponent<MeshRenderer>();
         r.sharedMaterial = TargetLooks.Mark(name, color);
         r.shadowCastingMode = ShadowCastingMode.Off;

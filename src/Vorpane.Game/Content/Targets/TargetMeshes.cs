@@ -8,7 +8,7 @@ internal static class TargetMeshes
     public const float BottleHeight = 0.46f;
 
     private static Mesh? wine, soda, beer, neckShard, sideShard, baseShard, apple, orange, melonChunk, appleChunk;
-    private static Mesh? barrel, mine, markQuad;
+    private static Mesh? barrel, mine;
 
     /// <summary>A tall bottle with a long neck.</summary>
     public static Mesh Wine => wine ??= MeshFactory.Lathe(
@@ -71,7 +71,4 @@ internal static class TargetMeshes
 
     public static Mesh Mine => mine ??= MeshFactory.Lathe(
     [new(0f, 0f), new(0.16f, 0f), new(0.16f, 0f), new(0.16f, 0.04f), new(0.1f, 0.07f), new(0.03f, 0.08f), new(0f, 0.09f)], 16);
-
-    /// <summary>A unit square facing up: the bullet mark's decal, scaled down by its object.</summary>
-    public static Mesh MarkQuad => markQuad ??= MeshFactory.Plane(1f, 1f);
 }
