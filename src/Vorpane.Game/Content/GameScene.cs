@@ -87,7 +87,11 @@ public static partial class GameScene
         if (EngineObject.FindObjectOfType<WeaponEffects_Tarvik>() == null)
         {
             // The player's weapon holder carries the impact effects; until the rig is placed here they stand alone.
-            ImpactEffectsRig.Attach(new GameObject("Weapon Effects"));
+            var effects = ImpactEffectsRig.Attach(new GameObject("Weapon Effects"));
+            var shooter = effects.gameObject.AddComponent<RangeShooterStandIn>();
+            shooter.gun = effects.gameObject.AddComponent<WeaponBehavior_Tarvik>();
+            shooter.gun.weaponObj = effects.gameObject;
+            shooter.muzzle = mainCam.transform;
         }
     }
 

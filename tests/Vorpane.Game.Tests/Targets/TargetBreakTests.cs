@@ -80,6 +80,9 @@ public sealed class TargetBreakTests
         // The shared templates stay for the next target.
         Assert.All(templates, t => Assert.False(t!.IsDestroyed));
         Assert.Equal(4, EngineObject.FindObjectsOfType<PieceScatter>().Length);
+        // Its bullet mark went back to the pool rather than hanging in the air or going with it.
+        Assert.Empty(EngineObject.FindObjectsOfType<FadeOutDecals>());
+        Assert.Single(EngineObject.FindObjectsOfType<FadeOutDecals>(includeInactive: true), d => d.poolTransform != null);
     }
 
     [Fact]

@@ -112,7 +112,7 @@ public static class ImpactEffectsRig
         var decal = new GameObject("Decal") { layer = WeaponEffects_Tarvik.NoMarkLayer };
         decal.transform.SetParent(mark.transform, false);
         // The size is in the mesh: a shot varies the decal's own scale by up to a quarter either way.
-        decal.AddComponent<MeshFilter>().sharedMesh = MeshFactory.Plane(size, size);
+        decal.AddComponent<MeshFilter>().sharedMesh = MeshFactory.Cylinder(size * 0.5f, 0.002f, 12);
         var r = decal.AddComponent<MeshRenderer>();
         r.sharedMaterial = TargetLooks.Mark(name, color);
         r.shadowCastingMode = ShadowCastingMode.Off;
