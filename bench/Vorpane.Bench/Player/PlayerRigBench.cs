@@ -5,8 +5,8 @@ using Vorpane.Game;
 namespace Vorpane.Bench.Player;
 
 /// <summary>
-/// One frame (one physics step at 60 Hz) of the player rig on its course, standing and walking; the walker's share is
-/// the difference to the same frame with the walker switched off.
+/// One frame (one physics step at 60 Hz) of the player rig, on its course and in the level scene after Play, standing
+/// and walking; the walker's share is the difference to the same frame with the walker switched off.
 /// </summary>
 [MemoryDiagnoser]
 public class PlayerRigBench
@@ -14,16 +14,25 @@ public class PlayerRigBench
     private EngineRuntime runtime = null!;
     private InputSystem input = null!;
 
+    [Params("Player_Test", "Game_Scene")]
+    public string Scene = "Player_Test";
+
     [GlobalSetup]
     public void Setup()
     {
         Log.ConsoleEnabled = false;
         StaticState.ResetAll();
         runtime = new EngineRuntime();
-        runtime.Scenes.Add(PlayerTestScene.Name, PlayerTestScene.Build);
+        GameContent.RegisterScenes(runtime.Scenes);
         input = runtime.GetOrAddSystem<InputSystem>();
-        runtime.LoadSceneNow(PlayerTestScene.Name);
+        runtime.LoadSceneNow(Scene);
         for (var i = 0; i < 60; i++)
+        {
+            runtime.RunFrame(1f / 60f);
+        }
+        // The level waits frozen behind Play.
+        input.InjectPress("Submit");
+        for (var i = 0; i < 120; i++)
         {
             runtime.RunFrame(1f / 60f);
         }

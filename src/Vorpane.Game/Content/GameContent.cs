@@ -10,5 +10,6 @@ public static class GameContent
         // The menu opens first: it writes the first-run defaults the gameplay scene reads.
         scenes.Add(SceneNames.Main_Menu, MenuPlaceholderScene.Build);
         scenes.Add(SceneNames.Game_Scene, GameScene.Build);
+        scenes.Add(PlayerTestScene.Name, PlayerTestScene.Build);
     }
 }

@@ -18,21 +18,26 @@ public static partial class GameScene
         if (mainCam.GetComponent<Camera>() == null)
         {
             mainCam.AddComponent<Camera>().nearClipPlane = 0.05f;
+            mainCam.transform.rotation = Quat.Euler(4f, 0f, 0f);
         }
-        mainCam.transform.rotation = Quat.Euler(4f, 0f, 0f);
         RenderSettings.ambientLight = new Color(0.36f, 0.38f, 0.42f);
         RenderSettings.fog = true;
         RenderSettings.fogMode = FogMode.Exponential;
         RenderSettings.fogDensity = 0.006f;
         RenderSettings.fogColor = new Color(0.72f, 0.8f, 0.88f);
-        var sun = new GameObject("Sun");
+        var sun = GameObject.Find("Sun") ?? new GameObject("Sun");
         sun.transform.rotation = Quat.Euler(48f, -35f, 0f);
-        var light = sun.AddComponent<Light>();
+        var light = sun.GetComponent<Light>() ?? sun.AddComponent<Light>();
         light.color = new Color(1f, 0.95f, 0.86f);
         light.intensity = 1.1f;
         RenderSettings.sun = light;
 
         var range = new GameObject("Shooting Range").transform;
+        // The range's ground takes over the look of the player's plain slab, which still carries the walker.
+        if (GameObject.Find("Player Ground")?.GetComponent<MeshRenderer>() is { } slab)
+        {
+            slab.enabled = false;
+        }
         Prop(range, "Ground", SurfaceTags.Dirt, MeshFactory.Box(80f, 1f, 80f), new Color(0.42f, 0.47f, 0.3f), new Vector3(0f, -0.5f, 10f));
         Prop(range, "Firing Line", SurfaceTags.Wood, MeshFactory.Box(3f, 0.05f, 0.4f), new Color(0.55f, 0.4f, 0.22f), new Vector3(0f, 0.025f, 0.8f));
         var tableZ = TableDistance + 0.3f;

@@ -22,8 +22,9 @@ public static partial class GameScene
         EngineRuntime.Current.GetOrAddSystem<AudioSystem>();
         EngineRuntime.Current.GetOrAddSystem<HouseAdNetwork>();
         RenderSettings.skybox = Skies.Day;
-        var mainCam = new GameObject("Main Camera") { tag = "MainCamera" };
-        mainCam.transform.position = new Vector3(0f, 1.6f, 0f);
+
+        // The player rig at the level's spawn point; its main camera is the scene's main camera.
+        var mainCam = GameScenePlayer.Place();
         var killCam = FinalBulletRig.Build(mainCam.transform.position);
         var kit = new TargetKit();
 
@@ -81,7 +82,6 @@ public static partial class GameScene
         var fade = new GameObject("Level Load Fade").AddComponent<LevelLoadFade_Tarvik>();
         fade.LevelLoadFadeobj = dialogs.LoadFade.gameObject;
         fade.fadeImage = dialogs.LoadFade;
-        fade.gameObject.AddComponent<SpawnFadeStandIn>().fade = fade;
 
         BuildRange(mainCam, kit);
         if (EngineObject.FindObjectOfType<WeaponEffects_Tarvik>() == null)

@@ -1,4 +1,5 @@
 using Vorpane.Engine;
+using Vorpane.Engine.UI;
 
 namespace Vorpane.Game;
 
@@ -99,7 +100,7 @@ public sealed partial class FPSPlayer_Tarvik
         RestoreReticle();
     }
 
-    private HudSprite? UsableReticle(GameObject go)
+    private ReticleSprite? UsableReticle(GameObject go)
     {
         // Weapon and ammunition pickups bring their own reticles with the weapons; the health pickup has one here.
         var health = go.GetComponent<HealthPickup>();
@@ -153,27 +154,43 @@ public sealed partial class FPSPlayer_Tarvik
             var dir = Vec3.NormalizeSafe(w.weaponLookDirection);
             if (dir.LengthSquared() > 0f && Physics.Raycast(mainCamTransform.position, dir, out hit, 100f, rayMask))
             {
-                pos = ViewportMath.WorldToViewport(mainCamTransform, hit.point, IronsightsComponent?.defaultFov ?? 75f);
+                pos = ToViewport(hit.point);
             }
             else if (WeaponPivotComponent?.childTransform != null)
             {
-                pos = ViewportMath.WorldToViewport(mainCamTransform, w.origin + 200f * WeaponPivotComponent.childTransform.forward,
-                    IronsightsComponent?.defaultFov ?? 75f);
+                pos = ToViewport(w.origin + 200f * WeaponPivotComponent.childTransform.forward);
             }
         }
         camCrosshairPos = pos;
         var anchor = new Vector2(pos.X, pos.Y);
         if (crosshairImage != null)
         {
-            crosshairImage.anchorMin = anchor;
-            crosshairImage.anchorMax = anchor;
+            Anchor(crosshairImage.rect, anchor);
         }
         hitmarkerColor.a = 0.7f;
         if (hitmarkerImage != null)
         {
-            hitmarkerImage.anchorMin = anchor;
-            hitmarkerImage.anchorMax = anchor;
+            Anchor(hitmarkerImage.rect, anchor);
             hitmarkerImage.color = hitmarkerColor;
         }
+    }
+
+    private static void Anchor(UiRect r, Vector2 at)
+    {
+        r.anchorMin = at;
+        r.anchorMax = at;
+        r.pivot = new Vector2(0.5f, 0.5f);
+        r.anchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>A world point on the main camera's viewport; points behind the camera keep the centre.</summary>
+    private Vector3 ToViewport(Vector3 world)
+    {
+        if (mainCam == null)
+        {
+            return new Vector3(0.5f, 0.5f, 0f);
+        }
+        var v = mainCam.WorldToViewportPoint(world);
+        return v.Z > 0f && float.IsFinite(v.X) && float.IsFinite(v.Y) ? v : new Vector3(0.5f, 0.5f, v.Z);
     }
 }

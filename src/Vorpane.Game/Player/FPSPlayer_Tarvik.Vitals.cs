@@ -1,4 +1,5 @@
 using Vorpane.Engine;
+using Vorpane.Engine.UI;
 
 namespace Vorpane.Game;
 
@@ -227,7 +228,7 @@ public sealed partial class FPSPlayer_Tarvik
         lastThirstTime = Time.time;
     }
 
-    private static float Need(float points, float amount, float max, HudImage? bar)
+    private static float Need(float points, float amount, float max, Image? bar)
     {
         if (points + amount > max)
         {
@@ -245,7 +246,7 @@ public sealed partial class FPSPlayer_Tarvik
     // High hunger and thirst are bad, so the colours run the other way from health.
     private static Color NeedColor(float v, Color normal) => v <= 65f ? normal : v <= 85f ? Color.yellow : Color.red;
 
-    private static void SetFill(HudImage? bar, float fill)
+    private static void SetFill(Image? bar, float fill)
     {
         if (bar != null)
         {
@@ -343,7 +344,7 @@ public sealed partial class FPSPlayer_Tarvik
     }
 
     /// <summary>Death by damage, one second after the fatal hit: the level-failed dialog.</summary>
-    public void finaldie() => PlayerFlowHooks.DiaFailed();
+    public void finaldie() => Game_Panel_Tarvik.instance?.Dia_Failed();
 
     public void RestartMap()
     {

@@ -1,4 +1,5 @@
 using Vorpane.Engine;
+using Vorpane.Engine.UI;
 
 namespace Vorpane.Game;
 
@@ -19,7 +20,7 @@ public sealed partial class FPSPlayer_Tarvik : Component
     public NPCRegistry_Tarvik? NPCRegistryComponent;
     public GameObject? NPCMgrObj;
     public PainFade_Tarvik? painFadeComponent;
-    public LevelFadeAdapter? levelLoadFadeRef;
+    public LevelLoadFade_Tarvik? levelLoadFadeRef;
     public MainMunue_Tarvik? MainMenuComponent;
     public Transform? mainCamTransform, myTransform;
     public GameObject? weaponObj;
@@ -31,11 +32,11 @@ public sealed partial class FPSPlayer_Tarvik : Component
     public GameObject? healthUiObj, healthUiObjShadow, ammoUiObj, ammoUiObjShadow, hungerUiObj, hungerUiObjShadow;
     public GameObject? thirstUiObj, thirstUiObjShadow, helpGuiObj, helpGuiObjShadow, waveUiObj, waveUiObjShadow;
     public GameObject? warmupUiObj, warmupUiObjShadow, crosshairUiObj, hitmarkerUiObj, blockParticles;
-    public HudSprite? aimingReticle, hitmarkerReticle, pickupReticle, swapReticle, noPickupReticle;
+    public ReticleSprite? aimingReticle, hitmarkerReticle, pickupReticle, swapReticle, noPickupReticle;
     [NonSerialized] public HealthText? HealthText, HealthText2;
     [NonSerialized] public HungerText? HungerText, HungerText2;
     [NonSerialized] public ThirstText? ThirstText, ThirstText2;
-    [NonSerialized] public HudText? healthUiText, HungerUIText, ThirstUIText;
+    [NonSerialized] public Text? healthUiText, HungerUIText, ThirstUIText;
 
     public bool removePrefabRoot = true;
     public float hitPoints = 100f, maximumHitPoints = 200f;
@@ -76,7 +77,7 @@ public sealed partial class FPSPlayer_Tarvik : Component
     [NonSerialized] public float blockAngle;
     [NonSerialized] public bool crosshairVisibleState = true, crosshairTextureState;
     [NonSerialized] public Color initialReticleColor;
-    [NonSerialized] public HudSprite? pickupTex;
+    [NonSerialized] public ReticleSprite? pickupTex;
     [NonSerialized] public Vector3 camCrosshairPos;
     [NonSerialized] public bool raycastCrosshair;
     [NonSerialized] public float hitTime = -10f;
@@ -88,7 +89,9 @@ public sealed partial class FPSPlayer_Tarvik : Component
     [NonSerialized] public float moveCommandedTime;
     [NonSerialized] public RaycastHit hit, hit2;
     [NonSerialized] public AudioSource? otherfx, hitmarkfx;
-    [NonSerialized] private HudImage? crosshairImage, hitmarkerImage, healthBarImage, hungerBarImage, thirstBarImage;
+    [NonSerialized] private Reticle? crosshairImage, hitmarkerImage;
+    [NonSerialized] private Image? healthBarImage, hungerBarImage, thirstBarImage;
+    [NonSerialized] private Camera? mainCam;
     [NonSerialized] private readonly List<AudioSource> sourceScratch = new();
 
     protected override void Start()
@@ -104,6 +107,7 @@ public sealed partial class FPSPlayer_Tarvik : Component
         }
         var camGo = GameObject.Find("Main Camera");
         mainCamTransform = camGo?.transform;
+        mainCam = camGo?.GetComponent<Camera>();
         myTransform = transform;
         IronsightsComponent = GetComponent<Ironsights_Tarvik>();
         InputComponent = GetComponent<InputControl>();
@@ -122,7 +126,7 @@ public sealed partial class FPSPlayer_Tarvik : Component
         {
             painFadeObj.SetActive(true);
             painFadeComponent = painFadeObj.GetComponent<PainFade_Tarvik>();
-            var img = painFadeObj.GetComponent<HudImage>();
+            var img = painFadeObj.GetComponent<Image>();
             if (painFadeComponent != null)
             {
                 painFadeComponent.painImageComponent = img;
@@ -166,10 +170,11 @@ public sealed partial class FPSPlayer_Tarvik : Component
         Physics.IgnoreLayerCollision(8, 11);
         Physics.IgnoreLayerCollision(8, 10);
 
-        levelLoadFadeRef = levelLoadFadeObj?.GetComponent<LevelFadeAdapter>();
+        levelLoadFadeRef = levelLoadFadeObj?.GetComponent<LevelLoadFade_Tarvik>();
         if (levelLoadFadeRef != null)
         {
-            levelLoadFadeRef.fadeImage ??= levelLoadFadeObj!.GetComponent<HudImage>();
+            levelLoadFadeRef.LevelLoadFadeobj = levelLoadFadeObj;
+            levelLoadFadeRef.fadeImage = levelLoadFadeObj!.GetComponent<Image>();
             levelLoadFadeRef.FadeAndLoadLevel(Color.black, 1.5f, true);
         }
 
@@ -188,8 +193,8 @@ public sealed partial class FPSPlayer_Tarvik : Component
 
     private void SetUpReticles()
     {
-        crosshairImage = crosshairUiObj?.GetComponent<HudImage>();
-        hitmarkerImage = hitmarkerUiObj?.GetComponent<HudImage>();
+        crosshairImage = crosshairUiObj?.GetComponent<Reticle>();
+        hitmarkerImage = hitmarkerUiObj?.GetComponent<Reticle>();
         if (crosshairImage != null)
         {
             crosshairImage.sprite = aimingReticle;
@@ -225,15 +230,15 @@ public sealed partial class FPSPlayer_Tarvik : Component
 
     private void SetUpHudTexts()
     {
-        healthBarImage = healthbar?.GetComponent<HudImage>();
-        hungerBarImage = hungerbar?.GetComponent<HudImage>();
-        thirstBarImage = thirstbar?.GetComponent<HudImage>();
+        healthBarImage = healthbar?.GetComponent<Image>();
+        hungerBarImage = hungerbar?.GetComponent<Image>();
+        thirstBarImage = thirstbar?.GetComponent<Image>();
 
         HealthText = healthUiObj?.GetComponent<HealthText>();
         HealthText2 = healthUiObjShadow?.GetComponent<HealthText>();
         if (HealthText != null) HealthText.healthGui = hitPoints;
         if (HealthText2 != null) HealthText2.healthGui = hitPoints;
-        healthUiText = healthUiObj?.GetComponent<HudText>();
+        healthUiText = healthUiObj?.GetComponent<Text>();
         if (healthUiText != null) healthUiText.color = Color.white;
         if (!showHealth) healthUiObj?.SetActive(false);
 
@@ -241,7 +246,7 @@ public sealed partial class FPSPlayer_Tarvik : Component
         HungerText2 = hungerUiObjShadow?.GetComponent<HungerText>();
         if (HungerText != null) HungerText.hungerGui = hungerPoints;
         if (HungerText2 != null) HungerText2.hungerGui = hungerPoints;
-        HungerUIText = hungerUiObj?.GetComponent<HudText>();
+        HungerUIText = hungerUiObj?.GetComponent<Text>();
         if (!usePlayerHunger)
         {
             hungerUiObj?.SetActive(false);
@@ -252,7 +257,7 @@ public sealed partial class FPSPlayer_Tarvik : Component
         ThirstText2 = thirstUiObjShadow?.GetComponent<ThirstText>();
         if (ThirstText != null) ThirstText.thirstGui = thirstPoints;
         if (ThirstText2 != null) ThirstText2.thirstGui = thirstPoints;
-        ThirstUIText = thirstUiObj?.GetComponent<HudText>();
+        ThirstUIText = thirstUiObj?.GetComponent<Text>();
         if (!usePlayerThirst)
         {
             thirstUiObj?.SetActive(false);

@@ -1,4 +1,5 @@
 using Vorpane.Engine;
+using Vorpane.Engine.UI;
 
 namespace Vorpane.Game;
 
@@ -8,7 +9,7 @@ public sealed class HealthPickup : Component
     public float healthToAdd = 25f;
     public bool removeOnUse = true;
     public AudioClip? pickupSound, fullSound;
-    public HudSprite? healthPickupReticle;
+    public ReticleSprite? healthPickupReticle;
     [NonSerialized] public Transform? myTransform;
     [NonSerialized] public FPSPlayer_Tarvik? FPSPlayerComponent;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vorpane.Engine;
+using Vorpane.Engine.UI;
 
 namespace Vorpane.Game;
 
@@ -10,11 +11,11 @@ public sealed class HealthText : Component
     [NonSerialized] public float oldHealthGui = -512f;
     public Color textColor = Color.white;
     public bool showNegativeHP = true;
-    [NonSerialized] public HudText? guiTextComponent;
+    [NonSerialized] public Text? guiTextComponent;
 
     protected override void Start()
     {
-        guiTextComponent = GetComponent<HudText>();
+        guiTextComponent = GetComponent<Text>();
         if (guiTextComponent != null)
         {
             guiTextComponent.color = textColor;

@@ -1,4 +1,5 @@
 using Vorpane.Engine;
+using Vorpane.Engine.UI;
 
 namespace Vorpane.Game;
 
@@ -22,13 +23,13 @@ public sealed class HelpText : Component
     [NonSerialized] public float startTime, moveTime;
     public float fadeTime = 5f;
     [NonSerialized] public GameObject? playerObj;
-    [NonSerialized] public HudText? uiTextComponent;
+    [NonSerialized] public Text? uiTextComponent;
     [NonSerialized] private FPSRigidBodyWalker_Tarvik? walker;
     [NonSerialized] private InputControl? input;
 
     protected override void Start()
     {
-        uiTextComponent = GetComponent<HudText>();
+        uiTextComponent = GetComponent<Text>();
         playerObj = GameObject.Find("Main Camera")?.GetComponent<CameraControl_Tarvik>()?.playerObj;
         walker = playerObj?.GetComponent<FPSRigidBodyWalker_Tarvik>();
         input = playerObj?.GetComponent<InputControl>();

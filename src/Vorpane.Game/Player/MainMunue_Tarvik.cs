@@ -1,4 +1,5 @@
 using Vorpane.Engine;
+using Vorpane.Engine.UI;
 
 namespace Vorpane.Game;
 
@@ -10,7 +11,7 @@ public sealed class MainMunue_Tarvik : Component
 {
     public bool useMainMenu = true;
     /// <summary>The menu's frame on the HUD, shown while the menu is enabled.</summary>
-    public HudImage? frame;
+    public Image? frame;
 
     protected override void OnEnable()
     {

@@ -1,14 +1,15 @@
 using System.Collections;
 using Vorpane.Engine;
+using Vorpane.Engine.UI;
 
 namespace Vorpane.Game;
 
 /// <summary>Flashes the full-screen pain image when the player is hurt.</summary>
 public sealed class PainFade_Tarvik : Component
 {
-    public HudImage? painImageComponent;
+    public Image? painImageComponent;
 
-    protected override void Start() => painImageComponent ??= GetComponent<HudImage>();
+    protected override void Start() => painImageComponent ??= GetComponent<Image>();
 
     /// <summary>Restarts the flash: a later hit replaces the running one.</summary>
     public void StartFade(Color c, float fadeLength)
@@ -19,7 +20,7 @@ public sealed class PainFade_Tarvik : Component
 
     public IEnumerator FadeIn(Color c, float fadeLength)
     {
-        painImageComponent ??= GetComponent<HudImage>();
+        painImageComponent ??= GetComponent<Image>();
         Set(c, 0f);
         var a = Mathf.Clamp01(c.a);
         var t = 0f;

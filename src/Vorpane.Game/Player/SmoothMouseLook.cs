@@ -30,7 +30,8 @@ public sealed class SmoothMouseLook : Component
         {
             rb.freezeRotation = true;
         }
-        var e = transform.parent != null ? transform.parent.eulerAngles : Vector3.Zero;
+        // The rig's root is gone by now when the player removed it; the pivot then carries the spawn heading itself.
+        var e = transform.parent != null ? transform.parent.eulerAngles : transform.eulerAngles;
         originalRotation = Quat.Euler(e.X, e.Y, 0f);
         sensitivityAmt = sensitivity;
         Input.cursorLocked = true;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vorpane.Engine;
+using Vorpane.Engine.UI;
 
 namespace Vorpane.Game;
 
@@ -9,11 +10,11 @@ public sealed class ThirstText : Component
     public float thirstGui;
     [NonSerialized] public float oldThirstGui = -512f;
     public Color textColor = Color.white;
-    [NonSerialized] public HudText? uiTextComponent;
+    [NonSerialized] public Text? uiTextComponent;
 
     protected override void Start()
     {
-        uiTextComponent = GetComponent<HudText>();
+        uiTextComponent = GetComponent<Text>();
         if (uiTextComponent != null)
         {
             uiTextComponent.color = textColor;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vorpane.Engine;
+using Vorpane.Engine.UI;
 
 namespace Vorpane.Game;
 
@@ -10,11 +11,11 @@ public sealed class WarmupText : Component
     public bool waveBegins, waveComplete;
     [NonSerialized] public float oldWarmup = -512f;
     public Color textColor = Color.white;
-    [NonSerialized] public HudText? uiTextComponent;
+    [NonSerialized] public Text? uiTextComponent;
 
     protected override void OnEnable()
     {
-        uiTextComponent = GetComponent<HudText>();
+        uiTextComponent = GetComponent<Text>();
         oldWarmup = -512f;
     }
 

@@ -1,4 +1,5 @@
 using Vorpane.Engine;
+using Vorpane.Engine.UI;
 
 namespace Vorpane.Game;
 
@@ -13,7 +14,14 @@ public sealed class WaterZone : Component, ITriggerHandler
     /// <summary>Depth of the feet below the surface from which the player counts as below the water.</summary>
     public float belowDepth = 2.2f;
     public AudioClip? enterSound, exitSound;
-    public HudImage? underwaterTint;
+    public Image? underwaterTint;
+    /// <summary>Fog while the camera is under the surface: murky and close.</summary>
+    public Color underwaterFogColor = new(0.08f, 0.3f, 0.38f);
+    public float underwaterFogDensity = 0.09f;
+    [NonSerialized] private bool viewUnder, airFog;
+    [NonSerialized] private Color airFogColor;
+    [NonSerialized] private float airFogDensity;
+    [NonSerialized] private FogMode airFogMode;
     [NonSerialized] private FPSRigidBodyWalker_Tarvik? walker;
     [NonSerialized] private CameraControl_Tarvik? cameraControl;
     [NonSerialized] private Transform? mainCam;
@@ -101,5 +109,42 @@ public sealed class WaterZone : Component, ITriggerHandler
         {
             underwaterTint.enabled = under;
         }
+        if (under == viewUnder)
+        {
+            return;
+        }
+        viewUnder = under;
+        if (under)
+        {
+            airFog = RenderSettings.fog;
+            airFogColor = RenderSettings.fogColor;
+            airFogDensity = RenderSettings.fogDensity;
+            airFogMode = RenderSettings.fogMode;
+            RenderSettings.fog = true;
+            RenderSettings.fogMode = FogMode.Exponential;
+            RenderSettings.fogColor = underwaterFogColor;
+            RenderSettings.fogDensity = underwaterFogDensity;
+        }
+        else
+        {
+            RestoreFog();
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (viewUnder)
+        {
+            viewUnder = false;
+            RestoreFog();
+        }
+    }
+
+    private void RestoreFog()
+    {
+        RenderSettings.fog = airFog;
+        RenderSettings.fogColor = airFogColor;
+        RenderSettings.fogDensity = airFogDensity;
+        RenderSettings.fogMode = airFogMode;
     }
 }

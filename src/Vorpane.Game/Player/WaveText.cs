@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vorpane.Engine;
+using Vorpane.Engine.UI;
 
 namespace Vorpane.Game;
 
@@ -9,11 +10,11 @@ public sealed class WaveText : Component
     public int waveGui, waveGui2;
     [NonSerialized] public int oldWave = -512, oldWave2 = -512;
     public Color textColor = Color.white;
-    [NonSerialized] public HudText? uiTextComponent;
+    [NonSerialized] public Text? uiTextComponent;
 
     protected override void OnEnable()
     {
-        uiTextComponent = GetComponent<HudText>();
+        uiTextComponent = GetComponent<Text>();
         oldWave = -512;
         oldWave2 = -512;
     }

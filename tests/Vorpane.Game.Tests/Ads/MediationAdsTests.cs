@@ -92,6 +92,7 @@ public sealed class MediationAdsTests
         Assert.Equal(HouseAdCard.None, house.Card);
         Assert.False(f.Shown("House Card"));
         Assert.False(f.Shown("Paused Panel"));
-        Assert.Equal(0.001f, Engine.Time.timeScale);
+        // The dialog's slow scale; the player's time easing creeps it toward 1 at 3 per scaled second.
+        Assert.InRange(Engine.Time.timeScale, 0.001f, 0.0012f);
     }
 }

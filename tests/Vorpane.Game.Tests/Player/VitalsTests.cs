@@ -8,7 +8,8 @@ public sealed class VitalsTests
     [Fact]
     public void Fatal_hit_shows_minus_five_red_and_opens_the_failed_dialog_one_second_later()
     {
-        using var f = new PlayerFixture();
+        Game_Panel_Tarvik? panel = null;
+        using var f = new PlayerFixture(() => panel = new GameObject("Game Panel").AddComponent<Game_Panel_Tarvik>());
         var v = f.Vitals;
         v.hitPoints = 10f;
         v.ApplyDamage(15f, null, false);
@@ -19,11 +20,10 @@ public sealed class VitalsTests
         f.Seconds(0.5f);
         v.ApplyDamage(50f, null, false); // a second hit in that second changes nothing
         Assert.Equal(-5f, v.hitPoints);
-        Assert.Equal(0, PlayerFlowHooks.failedCount);
+        Assert.False(panel!.diaCalled);
         f.Seconds(0.6f);
-        Assert.Equal(1, PlayerFlowHooks.failedCount);
-        f.Seconds(2f);
-        Assert.Equal(1, PlayerFlowHooks.failedCount);
+        Assert.True(panel.diaCalled, "the failed dialog opened");
+        Assert.Equal(0f, Time.timeScale);
         Assert.Equal(-5f, v.hitPoints);
     }
 
@@ -83,5 +83,73 @@ public sealed class VitalsTests
         f.Vitals.HealPlayer(-10f, false);
         Assert.Equal(40f, f.Vitals.hitPoints);
         Assert.True(f.Vitals.painFadeObj!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Need_rises_one_per_seven_seconds_and_at_its_maximum_costs_five_health_every_three(bool thirst)
+    {
+        using var f = new PlayerFixture();
+        var v = f.Vitals;
+        var now = Time.time;
+        if (thirst)
+        {
+            v.usePlayerThirst = true;
+            v.thirstPoints = 98f;
+            v.lastThirstTime = now;
+            v.lastThirstDmgTime = now;
+        }
+        else
+        {
+            v.usePlayerHunger = true;
+            v.hungerPoints = 98f;
+            v.lastHungerTime = now;
+            v.lastStarveTime = now;
+        }
+        float Need() => thirst ? v.thirstPoints : v.hungerPoints;
+        f.Seconds(6.9f);
+        Assert.Equal(98f, Need());
+        f.Seconds(0.2f);
+        Assert.Equal(99f, Need());
+        f.Seconds(7f);
+        Assert.Equal(100f, Need());
+        Assert.Equal(95f, v.hitPoints);
+        Assert.True((thirst ? v.thirstUiObj : v.hungerUiObj)!.activeSelf, "the need's text shows");
+        f.Seconds(2.9f);
+        Assert.Equal(95f, v.hitPoints);
+        f.Seconds(0.2f);
+        Assert.Equal(90f, v.hitPoints);
+        Assert.Equal(100f, Need());
+    }
+
+    [Theory]
+    [InlineData(10f, 50f, 0f, 55f)]
+    [InlineData(40f, 198f, 25f, 200f)]
+    [InlineData(0f, 50f, 0f, 50f)]
+    public void Food_takes_off_hunger_down_to_zero_and_heals_up_to_the_maximum(float hunger, float hp, float hungerAfter, float hpAfter)
+    {
+        using var f = new PlayerFixture();
+        var v = f.Vitals;
+        v.usePlayerHunger = true;
+        v.hungerPoints = hunger;
+        v.lastHungerTime = Time.time;
+        v.hitPoints = hp;
+        var food = GameObject.Find("Food Pickup")!;
+        food.GetComponent<FoodPickup>()!.PickUpItem(f.PlayerObj);
+        f.Run(1);
+        Assert.Equal(hungerAfter, v.hungerPoints);
+        Assert.Equal(hpAfter, v.hitPoints);
+        Assert.Equal(hunger > 0f, food.IsDestroyed);
+    }
+
+    [Fact]
+    public void Hungry_thirsty_loss_takes_health_without_a_flash_of_its_own()
+    {
+        using var f = new PlayerFixture();
+        f.Vitals.hitPoints = 50f;
+        f.Vitals.HealPlayer(-10f, true);
+        Assert.Equal(40f, f.Vitals.hitPoints);
+        Assert.False(f.Vitals.painFadeObj!.activeSelf);
     }
 }

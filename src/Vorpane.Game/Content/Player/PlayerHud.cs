@@ -1,81 +1,106 @@
 using Vorpane.Engine;
+using Vorpane.Engine.UI;
 
 namespace Vorpane.Game;
 
-/// <summary>The player's HUD canvas: text pairs with shadows, bars, crosshair, hit marker, pain flash and the fades.</summary>
+/// <summary>
+/// The player's HUD: a canvas with the underwater tint and pain flash beneath the text pairs with their shadows,
+/// the bars, crosshair, hit marker and menu frame; the level fade sits on a canvas of its own under all interface canvases.
+/// </summary>
 public static class PlayerHud
 {
-    public static readonly HudSprite AimingReticle = new("Reticle Aim"), HitmarkerReticle = new("Reticle Hit"),
-        PickupReticle = new("Reticle Pickup"), SwapReticle = new("Reticle Swap"), NoPickupReticle = new("Reticle No Pickup");
+    public static readonly ReticleSprite AimingReticle = ReticleSprite.Cross("Reticle Aim", 0.12f, 0.3f, 0.08f);
+    public static readonly ReticleSprite HitmarkerReticle = ReticleSprite.Diagonals("Reticle Hit", 0.18f, 0.1f);
+    public static readonly ReticleSprite PickupReticle = ReticleSprite.Frame("Reticle Pickup", 0.35f, 0.08f, true, false);
+    public static readonly ReticleSprite SwapReticle = ReticleSprite.Arrows("Reticle Swap", 0.4f, 0.08f);
+    public static readonly ReticleSprite NoPickupReticle = ReticleSprite.Frame("Reticle No Pickup", 0.35f, 0.08f, false, true);
+    public static readonly ReticleSprite HealthReticle = ReticleSprite.Cross("Reticle Health", 0f, 0.35f, 0.16f);
+
+    private static readonly Color ShadowColor = new(0f, 0f, 0f, 0.8f);
 
     public static void Build(Transform root, FPSPlayer_Tarvik vitals, MainMunue_Tarvik menu)
     {
-        var canvas = new GameObject("HUD Canvas");
-        canvas.transform.SetParent(root, false);
-        vitals.canvasObj = canvas;
+        var canvasObj = new GameObject("HUD Canvas");
+        canvasObj.transform.SetParent(root, false);
+        canvasObj.AddComponent<Canvas>().sortingOrder = 10;
+        var canvas = canvasObj.transform;
+        vitals.canvasObj = canvasObj;
 
-        (vitals.healthUiObj, vitals.healthUiObjShadow) = Pair<HealthText>(canvas, "Health", new Vector2(0.02f, 0.9f));
-        (vitals.hungerUiObj, vitals.hungerUiObjShadow) = Pair<HungerText>(canvas, "Hunger", new Vector2(0.02f, 0.85f));
-        (vitals.thirstUiObj, vitals.thirstUiObjShadow) = Pair<ThirstText>(canvas, "Thirst", new Vector2(0.02f, 0.8f));
-        (vitals.helpGuiObj, vitals.helpGuiObjShadow) = Pair<HelpText>(canvas, "Help", new Vector2(0.02f, 0.05f));
-        (vitals.waveUiObj, vitals.waveUiObjShadow) = Pair<WaveText>(canvas, "Wave", new Vector2(0.4f, 0.05f));
-        (vitals.warmupUiObj, vitals.warmupUiObjShadow) = Pair<WarmupText>(canvas, "Warmup", new Vector2(0.4f, 0.1f));
-        (vitals.ammoUiObj, vitals.ammoUiObjShadow) = Pair<HudText>(canvas, "Ammo", new Vector2(0.9f, 0.9f));
+        // First children draw first: the tints lie under the texts.
+        var tint = FullScreen(canvas, "Underwater Tint", new Color(0.05f, 0.3f, 0.4f, 0.35f));
+        tint.enabled = false;
+        var pain = FullScreen(canvas, "Pain Fade", new Color(0.8f, 0f, 0f, 0.5f));
+        pain.gameObject.AddComponent<PainFade_Tarvik>();
+        vitals.painFadeObj = pain.gameObject;
 
-        vitals.healthbar = Image(canvas, "Health Bar", null, Color.red, new Vector2(160f, 12f)).gameObject;
-        vitals.hungerbar = Image(canvas, "Hunger Bar", null, Color.yellow, new Vector2(160f, 12f)).gameObject;
-        vitals.thirstbar = Image(canvas, "Thirst Bar", null, Color.cyan, new Vector2(160f, 12f)).gameObject;
+        // Bottom left: health, hunger and thirst with their bars; top left: help; top centre: wave and warm-up.
+        (vitals.healthUiObj, vitals.healthUiObjShadow) = Pair<HealthText>(canvas, "Health", new Vector2(0f, 0f), new Vector2(24f, 84f), 26);
+        (vitals.hungerUiObj, vitals.hungerUiObjShadow) = Pair<HungerText>(canvas, "Hunger", new Vector2(0f, 0f), new Vector2(24f, 56f), 20);
+        (vitals.thirstUiObj, vitals.thirstUiObjShadow) = Pair<ThirstText>(canvas, "Thirst", new Vector2(0f, 0f), new Vector2(24f, 30f), 20);
+        (vitals.helpGuiObj, vitals.helpGuiObjShadow) = Pair<HelpText>(canvas, "Help", new Vector2(0f, 1f), new Vector2(24f, -20f), 15,
+            new Vector2(720f, 560f));
+        (vitals.waveUiObj, vitals.waveUiObjShadow) = Pair<WaveText>(canvas, "Wave", new Vector2(0.5f, 1f), new Vector2(0f, -20f), 24);
+        (vitals.warmupUiObj, vitals.warmupUiObjShadow) = Pair<WarmupText>(canvas, "Warmup", new Vector2(0.5f, 1f), new Vector2(0f, -56f), 22);
+        (vitals.ammoUiObj, vitals.ammoUiObjShadow) = Pair<Text>(canvas, "Ammo", new Vector2(1f, 0f), new Vector2(-24f, 30f), 26);
+
+        // Each bar hangs under its text, so a vital that is switched off hides both.
+        vitals.healthbar = Bar(vitals.healthUiObj.transform, "Health Bar", Color.red).gameObject;
+        vitals.hungerbar = Bar(vitals.hungerUiObj.transform, "Hunger Bar", Color.yellow).gameObject;
+        vitals.thirstbar = Bar(vitals.thirstUiObj.transform, "Thirst Bar", Color.cyan).gameObject;
 
         vitals.aimingReticle = AimingReticle;
         vitals.hitmarkerReticle = HitmarkerReticle;
         vitals.pickupReticle = PickupReticle;
         vitals.swapReticle = SwapReticle;
         vitals.noPickupReticle = NoPickupReticle;
-        vitals.crosshairUiObj = Image(canvas, "Crosshair", AimingReticle, new Color(1f, 1f, 1f, 0.6f), new Vector2(24f, 24f)).gameObject;
-        vitals.hitmarkerUiObj = Image(canvas, "Hit Marker", HitmarkerReticle, Color.white, new Vector2(32f, 32f)).gameObject;
-
-        var pain = FullScreen(canvas, "Pain Fade", new Color(0.8f, 0f, 0f, 0.5f));
-        pain.gameObject.AddComponent<PainFade_Tarvik>();
-        vitals.painFadeObj = pain.gameObject;
-
-        var fade = FullScreen(canvas, "Level Fade", Color.black);
-        fade.gameObject.layer = 14;
-        fade.gameObject.AddComponent<LevelFadeAdapter>().fadeImage = fade;
-        vitals.levelLoadFadeObj = fade.gameObject;
+        vitals.crosshairUiObj = MakeReticle(canvas, "Crosshair", AimingReticle, new Color(1f, 1f, 1f, 0.6f), 34f).gameObject;
+        vitals.hitmarkerUiObj = MakeReticle(canvas, "Hit Marker", HitmarkerReticle, Color.white, 44f).gameObject;
 
         var frame = FullScreen(canvas, "Menu Frame", new Color(0f, 0f, 0f, 0.6f));
-        frame.anchorMin = new Vector2(0.3f, 0.2f);
-        frame.anchorMax = new Vector2(0.7f, 0.8f);
+        frame.rectTransform.anchorMin = new Vector2(0.3f, 0.2f);
+        frame.rectTransform.anchorMax = new Vector2(0.7f, 0.8f);
         frame.enabled = false;
         menu.frame = frame;
+
+        var fadeCanvas = new GameObject("Fade Canvas");
+        fadeCanvas.transform.SetParent(root, false);
+        // Under the interface, as the level's own fade: the dialogs stay readable while the world is covered.
+        fadeCanvas.AddComponent<Canvas>().sortingOrder = -10;
+        var fade = FullScreen(fadeCanvas.transform, "Level Fade", Color.black);
+        fade.gameObject.layer = LevelLoadFade_Tarvik.FadeLayer;
+        fade.gameObject.AddComponent<LevelLoadFade_Tarvik>();
+        vitals.levelLoadFadeObj = fade.gameObject;
     }
 
-    /// <summary>The underwater tint, shown by the water volumes while the camera is below a surface.</summary>
-    public static HudImage UnderwaterTint(Transform root)
+    /// <summary>The underwater tint that the rig's HUD carries, for the water volumes to show.</summary>
+    public static Image? UnderwaterTint(GameObject rigOrCanvas)
     {
-        var tint = FullScreen(root.gameObject, "Underwater Tint", new Color(0.05f, 0.25f, 0.35f, 0.55f));
-        tint.enabled = false;
-        return tint;
+        var t = rigOrCanvas.transform.Find("Underwater Tint") ?? rigOrCanvas.transform.Find("HUD Canvas")?.Find("Underwater Tint");
+        return t?.GetComponent<Image>();
     }
 
-    private static (GameObject, GameObject) Pair<T>(GameObject canvas, string name, Vector2 at) where T : Component, new()
+    private static (GameObject, GameObject) Pair<T>(Transform canvas, string name, Vector2 anchor, Vector2 at, int size,
+        Vector2? box = null) where T : Component, new()
     {
-        var shadow = Text<T>(canvas, name + " Shadow", at + new Vector2(0.002f, 0.003f), new Color(0f, 0f, 0f, 0.8f));
-        var text = Text<T>(canvas, name, at, Color.white);
+        var shadow = MakeText<T>(canvas, name + " Shadow", anchor, at + new Vector2(2f, -2f), size, box, ShadowColor);
+        var text = MakeText<T>(canvas, name, anchor, at, size, box, Color.white);
         return (text, shadow);
     }
 
-    private static GameObject Text<T>(GameObject canvas, string name, Vector2 at, Color color) where T : Component, new()
+    private static GameObject MakeText<T>(Transform canvas, string name, Vector2 anchor, Vector2 at, int size, Vector2? box,
+        Color color) where T : Component, new()
     {
         var go = new GameObject(name);
-        go.transform.SetParent(canvas.transform, false);
-        var t = go.AddComponent<HudText>();
-        t.anchor = at;
+        go.transform.SetParent(canvas, false);
+        go.AddComponent<UiRect>().Set(anchor, at, box ?? new Vector2(420f, size * 1.4f));
+        var t = go.AddComponent<Text>();
         t.color = color;
-        if (typeof(T) != typeof(HudText))
+        t.fontSize = size;
+        t.alignment = anchor.X >= 1f ? TextAnchor.LowerRight : anchor.X > 0f ? TextAnchor.UpperCenter
+            : anchor.Y >= 1f ? TextAnchor.UpperLeft : TextAnchor.LowerLeft;
+        if (typeof(T) != typeof(Text))
         {
-            var c = go.AddComponent<T>();
-            switch (c)
+            switch (go.AddComponent<T>())
             {
                 case HealthText h: h.textColor = color; break;
                 case HungerText h: h.textColor = color; break;
@@ -88,22 +113,38 @@ public static class PlayerHud
         return go;
     }
 
-    private static HudImage Image(GameObject canvas, string name, HudSprite? sprite, Color color, Vector2 size)
+    private static Image Bar(Transform text, string name, Color color)
     {
         var go = new GameObject(name);
-        go.transform.SetParent(canvas.transform, false);
-        var img = go.AddComponent<HudImage>();
-        img.sprite = sprite;
+        go.transform.SetParent(text, false);
+        go.AddComponent<UiRect>().Set(new Vector2(0f, 0.5f), new Vector2(190f, 0f), new Vector2(160f, 12f));
+        var img = go.AddComponent<Image>();
         img.color = color;
-        img.size = size;
+        img.type = ImageType.Filled;
+        img.fillMethod = FillMethod.Horizontal;
+        img.raycastTarget = false;
         return img;
     }
 
-    private static HudImage FullScreen(GameObject canvas, string name, Color color)
+    private static Reticle MakeReticle(Transform canvas, string name, ReticleSprite sprite, Color color, float size)
     {
-        var img = Image(canvas, name, null, color, Vector2.Zero);
-        img.anchorMin = Vector2.Zero;
-        img.anchorMax = Vector2.One;
+        var go = new GameObject(name);
+        go.transform.SetParent(canvas, false);
+        go.AddComponent<UiRect>().Set(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
+        var r = go.AddComponent<Reticle>();
+        r.color = color;
+        r.sprite = sprite;
+        return r;
+    }
+
+    private static Image FullScreen(Transform canvas, string name, Color color)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(canvas, false);
+        go.AddComponent<UiRect>().Stretch();
+        var img = go.AddComponent<Image>();
+        img.color = color;
+        img.raycastTarget = false;
         return img;
     }
 }

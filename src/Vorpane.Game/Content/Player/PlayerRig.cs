@@ -8,7 +8,7 @@ namespace Vorpane.Game;
 /// </summary>
 public static class PlayerRig
 {
-    public const int PlayerLayer = 8, DamageLayer = 11, LeanLayer = 20, VolumeLayer = 4, PickupLayer = 9;
+    public const int PlayerLayer = 8, DamageLayer = 11, LeanLayer = 20, VolumeLayer = 4, PickupLayer = 9, WeaponLayer = 15;
 
     /// <summary>Everything solid the player's probes and the camera test against.</summary>
     public static readonly int ClipMask = ~((1 << PlayerLayer) | (1 << DamageLayer) | (1 << LeanLayer) | (1 << 2)
@@ -25,11 +25,12 @@ public static class PlayerRig
 
         var player = new GameObject("Player") { tag = "Player", layer = PlayerLayer };
         player.transform.SetParent(root.transform, false);
-        var body = player.AddComponent<Rigidbody>();
-        body.mass = 1f;
+        // The capsule comes before the body so that it is taken out of the world first when the scene closes.
         var capsule = player.AddComponent<CapsuleCollider>();
         capsule.radius = 0.3f;
         capsule.height = 2f;
+        var body = player.AddComponent<Rigidbody>();
+        body.mass = 1f;
         player.AddComponent<AudioSource>().playOnAwake = false;
         player.AddComponent<AudioSource>().playOnAwake = false;
         var input = player.AddComponent<InputControl>();
@@ -46,7 +47,7 @@ public static class PlayerRig
         vitals.painBig = PlayerSounds.Get("painBig");
         vitals.painDrown = PlayerSounds.Get("painBig");
         vitals.die = PlayerSounds.Get("painBig");
-        vitals.dieDrown = PlayerSounds.Get("gasp");
+        vitals.dieDrown = PlayerSounds.Get("painLittle");
         vitals.hitMarker = PlayerSounds.Get("click");
 
         var lean = new GameObject("Lean Collider") { layer = LeanLayer };
@@ -71,18 +72,37 @@ public static class PlayerRig
 
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.transform.SetParent(pivot.transform, false);
+        // The world camera leaves out the held weapon; the weapon camera draws only it, over the world.
+        var view = cam.AddComponent<Camera>();
+        view.fieldOfView = sights.defaultFov;
+        view.nearClipPlane = 0.05f;
+        view.farClipPlane = 600f;
+        view.cullingMask = ~(1 << WeaponLayer);
+        view.depth = 0f;
+        cam.AddComponent<AudioListener>();
         var cc = cam.AddComponent<CameraControl_Tarvik>();
         cc.playerObj = player;
         cc.clipMask = ClipMask;
 
-        var weapon = new GameObject("Weapon");
+        var weaponCam = new GameObject("Weapon Camera");
+        weaponCam.transform.SetParent(cam.transform, false);
+        var wc = weaponCam.AddComponent<Camera>();
+        wc.fieldOfView = sights.defaultFov - sights.weaponCamFovDiff;
+        wc.nearClipPlane = 0.01f;
+        wc.farClipPlane = 10f;
+        wc.cullingMask = 1 << WeaponLayer;
+        wc.depth = 1f;
+        wc.clearFlags = CameraClearFlags.Depth;
+
+        var weapon = new GameObject("Weapon") { layer = WeaponLayer };
         weapon.transform.SetParent(cam.transform, false);
         var inventory = weapon.AddComponent<PlayerWeapons_Tarvik>();
         weapon.AddComponent<GunSway_Tarvik>();
         var weaponPivot = new GameObject("Weapon Pivot");
         weaponPivot.transform.SetParent(weapon.transform, false);
         var wp = weaponPivot.AddComponent<WeaponPivot_Tarvik>();
-        var hands = new GameObject("Empty Hands");
+        weaponPivot.layer = WeaponLayer;
+        var hands = new GameObject("Empty Hands") { layer = WeaponLayer };
         hands.transform.SetParent(weaponPivot.transform, false);
         var unarmed = hands.AddComponent<WeaponBehavior_Tarvik>();
         unarmed.unarmed = true;
@@ -99,13 +119,38 @@ public static class PlayerRig
         sights.CameraObj = pivot;
         vitals.WeaponPivotComponent = wp;
 
-        var bodyStandIn = new GameObject("Body Stand-in");
-        bodyStandIn.transform.SetParent(root.transform, false);
+        BuildStandIn(root.transform, player, cc, capsule);
         walker.fpBodyObj = null;
 
         PlayerHud.Build(root.transform, vitals, menu);
         menu.enabled = false;
         return root;
+    }
+
+    private static void BuildStandIn(Transform root, GameObject player, CameraControl_Tarvik cc, CapsuleCollider capsule)
+    {
+        var body = new GameObject("Body Stand-in");
+        body.transform.SetParent(root, false);
+        var skin = new Material(new Color(0.25f, 0.45f, 0.75f)) { name = "Stand-in Body" };
+        var torso = Part(body.transform, "Torso", MeshFactory.Capsule(capsule.radius, capsule.height, 16, 6), skin, Vector3.Zero);
+        var visor = Part(body.transform, "Visor", MeshFactory.Box(0.34f, 0.12f, 0.1f), new Material(new Color(0.1f, 0.1f, 0.12f)),
+            new Vector3(0f, 0.7f, capsule.radius - 0.02f));
+        var stand = body.AddComponent<StandInBody>();
+        stand.target = player.transform;
+        stand.cameraControl = cc;
+        stand.capsule = capsule;
+        stand.renderers = [torso, visor];
+    }
+
+    private static MeshRenderer Part(Transform parent, string name, Mesh mesh, Material material, Vector3 at)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = at;
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        var r = go.AddComponent<MeshRenderer>();
+        r.sharedMaterial = material;
+        return r;
     }
 
     private static void SetSurfaceSounds(Footsteps_Tarvik steps)

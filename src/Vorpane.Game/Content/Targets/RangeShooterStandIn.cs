@@ -3,8 +3,8 @@ using Vorpane.Engine;
 namespace Vorpane.Game;
 
 /// <summary>
-/// Stands in for the player's gun on the range until the player rig and the weapons are placed in the scene: each
-/// press of "Fire" sends one shot from the main camera into the nearest target still whole, through the weapon's
+/// Stands in for the player's gun on the range until the weapons are in the player's hands: each press of "Fire"
+/// with empty hands sends one shot from the main camera into the nearest target still whole, through the weapon's
 /// own hit resolution. Remove it when the weapons fire.
 /// </summary>
 public sealed class RangeShooterStandIn : Component
@@ -14,8 +14,18 @@ public sealed class RangeShooterStandIn : Component
 
     protected override void Update()
     {
-        if (gun == null || muzzle == null || !Input.GetButtonDown(ControlNames.Fire) || Time.timeScale <= 0f
-            || FindObjectOfType<FPSPlayer_Tarvik>() != null)
+        if (gun == null || !Input.GetButtonDown(ControlNames.Fire) || Time.timeScale <= 0f)
+        {
+            return;
+        }
+        // Stands back once the player holds a weapon of its own.
+        var player = FindObjectOfType<FPSPlayer_Tarvik>();
+        if (player != null && player.WeaponBehaviorComponent is { unarmed: false })
+        {
+            return;
+        }
+        muzzle = Camera.main != null ? Camera.main.transform : muzzle;
+        if (muzzle == null)
         {
             return;
         }

@@ -1,0 +1,52 @@
+using Vorpane.Engine;
+
+namespace Vorpane.Game;
+
+/// <summary>
+/// Starts the test course in given states for a look at it (screenshots): "third" person, "crouch"ed, "water"
+/// (under the pool's surface), on the "ladder", or several joined by commas. It presses the same controls a player would, once, then removes
+/// itself. The scene builder adds it only when the VORPANE_PLAYER_START environment variable names a state.
+/// </summary>
+public sealed class PlayerTestStart : Component
+{
+    public const string Variable = "VORPANE_PLAYER_START";
+
+    public string mode = "";
+    /// <summary>Seconds after the scene starts; the walker ignores stance input for its first half second.</summary>
+    public float delay = 0.7f;
+    [NonSerialized] private int step;
+
+    /// <summary>Where the player spawns and which way it looks for a state.</summary>
+    public static (Vector3 spawn, float yaw) Placement(string mode) =>
+        mode.Contains("water", StringComparison.Ordinal) ? (PlayerTestScene.PoolTop + new Vector3(0f, -2.6f, 2.5f), 180f)
+        : mode.Contains("ladder", StringComparison.Ordinal) ? (PlayerTestScene.LadderFoot, 180f)
+        : (PlayerTestScene.Spawn, mode.Contains("third", StringComparison.Ordinal) ? 20f : 0f);
+
+    protected override void Update()
+    {
+        var input = InputSystem.ForCurrent();
+        if (input == null || Time.timeSinceLevelLoad < delay)
+        {
+            return;
+        }
+        var first = step == 0;
+        if (mode.Contains("third", StringComparison.Ordinal) && first)
+        {
+            input.InjectPress("Toggle Camera");
+        }
+        if (mode.Contains("crouch", StringComparison.Ordinal))
+        {
+            input.InjectButton("Crouch", first);
+        }
+        var climb = mode.Contains("ladder", StringComparison.Ordinal) && step < ClimbFrames;
+        // On the ladder: climb a little way up the rungs, then hold still on them.
+        input.InjectButton("Forward", climb);
+        step++;
+        if (!climb && step >= 2)
+        {
+            Destroy(this);
+        }
+    }
+
+    private const int ClimbFrames = 90;
+}
