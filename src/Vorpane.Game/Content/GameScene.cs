@@ -82,6 +82,8 @@ public static partial class GameScene
         var fade = new GameObject("Level Load Fade").AddComponent<LevelLoadFade_Tarvik>();
         fade.LevelLoadFadeobj = dialogs.LoadFade.gameObject;
         fade.fadeImage = dialogs.LoadFade;
+        // The player's own fade brings the level in; this one shows only when the flow asks for a fade.
+        dialogs.LoadFade.gameObject.SetActive(false);
 
         BuildRange(mainCam, kit);
         if (EngineObject.FindObjectOfType<WeaponEffects_Tarvik>() == null)
