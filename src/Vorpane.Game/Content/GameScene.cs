@@ -6,7 +6,8 @@ namespace Vorpane.Game;
 
 /// <summary>
 /// "Game_Scene": the one gameplay scene every level is played in. The level set-up, objectives, timer, intro,
-/// fades, flow controller and dialogs, with the HUD and the dialogs' canvases. Targets are placeholders for now.
+/// fades, flow controller and dialogs, with the HUD and the dialogs' canvases, the shooting range and the target
+/// groups (levels 1-3 are real bottles; the others are placeholders until their content arrives).
 /// </summary>
 public static partial class GameScene
 {
@@ -24,10 +25,8 @@ public static partial class GameScene
 
         // The player rig at the level's spawn point; its main camera is the scene's main camera.
         var mainCam = GameScenePlayer.Place();
-
-        var killCam = new GameObject("Kill Camera");
-        killCam.AddComponent<KillCamStandIn>();
-        killCam.SetActive(false);
+        var killCam = FinalBulletRig.Build(mainCam.transform.position);
+        var kit = new TargetKit();
 
         var hud = BuildHud();
         var dialogs = BuildDialogs();
@@ -38,7 +37,7 @@ public static partial class GameScene
         setup.texttarget = hud.Counter;
         setup.skybox = Skies.Slots();
         setup.Environments = BuildEnvironments();
-        var groups = BuildTargetGroups();
+        var groups = BuildTargetGroups(kit);
         setup.ActiveLevels = groups;
 
         var objectives = new GameObject("Objectives").AddComponent<Objective_Handler_Tarvik>();
@@ -83,9 +82,19 @@ public static partial class GameScene
         var fade = new GameObject("Level Load Fade").AddComponent<LevelLoadFade_Tarvik>();
         fade.LevelLoadFadeobj = dialogs.LoadFade.gameObject;
         fade.fadeImage = dialogs.LoadFade;
+        // The player's own fade brings the level in; this one shows only when the flow asks for a fade.
+        dialogs.LoadFade.gameObject.SetActive(false);
 
-        new GameObject("Ground").transform.localScale = new Vector3(60f, 1f, 60f);
-        new GameObject("Bench").transform.position = new Vector3(0f, 0.45f, 2f);
+        BuildRange(mainCam, kit);
+        if (EngineObject.FindObjectOfType<WeaponEffects_Tarvik>() == null)
+        {
+            // The player's weapon holder carries the impact effects; until the rig is placed here they stand alone.
+            var effects = ImpactEffectsRig.Attach(new GameObject("Weapon Effects"));
+            var shooter = effects.gameObject.AddComponent<RangeShooterStandIn>();
+            shooter.gun = effects.gameObject.AddComponent<WeaponBehavior_Tarvik>();
+            shooter.gun.weaponObj = effects.gameObject;
+            shooter.muzzle = mainCam.transform;
+        }
     }
 
     private static List<GameObject?> BuildEnvironments()
@@ -107,7 +116,7 @@ public static partial class GameScene
     }
 
     /// <summary>The 24 target groups, kept as templates under an inactive holder; the set-up clones the level's one.</summary>
-    private static List<GameObject?> BuildTargetGroups()
+    private static List<GameObject?> BuildTargetGroups(TargetKit kit)
     {
         var holder = new GameObject("Target Groups");
         var list = new List<GameObject?>();
@@ -115,6 +124,12 @@ public static partial class GameScene
         {
             var group = new GameObject("Targets L" + row.Level);
             group.transform.SetParent(holder.transform, false);
+            list.Add(group);
+            if (row.Level <= 3)
+            {
+                FillRangeGroup(group, row.Level, kit);
+                continue;
+            }
             var count = TargetCount(row);
             for (var i = 0; i < count; i++)
             {
@@ -123,7 +138,6 @@ public static partial class GameScene
                 target.transform.localPosition = new Vector3((i - (count - 1) * 0.5f) * 0.8f, 1f, 12f + i % 3);
                 target.AddComponent<PlaceholderTarget>();
             }
-            list.Add(group);
         }
         holder.SetActive(false);
         return list;

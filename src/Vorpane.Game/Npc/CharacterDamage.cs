@@ -2,8 +2,25 @@ using Vorpane.Engine;
 
 namespace Vorpane.Game;
 
-/// <summary>An NPC's damage receiver: the hit points others read.</summary>
+/// <summary>
+/// An NPC's damage receiver: the hit points others read. Only the part the weapons rely on lives here so far:
+/// hits stop at 0 hit points and the death reports once to the objectives; reactions and deaths come with the NPCs.
+/// </summary>
 public sealed class CharacterDamage : Component
 {
     public float hitPoints = 100f;
+
+    public void ApplyDamage(float damage, Vector3 attackDir, Vector3 attackerPos, Transform? attacker, bool isPlayer,
+        bool isExplosion, Rigidbody? hitBody, float bodyForce)
+    {
+        if (hitPoints <= 0f)
+        {
+            return;
+        }
+        hitPoints = MathF.Max(0f, hitPoints - damage);
+        if (hitPoints <= 0f)
+        {
+            Objective_Handler_Tarvik.instance?.EnemyKilled();
+        }
+    }
 }

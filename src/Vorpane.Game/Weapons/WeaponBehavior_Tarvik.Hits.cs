@@ -4,17 +4,135 @@ namespace Vorpane.Game;
 
 public sealed partial class WeaponBehavior_Tarvik
 {
+    public const int NpcLayer = 13, TargetLayer = 1, SceneryLayer = 0, PlayerDamageLayer = 11;
+
+    [NonSerialized] private WeaponEffects_Tarvik? hitEffects;
+
+    /// <summary>The impact effects on the weapon holder, found once and kept.</summary>
+    public WeaponEffects_Tarvik? WeaponEffectsComponent
+    {
+        get
+        {
+            if (hitEffects == null || hitEffects.IsDestroyed)
+            {
+                hitEffects = weaponObj != null ? weaponObj.GetComponent<WeaponEffects_Tarvik>() : null;
+                hitEffects ??= GetComponentInParent<WeaponEffects_Tarvik>();
+                hitEffects ??= FPSPlayerComponent?.WeaponEffectsComponent as WeaponEffects_Tarvik;
+            }
+            return hitEffects;
+        }
+        set => hitEffects = value;
+    }
+
     /// <summary>
     /// Turns a shot's hit into effects on the world: pushes loose bodies, picks the damage and the receiver by the
-    /// hit object's layer, and asks the weapon effects for particles, sound and a mark. The hit-resolution work
-    /// lands in this file; until then a hit only pushes the body it struck.
+    /// hit object's layer, and asks the weapon effects for particles, sound and a mark.
     /// </summary>
     public void HitObject(RaycastHit hit, Vector3 directionArg, bool isSecondCast)
     {
-        _ = isSecondCast;
-        if (hit.rigidbody is { isKinematic: false } body && directionArg.LengthSquared() > 0f)
+        var col = hit.collider;
+        // A ray record can outlive its collider (a target cleaned up earlier in the frame): nothing left to hit.
+        if (col == null || col.IsDestroyed || col.gameObject.IsDestroyed)
         {
-            body.AddForceAtPosition(Vector3.Normalize(directionArg) * force, hit.point, ForceMode.Impulse);
+            return;
+        }
+        var hitObj = col.gameObject;
+
+        var body = hit.rigidbody;
+        if (body != null && body.useGravity && !body.isKinematic)
+        {
+            var step = Time.fixedDeltaTime > 0f ? Time.fixedDeltaTime : 0.02f;
+            body.AddForceAtPosition(force * directionArg / (step * 100f), hit.point, ForceMode.Force);
+        }
+
+        damageAmt = offhandMeleeAttack ? offhandMeleeDamage : damage;
+        ApplyToReceivers(hitObj, hit.point, directionArg);
+
+        if (isSecondCast)
+        {
+            return;
+        }
+        var effects = WeaponEffectsComponent;
+        if (effects == null)
+        {
+            return;
+        }
+        var meleeAttack = meleeSwingDelay != 0f || offhandMeleeAttack;
+        if (hitObj.CompareTag(SurfaceTags.Flesh))
+        {
+            hitCount++;
+            if (hitCount <= 3)
+            {
+                var back = mainCamTransform != null ? mainCamTransform.forward : directionArg;
+                effects.ImpactEffects(col, hit.point - back * 0.2f, false, meleeAttack, hit.normal);
+            }
+            return;
+        }
+        effects.ImpactEffects(col, hit.point, false, meleeAttack, hit.normal);
+        if (!col.isTrigger)
+        {
+            effects.BulletMarks(hit, meleeAttack);
+        }
+    }
+
+    private void ApplyToReceivers(GameObject hitObj, Vector3 point, Vector3 directionArg)
+    {
+        switch (hitObj.layer)
+        {
+            case NpcLayer:
+                var camPos = mainCamTransform != null ? mainCamTransform.position : transform.position;
+                var character = hitObj.GetComponent<CharacterDamage>();
+                var ai = hitObj.GetComponent<AI>();
+                if (character != null && ai != null && ai.enabled)
+                {
+                    character.ApplyDamage(damageAmt, directionArg, camPos, transform, true, false, null, 0f);
+                    FPSPlayerComponent?.UpdateHitTime();
+                }
+                var location = hitObj.GetComponent<LocationDamage>();
+                if (location != null && location.AIComponent != null && location.AIComponent.enabled)
+                {
+                    location.ApplyDamage(damageAmt, directionArg, camPos, transform, true, false);
+                    FPSPlayerComponent?.UpdateHitTime();
+                }
+                break;
+            case TargetLayer:
+                var shotTarget = hitObj.GetComponent<BreakableObject_Tarvik>();
+                if (shotTarget != null)
+                {
+                    shotTarget.ApplyDamage(damageAmt);
+                    FPSPlayerComponent?.UpdateHitTime();
+                }
+                break;
+            case SceneryLayer:
+                var fruit = hitObj.GetComponent<AppleFall>();
+                if (fruit != null)
+                {
+                    fruit.ApplyDamage(damageAmt);
+                    FPSPlayerComponent?.UpdateHitTime();
+                }
+                var target = hitObj.GetComponent<BreakableObject_Tarvik>();
+                if (target != null)
+                {
+                    target.ApplyDamage(damageAmt);
+                    FPSPlayerComponent?.UpdateHitTime();
+                    if (hitposs != null)
+                    {
+                        var marker = Instantiate(hitposs, point, Quaternion.Identity);
+                        marker.transform.SetParent(hitObj.transform, true);
+                    }
+                    Log.Info("hitt bottle");
+                }
+                else if (hitObj.GetComponent<ExplosiveObject>() is { } explosive)
+                {
+                    explosive.ApplyDamage(damageAmt);
+                    FPSPlayerComponent?.UpdateHitTime();
+                }
+                else if (hitObj.GetComponent<MineExplosion>() is { } mine)
+                {
+                    mine.ApplyDamage(damageAmt);
+                    FPSPlayerComponent?.UpdateHitTime();
+                }
+                break;
         }
     }
 }

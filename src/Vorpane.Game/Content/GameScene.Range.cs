@@ -1,0 +1,113 @@
+using Vorpane.Engine;
+
+namespace Vorpane.Game;
+
+/// <summary>
+/// The shooting range the first levels are played on: ground, a backstop, a table and shelf for the bottles, the
+/// sun, and surface-tagged props (with an explosive barrel, a mine, a glass pane and a hanging apple) to shoot at.
+/// </summary>
+public static partial class GameScene
+{
+    /// <summary>Distance from the firing line to the front edge of the table.</summary>
+    public const float TableDistance = 7f;
+
+    public const float TableHeight = 0.9f, ShelfHeight = 1.45f;
+
+    private static void BuildRange(GameObject mainCam, TargetKit kit)
+    {
+        if (mainCam.GetComponent<Camera>() == null)
+        {
+            mainCam.AddComponent<Camera>().nearClipPlane = 0.05f;
+            mainCam.transform.rotation = Quat.Euler(4f, 0f, 0f);
+        }
+        RenderSettings.ambientLight = new Color(0.36f, 0.38f, 0.42f);
+        RenderSettings.fog = true;
+        RenderSettings.fogMode = FogMode.Exponential;
+        RenderSettings.fogDensity = 0.006f;
+        RenderSettings.fogColor = new Color(0.72f, 0.8f, 0.88f);
+        var sun = GameObject.Find("Sun") ?? new GameObject("Sun");
+        sun.transform.rotation = Quat.Euler(48f, -35f, 0f);
+        var light = sun.GetComponent<Light>() ?? sun.AddComponent<Light>();
+        light.color = new Color(1f, 0.95f, 0.86f);
+        light.intensity = 1.1f;
+        RenderSettings.sun = light;
+
+        var range = new GameObject("Shooting Range").transform;
+        // The range's ground takes over the look of the player's plain slab, which still carries the walker.
+        if (GameObject.Find("Player Ground")?.GetComponent<MeshRenderer>() is { } slab)
+        {
+            slab.enabled = false;
+        }
+        Prop(range, "Ground", SurfaceTags.Dirt, MeshFactory.Box(80f, 1f, 80f), new Color(0.42f, 0.47f, 0.3f), new Vector3(0f, -0.5f, 10f));
+        Prop(range, "Firing Line", SurfaceTags.Wood, MeshFactory.Box(3f, 0.05f, 0.4f), new Color(0.55f, 0.4f, 0.22f), new Vector3(0f, 0.025f, 0.8f));
+        var tableZ = TableDistance + 0.3f;
+        Prop(range, "Table Top", SurfaceTags.Wood, MeshFactory.Box(3.2f, 0.06f, 0.7f), new Color(0.58f, 0.4f, 0.22f), new Vector3(0f, TableHeight - 0.03f, tableZ));
+        foreach (var x in (ReadOnlySpan<float>)[-1.5f, 1.5f])
+        {
+            Prop(range, "Table Leg", SurfaceTags.Wood, MeshFactory.Box(0.08f, TableHeight - 0.06f, 0.6f), new Color(0.45f, 0.3f, 0.16f), new Vector3(x, (TableHeight - 0.06f) * 0.5f, tableZ));
+            Prop(range, "Shelf Post", SurfaceTags.Wood, MeshFactory.Box(0.08f, ShelfHeight, 0.08f), new Color(0.45f, 0.3f, 0.16f), new Vector3(x, ShelfHeight * 0.5f, tableZ + 0.6f));
+        }
+        Prop(range, "Shelf", SurfaceTags.Wood, MeshFactory.Box(3.2f, 0.05f, 0.3f), new Color(0.6f, 0.43f, 0.25f), new Vector3(0f, ShelfHeight - 0.025f, tableZ + 0.6f));
+        Prop(range, "Sand Berm", SurfaceTags.Dirt, MeshFactory.Box(12f, 2.6f, 2f), new Color(0.72f, 0.62f, 0.42f), new Vector3(0f, 1.3f, tableZ + 5f));
+        Prop(range, "Backstop", SurfaceTags.Wood, MeshFactory.Box(8f, 3.2f, 0.2f), new Color(0.5f, 0.36f, 0.22f), new Vector3(0f, 1.6f, tableZ + 3.8f));
+        Prop(range, "Stone Wall Left", SurfaceTags.Stone, MeshFactory.Box(0.6f, 1.6f, 9f), new Color(0.55f, 0.54f, 0.5f), new Vector3(-6.5f, 0.8f, tableZ - 1f));
+        Prop(range, "Stone Wall Right", SurfaceTags.Stone, MeshFactory.Box(0.6f, 1.6f, 9f), new Color(0.55f, 0.54f, 0.5f), new Vector3(6.5f, 0.8f, tableZ - 1f));
+        Prop(range, "Steel Plate", SurfaceTags.Metal, MeshFactory.Box(0.6f, 0.6f, 0.04f), new Color(0.35f, 0.36f, 0.4f), new Vector3(3.6f, 1.1f, tableZ + 2.5f));
+        Prop(range, "Plate Stand", SurfaceTags.Metal, MeshFactory.Box(0.06f, 0.8f, 0.06f), new Color(0.3f, 0.3f, 0.32f), new Vector3(3.6f, 0.4f, tableZ + 2.5f));
+        Prop(range, "Crate", SurfaceTags.Wood, MeshFactory.Box(1f, 1f, 1f), new Color(0.62f, 0.46f, 0.26f), new Vector3(-3.4f, 0.5f, tableZ + 1.5f), new Vector3(1.6f, 0.8f, 0.9f));
+        Prop(range, "Sign", "NoHitMark", MeshFactory.Box(1.2f, 0.5f, 0.04f), new Color(0.9f, 0.85f, 0.2f), new Vector3(-1.9f, 2.2f, tableZ + 3.6f));
+        Prop(range, "Water Trough", SurfaceTags.Water, MeshFactory.Box(1.6f, 0.4f, 0.6f), new Color(0.2f, 0.4f, 0.55f), new Vector3(4.6f, 0.2f, 3.5f));
+
+        TargetKit.ExplosiveBarrel("Explosive Barrel", range, new Vector3(4.4f, 0f, tableZ + 1.2f));
+        TargetKit.ExplosiveBarrel("Explosive Barrel 2", range, new Vector3(5.1f, 0f, tableZ + 1.6f));
+        TargetKit.Mine("Mine", range, new Vector3(-2.6f, 0.3f, 4.5f));
+        kit.GlassPane("Glass Pane", range, new Vector3(-4.4f, 1.1f, tableZ + 0.4f), 20f);
+        Prop(range, "Apple Post", SurfaceTags.Wood, MeshFactory.Box(0.08f, 2.4f, 0.08f), new Color(0.45f, 0.3f, 0.16f), new Vector3(2.7f, 1.2f, tableZ + 0.9f));
+        Prop(range, "Apple Arm", SurfaceTags.Wood, MeshFactory.Box(0.6f, 0.06f, 0.06f), new Color(0.45f, 0.3f, 0.16f), new Vector3(2.45f, 2.37f, tableZ + 0.9f));
+        kit.HangingFruit("Hanging Apple", range, new Vector3(2.25f, 1.95f, tableZ + 0.9f));
+    }
+
+    private static GameObject Prop(Transform parent, string name, string tag, Mesh mesh, Color color, Vector3 position,
+        Vector3? scale = null)
+    {
+        var go = new GameObject(name) { tag = tag };
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = position;
+        if (scale is { } s)
+        {
+            go.transform.localScale = s;
+        }
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        go.AddComponent<MeshRenderer>().sharedMaterial = TargetLooks.Solid(name + " " + tag, color);
+        var b = mesh.bounds;
+        var box = go.AddComponent<BoxCollider>();
+        box.size = b.size;
+        box.center = b.center;
+        return go;
+    }
+
+    /// <summary>
+    /// The bottles of the first three levels: 3 and 4 on the table, 6 on the table and the shelf. The group's children
+    /// are exactly its targets, since the objective counts them.
+    /// </summary>
+    private static void FillRangeGroup(GameObject group, int level, TargetKit kit)
+    {
+        var tableTop = new Vector3(0f, TableHeight, TableDistance + 0.25f);
+        var shelfTop = new Vector3(0f, ShelfHeight, TableDistance + 0.9f);
+        ReadOnlySpan<TargetKit.BottleKind> kinds = [TargetKit.BottleKind.Wine, TargetKit.BottleKind.Beer, TargetKit.BottleKind.Soda];
+        var spots = level switch
+        {
+            1 => new[] { tableTop + new Vector3(-0.8f, 0f, 0f), tableTop, tableTop + new Vector3(0.8f, 0f, 0f) },
+            2 => new[] { tableTop + new Vector3(-1.2f, 0f, 0f), tableTop + new Vector3(-0.4f, 0f, 0.1f), tableTop + new Vector3(0.4f, 0f, -0.05f), tableTop + new Vector3(1.2f, 0f, 0.1f) },
+            _ => new[]
+            {
+                tableTop + new Vector3(-1.1f, 0f, 0f), tableTop + new Vector3(0f, 0f, -0.1f), tableTop + new Vector3(1.1f, 0f, 0f),
+                shelfTop + new Vector3(-0.9f, 0f, 0f), shelfTop + new Vector3(0.15f, 0f, 0f), shelfTop + new Vector3(1.2f, 0f, 0f),
+            },
+        };
+        for (var i = 0; i < spots.Length; i++)
+        {
+            kit.Bottle("Bottle " + (i + 1), kinds[(i + level) % kinds.Length], group.transform, spots[i]);
+        }
+    }
+}

@@ -1,0 +1,78 @@
+using Vorpane.Engine;
+
+namespace Vorpane.Game;
+
+/// <summary>
+/// On each pooled bullet mark's decal: the mark stays for <see cref="markDuration"/> seconds, fades out over one
+/// second, and its parent goes back to the pool once as much time again has passed.
+/// </summary>
+public sealed class FadeOutDecals : Component
+{
+    public int markDuration = 10;
+    public float startTime;
+    public Renderer? RendererComponent;
+    public Color tempColor;
+    public GameObject? parentObj;
+    public Transform? parentObjTransform, myTransform;
+
+    /// <summary>Where the mark's parent returns to.</summary>
+    [NonSerialized] public Transform? poolTransform;
+
+    protected override void Awake()
+    {
+        RendererComponent = GetComponent<Renderer>();
+        myTransform = transform;
+        parentObjTransform ??= transform.parent;
+        parentObj ??= parentObjTransform?.gameObject;
+    }
+
+    public void Bind(Transform? pool) => poolTransform = pool;
+
+    public void InitializeDecal()
+    {
+        startTime = Time.time + markDuration;
+        if (RendererComponent != null)
+        {
+            tempColor = RendererComponent.material.GetColor(Material.ColorProperty);
+            tempColor.a = 1f;
+            RendererComponent.material.SetColor(Material.ColorProperty, tempColor);
+        }
+    }
+
+    protected override void Update()
+    {
+        var now = Time.time;
+        if (now <= startTime)
+        {
+            return;
+        }
+        if (RendererComponent != null && tempColor.a > 0f)
+        {
+            tempColor.a = Mathf.Clamp(tempColor.a - Time.deltaTime, 0f, 255f);
+            RendererComponent.material.SetColor(Material.ColorProperty, tempColor);
+        }
+        if (now > startTime + markDuration && parentObj != null)
+        {
+            parentObjTransform?.SetParent(poolTransform, true);
+            parentObj.SetActive(false);
+        }
+    }
+
+    /// <summary>
+    /// Sends every mark stuck under <paramref name="root"/> back to its pool; an object that is about to be destroyed
+    /// calls it so that its marks are not destroyed with it.
+    /// </summary>
+    public static void ReleaseUnder(Transform root)
+    {
+        for (var i = root.childCount - 1; i >= 0; i--)
+        {
+            var child = root.GetChild(i);
+            var decal = child.childCount > 0 ? child.GetChild(0).GetComponent<FadeOutDecals>() : null;
+            if (decal != null && decal.parentObj == child.gameObject)
+            {
+                child.SetParent(decal.poolTransform, true);
+                child.gameObject.SetActive(false);
+            }
+        }
+    }
+}
