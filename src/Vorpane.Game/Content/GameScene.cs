@@ -85,16 +85,8 @@ public static partial class GameScene
         // The player's own fade brings the level in; this one shows only when the flow asks for a fade.
         dialogs.LoadFade.gameObject.SetActive(false);
 
+        // The impact effects come with the player's weapon holder.
         BuildRange(mainCam, kit);
-        if (EngineObject.FindObjectOfType<WeaponEffects_Tarvik>() == null)
-        {
-            // The player's weapon holder carries the impact effects; until the rig is placed here they stand alone.
-            var effects = ImpactEffectsRig.Attach(new GameObject("Weapon Effects"));
-            var shooter = effects.gameObject.AddComponent<RangeShooterStandIn>();
-            shooter.gun = effects.gameObject.AddComponent<WeaponBehavior_Tarvik>();
-            shooter.gun.weaponObj = effects.gameObject;
-            shooter.muzzle = mainCam.transform;
-        }
     }
 
     private static List<GameObject?> BuildEnvironments()

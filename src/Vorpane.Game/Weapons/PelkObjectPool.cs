@@ -40,25 +40,34 @@ public sealed class PelkObjectPool : Component
         FPSWalkerCapsule = player?.GetComponent<CapsuleCollider>();
         for (var r = 0; r < objRegistry.Count; r++)
         {
-            var rec = objRegistry[r];
-            if (rec.template == null)
-            {
-                continue;
-            }
-            for (var i = 0; i < rec.poolSize; i++)
-            {
-                var copy = EngineObject.Instantiate(rec.template, transform.position, transform.rotation);
-                copy.name = rec.template.name;
-                if (rec.ignorePlayerCollision && FPSWalkerCapsule != null)
-                {
-                    // Collisions are filtered by layer pairs: the copy's layer stops touching the player's.
-                    Physics.IgnoreLayerCollision(copy.layer, FPSWalkerCapsule.gameObject.layer);
-                }
-                copy.SetActive(false);
-                rec.pooledObjs.Add(copy);
-                copy.transform.SetParent(transform, true);
-            }
+            FillRecord(objRegistry[r]);
         }
+    }
+
+    private void FillRecord(MultiDimensionalPool rec)
+    {
+        if (rec.template == null)
+        {
+            return;
+        }
+        for (var i = rec.pooledObjs.Count; i < rec.poolSize; i++)
+        {
+            rec.pooledObjs.Add(MakeCopy(rec));
+        }
+    }
+
+    private GameObject MakeCopy(MultiDimensionalPool rec)
+    {
+        var copy = EngineObject.Instantiate(rec.template!, transform.position, transform.rotation);
+        copy.name = rec.template!.name;
+        if (rec.ignorePlayerCollision && FPSWalkerCapsule != null)
+        {
+            // Collisions are filtered by layer pairs: the copy's layer stops touching the player's.
+            Physics.IgnoreLayerCollision(copy.layer, FPSWalkerCapsule.gameObject.layer);
+        }
+        copy.SetActive(false);
+        copy.transform.SetParent(transform, true);
+        return copy;
     }
 
     /// <summary>Takes the next object of a record, cycling back to the first after the last.</summary>
@@ -79,6 +88,11 @@ public sealed class PelkObjectPool : Component
             rec.nextActive = 0;
         }
         var obj = rec.pooledObjs[rec.nextActive];
+        if (obj.IsDestroyed && rec.template != null)
+        {
+            // A bullet mark goes down with the object it was stuck to; its place in the record is made again.
+            obj = rec.pooledObjs[rec.nextActive] = MakeCopy(rec);
+        }
         // A reused object still in flight restarts from where it is taken.
         obj.SetActive(false);
         obj.transform.SetParent(transform, true);
@@ -105,15 +119,21 @@ public sealed class PelkObjectPool : Component
         return obj;
     }
 
-    /// <summary>Adds a record before the pool fills; content builders use it to register their templates.</summary>
+    /// <summary>Adds a record; content builders use it to register their templates.</summary>
     public int AddRecord(GameObject template, int poolSize, bool ignorePlayerCollision = false)
     {
-        objRegistry.Add(new MultiDimensionalPool
+        var rec = new MultiDimensionalPool
         {
             template = template,
             poolSize = poolSize,
             ignorePlayerCollision = ignorePlayerCollision,
-        });
+        };
+        objRegistry.Add(rec);
+        if (filled)
+        {
+            // A record added after start-up gets its copies at once.
+            FillRecord(rec);
+        }
         return objRegistry.Count - 1;
     }
 }

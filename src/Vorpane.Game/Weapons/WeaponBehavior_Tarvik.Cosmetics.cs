@@ -150,11 +150,11 @@ public sealed partial class WeaponBehavior_Tarvik
         }
     }
 
-    /// <summary>The "EmitTracers" step of a pellet: a tracer line from just ahead of the camera.</summary>
+    /// <summary>The "EmitTracers" step of a pellet: the impact effects' tracer from just ahead of the camera.</summary>
     public void EmitTracers(Vector3 dir)
     {
         var cam = mainCamTransform;
-        var tracers = ShotTracers.instance;
+        var tracers = WeaponEffectsComponent;
         if (cam == null || tracers == null)
         {
             return;

@@ -4,16 +4,6 @@ namespace Vorpane.Game;
 
 public sealed partial class WeaponEffects_Tarvik
 {
-    /// <summary>Bullet-mark templates, one per mark id; each is a parent object whose first child is the decal.</summary>
-    public List<GameObject> markTemplates = [];
-
-    /// <summary>Copies kept of each mark template; the oldest is reused when all are out.</summary>
-    public int marksPerTemplate = 12;
-
-    [NonSerialized] private GameObject?[][] markRecords = [];
-    [NonSerialized] private int[] markNext = [];
-    [NonSerialized] private Transform? markPoolRoot;
-
     /// <summary>A bullet mark stuck to the surface that was hit, chosen by its tag and whether it was a melee hit.</summary>
     public void BulletMarks(RaycastHit hit, bool meleeAttack)
     {
@@ -85,49 +75,25 @@ public sealed partial class WeaponEffects_Tarvik
     private static Vector3 Reciprocal(Vector3 s) => new(
         s.X != 0f ? 1f / s.X : 1f, s.Y != 0f ? 1f / s.Y : 1f, s.Z != 0f ? 1f / s.Z : 1f);
 
-    // Until the scene-wide object pool takes them over, the marks are kept in cyclic records of their own,
-    // made once at start so a shot never allocates.
-    private void StartMarkPool()
+    /// <summary>
+    /// Takes mark <paramref name="id"/> from the scene's pool (the oldest copy when all are out), back under the pool
+    /// with unit scale and no rotation. Each record's template is a parent object whose first child is the decal.
+    /// </summary>
+    private static GameObject? TakeMark(int id, Vector3 position)
     {
-        if (markRecords.Length > 0 || markTemplates.Count == 0)
-        {
-            return;
-        }
-        markPoolRoot = new GameObject("Bullet Mark Pool").transform;
-        markRecords = new GameObject?[markTemplates.Count][];
-        markNext = new int[markTemplates.Count];
-        for (var i = 0; i < markTemplates.Count; i++)
-        {
-            markRecords[i] = new GameObject?[Math.Max(1, marksPerTemplate)];
-        }
-    }
-
-    private GameObject? TakeMark(int id, Vector3 position)
-    {
-        StartMarkPool();
-        if (id < 0 || id >= markRecords.Length)
+        var pool = PelkObjectPool.instance;
+        if (pool == null || pool.IsDestroyed)
         {
             return null;
         }
-        var records = markRecords[id];
-        ref var slot = ref records[markNext[id]];
-        markNext[id] = (markNext[id] + 1) % records.Length;
-        if (slot == null || slot.IsDestroyed)
-        {
-            // Made on first use, or again when the surface it was stuck to was destroyed with it.
-            slot = Instantiate(markTemplates[id], markPoolRoot!);
-            slot.transform.GetChild(0).GetComponent<FadeOutDecals>()?.Bind(markPoolRoot);
-        }
-        else if (slot.transform.childCount == 0 || slot.transform.GetChild(0).GetComponent<FadeOutDecals>() is null)
+        var mark = pool.SpawnPooledObj(id, position, Quaternion.Identity);
+        if (mark == null || mark.transform.childCount == 0 || mark.transform.GetChild(0).GetComponent<FadeOutDecals>() is not { } fade)
         {
             return null;
         }
-        var t = slot.transform;
-        t.SetParent(markPoolRoot, false);
+        fade.Bind(pool.transform);
+        var t = mark.transform;
         t.localScale = Vector3.One;
-        t.rotation = Quaternion.Identity;
-        t.position = position;
-        slot.SetActive(true);
-        return slot;
+        return mark;
     }
 }

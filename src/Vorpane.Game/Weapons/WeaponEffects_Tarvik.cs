@@ -55,7 +55,6 @@ public sealed partial class WeaponEffects_Tarvik : Component
         WeaponBehaviorComponent = PlayerWeaponsComponent?.CurrentWeaponBehaviorComponent;
         CameraControlComponent = GameObject.Find("Main Camera")?.GetComponent<CameraControl_Tarvik>();
         FPSWalkerComponent = CameraControlComponent?.playerObj?.GetComponent<FPSRigidBodyWalker_Tarvik>();
-        StartMarkPool();
     }
 
     /// <summary>Particles and a sound for a hit, by the surface tag of <paramref name="hitcol"/>'s object.</summary>

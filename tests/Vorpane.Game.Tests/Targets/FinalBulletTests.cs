@@ -25,7 +25,7 @@ public sealed class FinalBulletTests
         Assert.Equal(3, bottles.Length);
         Assert.Equal(3, f.Objectives.Enemies);
         var gun = new GameObject("Test Gun").AddComponent<WeaponBehavior_Tarvik>();
-        gun.weaponObj = GameObject.Find("Weapon Effects");
+        gun.weaponObj = GameObject.Find("Weapon");
         gun.damage = 10;
         f.H.RunFrame();
 

@@ -28,7 +28,7 @@ public sealed class ImpactEffectsTests
         var emitted = b.Effects.impactObj.transform.GetChild(0).GetComponent<ParticleSystem>()!;
         Assert.Equal((int)MathF.Round(emitted.rateOverTime), emitted.particleCount);
         var stuck = wall.transform.childCount == 1 ? wall.transform.GetChild(0).name : null;
-        Assert.Equal(mark is null ? null : mark + "(Clone)", stuck);
+        Assert.Equal(mark, stuck);
     }
 
     [Fact]

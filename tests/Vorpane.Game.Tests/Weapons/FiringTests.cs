@@ -141,13 +141,13 @@ public sealed class FiringTests
     {
         using var f = new WeaponFixture();
         var shotgun = f.Select(WeaponSet.Shotgun);
-        var tracers = ShotTracers.instance!.emitted;
+        var tracers = GameObject.Find("Weapon")!.GetComponent<WeaponEffects_Tarvik>()!.playerTracerParticles!;
         f.Hold("Fire");
         f.Run(3);
         Assert.Equal(1, shotgun.shotsFired);
         Assert.Equal(7, shotgun.bulletsLeft);
         Assert.Equal(16, shotgun.raysCast); // an aim ray and a shot ray per pellet
-        Assert.Equal(tracers + 8, ShotTracers.instance.emitted);
+        Assert.Equal(8, tracers.particleCount);
     }
 
     [Theory]

@@ -122,6 +122,9 @@ public static class PlayerRig
         // The weapon set: pistol, automatic rifle, pump shotgun and scoped rifle beside the empty hands.
         WeaponSet.Attach(weapon);
 
+        // The impact effects sit on the weapon holder beside the inventory: particles, sounds, marks and tracers.
+        vitals.WeaponEffectsComponent = ImpactEffectsRig.Attach(weapon);
+
         BuildStandIn(root.transform, player, cc, capsule);
         walker.fpBodyObj = null;
 

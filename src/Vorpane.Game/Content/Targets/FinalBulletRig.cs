@@ -40,7 +40,6 @@ public static class FinalBulletRig
         hit.bulletcam = cam;
         mover.bullet = bullet.transform;
 
-        cam.AddComponent<BulletTimeRecoveryStandIn>();
         cam.SetActive(false);
         return cam;
     }

@@ -9,9 +9,8 @@ namespace Vorpane.Game;
 /// </summary>
 public static class ImpactEffectsRig
 {
-    /// <summary>Mark template ids, in the order of <see cref="WeaponEffects_Tarvik.markTemplates"/>.</summary>
-    public const int DirtMark = 0, MetalMark = 1, WoodMark = 2, GlassMark = 3, StoneMark = 4,
-        DirtMeleeMark = 5, MetalMeleeMark = 6, WoodMeleeMark = 7;
+    /// <summary>Copies of each shot mark kept in the pool; melee marks are rarer and keep fewer.</summary>
+    public const int ShotMarks = 16, MeleeMarks = 6;
 
     public static WeaponEffects_Tarvik Attach(GameObject holder)
     {
@@ -42,25 +41,16 @@ public static class ImpactEffectsRig
         fx.fleshImpactSoundsMelee = Clips(SurfaceSound.Flesh, 2, 1);
         fx.waterImpactSounds = Clips(SurfaceSound.Water, 0, 2);
 
-        fx.markTemplates =
-        [
-            MarkTemplate(root, "Dirt Mark", new Color(0.12f, 0.1f, 0.08f, 0.95f), 0.06f),
-            MarkTemplate(root, "Metal Mark", new Color(0.22f, 0.22f, 0.24f, 0.95f), 0.045f),
-            MarkTemplate(root, "Wood Mark", new Color(0.16f, 0.09f, 0.04f, 0.95f), 0.05f),
-            MarkTemplate(root, "Glass Mark", new Color(0.9f, 0.95f, 1f, 0.8f), 0.07f),
-            MarkTemplate(root, "Stone Mark", new Color(0.3f, 0.3f, 0.3f, 0.95f), 0.06f),
-            MarkTemplate(root, "Dirt Melee Mark", new Color(0.15f, 0.12f, 0.1f, 0.8f), 0.12f),
-            MarkTemplate(root, "Metal Melee Mark", new Color(0.55f, 0.55f, 0.58f, 0.8f), 0.1f),
-            MarkTemplate(root, "Wood Melee Mark", new Color(0.25f, 0.15f, 0.07f, 0.85f), 0.1f),
-        ];
-        fx.dirtMarksID = [DirtMark];
-        fx.metalMarksID = [MetalMark];
-        fx.woodMarksID = [WoodMark];
-        fx.glassMarksID = [GlassMark];
-        fx.stoneMarksID = [StoneMark];
-        fx.dirtMarksMeleeID = [DirtMeleeMark];
-        fx.metalMarksMeleeID = [MetalMeleeMark];
-        fx.woodMarksMeleeID = [WoodMeleeMark];
+        // The marks are records of the scene's pool; each list holds the pool index of its variant.
+        var pool = ScenePool.Get(holder.transform.root);
+        fx.dirtMarksID = [Mark(pool, root, "Dirt Mark", new Color(0.12f, 0.1f, 0.08f, 0.95f), 0.06f, ShotMarks)];
+        fx.metalMarksID = [Mark(pool, root, "Metal Mark", new Color(0.22f, 0.22f, 0.24f, 0.95f), 0.045f, ShotMarks)];
+        fx.woodMarksID = [Mark(pool, root, "Wood Mark", new Color(0.16f, 0.09f, 0.04f, 0.95f), 0.05f, ShotMarks)];
+        fx.glassMarksID = [Mark(pool, root, "Glass Mark", new Color(0.9f, 0.95f, 1f, 0.8f), 0.07f, ShotMarks)];
+        fx.stoneMarksID = [Mark(pool, root, "Stone Mark", new Color(0.3f, 0.3f, 0.3f, 0.95f), 0.06f, ShotMarks)];
+        fx.dirtMarksMeleeID = [Mark(pool, root, "Dirt Melee Mark", new Color(0.15f, 0.12f, 0.1f, 0.8f), 0.12f, MeleeMarks)];
+        fx.metalMarksMeleeID = [Mark(pool, root, "Metal Melee Mark", new Color(0.55f, 0.55f, 0.58f, 0.8f), 0.1f, MeleeMarks)];
+        fx.woodMarksMeleeID = [Mark(pool, root, "Wood Melee Mark", new Color(0.25f, 0.15f, 0.07f, 0.85f), 0.1f, MeleeMarks)];
         return fx;
     }
 
@@ -105,7 +95,7 @@ public static class ImpactEffectsRig
         return clips;
     }
 
-    private static GameObject MarkTemplate(Transform root, string name, Color color, float size)
+    private static int Mark(PelkObjectPool pool, Transform root, string name, Color color, float size, int copies)
     {
         var mark = new GameObject(name);
         mark.transform.SetParent(root, false);
@@ -118,6 +108,6 @@ public static class ImpactEffectsRig
         r.shadowCastingMode = ShadowCastingMode.Off;
         decal.AddComponent<FadeOutDecals>();
         mark.SetActive(false);
-        return mark;
+        return pool.AddRecord(mark, copies);
     }
 }

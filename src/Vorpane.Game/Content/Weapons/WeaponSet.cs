@@ -4,8 +4,8 @@ namespace Vorpane.Game;
 
 /// <summary>
 /// The player's weapon set on the weapon holder: empty hands (slot 0), pistol (slot 1, the backup), automatic
-/// rifle, pump shotgun and scoped rifle, with the holder's three sound sources, the shot tracers and the shells'
-/// records in the scene's object pool (made here when the scene has none).
+/// rifle, pump shotgun and scoped rifle, with the holder's three sound sources and the shells' records in the
+/// scene's object pool.
 /// </summary>
 public static class WeaponSet
 {
@@ -27,7 +27,7 @@ public static class WeaponSet
         var pivot = weaponObj.GetComponentInChildren<WeaponPivot_Tarvik>(true)?.transform ?? weaponObj.transform;
         var hands = inventory.weaponOrder.Length > 0 ? inventory.weaponOrder[0] : null;
 
-        var pool = Pool(weaponObj.transform.root);
+        var pool = ScenePool.Get(weaponObj.transform.root);
         var brass = new[] { WeaponSounds.BrassClink, WeaponSounds.BrassClink2 };
         var pistolShells = pool.AddRecord(WeaponModels.Shell("Pistol Shell", 0.0045f, 0.012f, WeaponModels.Brass, brass), 12, true);
         var rifleShells = pool.AddRecord(WeaponModels.Shell("Rifle Shell", 0.005f, 0.03f, WeaponModels.Brass, brass), 24, true);
@@ -55,12 +55,6 @@ public static class WeaponSet
             slot.SetActive(false);
         }
 
-        if (ShotTracers.instance == null || ShotTracers.instance.IsDestroyed)
-        {
-            var tracers = new GameObject("Shot Tracers").AddComponent<ShotTracers>();
-            tracers.transform.SetParent(weaponObj.transform.root, false);
-        }
-
         var sights = weaponObj.transform.root.GetComponentInChildren<Ironsights_Tarvik>(true);
         if (sights != null)
         {
@@ -80,26 +74,5 @@ public static class WeaponSet
         {
             SetLayer(t.GetChild(i), layer);
         }
-    }
-
-    /// <summary>The scene's pool, or a new one beside the rig with the one-shot sounds as entry 0.</summary>
-    private static PelkObjectPool Pool(Transform rigRoot)
-    {
-        var pool = PelkObjectPool.instance;
-        if (pool == null || pool.IsDestroyed)
-        {
-            var go = new GameObject("Object Pool");
-            go.transform.SetParent(rigRoot, false);
-            pool = go.AddComponent<PelkObjectPool>();
-            PelkObjectPool.instance = pool;
-        }
-        if (pool.objRegistry.Count == 0)
-        {
-            var sound = new GameObject("Pooled Sound");
-            sound.SetActive(false);
-            sound.AddComponent<AudioSource>().playOnAwake = false;
-            pool.AddRecord(sound, 24);
-        }
-        return pool;
     }
 }
