@@ -19,6 +19,8 @@ public sealed partial class WeaponBehavior_Tarvik
         if (rounds >= 0)
         {
             bulletsLeft = rounds;
+            // The allowance is the level's whole supply: a reserve would let a reload get round it.
+            ammo = 0;
             Log.Info("Level bullet " + rounds);
         }
 
