@@ -90,4 +90,31 @@ public sealed class ImpactEffectsTests
         Assert.False(decal.gameObject.activeInHierarchy);
         Assert.Equal(0, wall.transform.childCount);
     }
+
+    [Fact]
+    public void Marks_are_pool_records_taken_in_turn_and_one_destroyed_with_its_surface_is_made_again()
+    {
+        using var b = new TargetBench();
+        var aim = new Vector3(0f, 1f, 8f);
+        var wall = b.Wall(SurfaceTags.Stone, aim);
+        b.H.RunFrame();
+        var record = PelkObjectPool.instance!.objRegistry[b.Effects.stoneMarksID[0]];
+        Assert.Equal(ImpactEffectsRig.ShotMarks, record.pooledObjs.Count);
+        b.Shoot(aim);
+        var first = wall.transform.GetChild(0).gameObject;
+        Assert.Same(record.pooledObjs[0], first);
+
+        EngineObject.Destroy(wall);
+        b.H.RunFrame();
+        Assert.True(first.IsDestroyed);
+        var second = b.Wall(SurfaceTags.Stone, aim);
+        b.H.RunFrame();
+        for (var i = 0; i < ImpactEffectsRig.ShotMarks; i++)
+        {
+            b.Shoot(aim);
+        }
+        Assert.Equal(ImpactEffectsRig.ShotMarks, second.transform.childCount);
+        Assert.All(record.pooledObjs, m => Assert.False(m.IsDestroyed));
+        Assert.Equal(ImpactEffectsRig.ShotMarks, record.pooledObjs.Count);
+    }
 }

@@ -64,6 +64,33 @@ public sealed class ReloadTests
         Assert.False(f.Sights.reloading);
     }
 
+    [Theory]
+    [InlineData(1.0f, true)]
+    [InlineData(0.5f, false)]
+    public void Sprinting_away_past_half_a_magazine_reload_completes_it_and_before_half_cancels_it(float into, bool completes)
+    {
+        using var f = new WeaponFixture();
+        var rifle = f.Current;
+        f.PlayerObj.transform.position = new Vector3(20f, 1f, -30f);
+        f.Run(20);
+        rifle.bulletsLeft = 10;
+        f.Press("Reload");
+        f.Run(2);
+        Assert.True(f.Sights.reloading);
+        var start = rifle.reloadStartTime;
+        f.Seconds(into - 2f / 60f);
+        f.Hold("Forward");
+        f.Hold("Sprint");
+        Assert.True(f.h.RunUntil(() => !f.Sights.reloading, 30));
+        Assert.True(f.Walker.sprintActive);
+        // The sprint takes over a few frames after the keys: still on the same side of half the 1.75 s.
+        Assert.Equal(completes, Time.time - start > rifle.reloadTime * 0.5f);
+        Assert.Equal(completes ? (30, 70) : (10, 90), (rifle.bulletsLeft, rifle.ammo));
+        f.Seconds(2f);
+        Assert.Equal(completes ? (30, 70) : (10, 90), (rifle.bulletsLeft, rifle.ammo));
+        Assert.False(f.Sights.reloading);
+    }
+
     [Fact]
     public void A_switch_during_a_reload_stops_it()
     {
