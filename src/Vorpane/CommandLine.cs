@@ -18,6 +18,8 @@ internal sealed class CommandLine
           --config-dir DIR      keep settings in DIR (also VORPANE_CONFIG_DIR)
           --seed N              seed the random source
           --press NAME@F[-G]    press a control on frame F (or hold it from F to G); repeatable
+          --axis NAME=V@F[-G]   set an axis (e.g. "Mouse X", to aim) to V on frame F (or from F to G),
+                                then back to 0; repeatable
           --list-scenes         print the build list and exit
           --help                print this help and exit
         """;
@@ -86,6 +88,14 @@ internal sealed class CommandLine
                             throw new FormatException($"--press wants NAME@FRAME or NAME@FROM-TO, got '{spec}'");
                         }
                         cl.Host.Script.Add(control);
+                        break;
+                    case "--axis":
+                        var axis = Value();
+                        if (!ScriptedControl.TryParseAxis(axis, out var moved))
+                        {
+                            throw new FormatException($"--axis wants NAME=VALUE@FRAME or NAME=VALUE@FROM-TO, got '{axis}'");
+                        }
+                        cl.Host.Script.Add(moved);
                         break;
                     case "--seed":
                         cl.Host.Seed = int.Parse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture);

@@ -24,9 +24,28 @@ public sealed class HostOptions
     public List<ScriptedControl> Script { get; } = [];
 }
 
-/// <summary>A control held from <see cref="FirstFrame"/> to <see cref="LastFrame"/> (one frame is a press).</summary>
-public readonly record struct ScriptedControl(string Control, int FirstFrame, int LastFrame)
+/// <summary>
+/// A control held from <see cref="FirstFrame"/> to <see cref="LastFrame"/> (one frame is a press); with an
+/// <see cref="AxisValue"/> the named axis is set to it over those frames instead, then back to 0.
+/// </summary>
+public readonly record struct ScriptedControl(string Control, int FirstFrame, int LastFrame, float? AxisValue = null)
 {
+    /// <summary>Parses "Name=V@F" or "Name=V@F-G": the axis reads V on frame F (or from F to G).</summary>
+    public static bool TryParseAxis(string text, out ScriptedControl control)
+    {
+        control = default;
+        var at = text.LastIndexOf('@');
+        var eq = at > 0 ? text.LastIndexOf('=', at) : -1;
+        if (eq <= 0 || !float.TryParse(text.AsSpan(eq + 1, at - eq - 1), System.Globalization.NumberStyles.Float,
+                System.Globalization.CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value)
+            || !TryParse(text[..eq] + text[at..], out var frames))
+        {
+            return false;
+        }
+        control = frames with { AxisValue = value };
+        return true;
+    }
+
     /// <summary>Parses "Name@F" (a press on frame F) or "Name@F-G" (held from F to G).</summary>
     public static bool TryParse(string text, out ScriptedControl control)
     {

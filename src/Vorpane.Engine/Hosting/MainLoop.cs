@@ -12,7 +12,18 @@ public static class MainLoop
         var input = EngineRuntime.Current.GetOrAddSystem<InputSystem>();
         foreach (var c in options.Script)
         {
-            if (c.FirstFrame == c.LastFrame && frame == c.FirstFrame)
+            if (c.AxisValue is { } value)
+            {
+                if (frame == c.FirstFrame)
+                {
+                    input.InjectAxis(c.Control, value);
+                }
+                else if (frame == c.LastFrame + 1)
+                {
+                    input.InjectAxis(c.Control, 0f);
+                }
+            }
+            else if (c.FirstFrame == c.LastFrame && frame == c.FirstFrame)
             {
                 input.InjectPress(c.Control);
             }

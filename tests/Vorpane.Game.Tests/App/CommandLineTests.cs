@@ -45,6 +45,39 @@ public sealed class CommandLineTests
         Assert.Equal([new ScriptedControl("Submit", 60, 60), new ScriptedControl("Fire", 100, 130)], cl.Host.Script);
     }
 
+    [Theory]
+    [InlineData("Mouse X=0.5@70-90", "Mouse X", 0.5f, 70, 90)]
+    [InlineData("Mouse Y=-1.25@100", "Mouse Y", -1.25f, 100, 100)]
+    public void Scripted_axes_are_read(string arg, string control, float value, int first, int last)
+    {
+        var cl = CommandLine.Parse(["--axis", arg], out var error)!;
+        Assert.Null(error);
+        Assert.Equal([new ScriptedControl(control, first, last, value)], cl.Host.Script);
+    }
+
+    [Theory]
+    [InlineData("Mouse X@70")]
+    [InlineData("Mouse X=fast@70")]
+    [InlineData("=1@70")]
+    [InlineData("Mouse X=NaN@70")]
+    public void A_bad_axis_is_refused_with_its_text(string arg)
+    {
+        Assert.Null(CommandLine.Parse(["--axis", arg], out var error));
+        Assert.Contains(arg, error);
+    }
+
+    [Fact]
+    public void A_scripted_axis_turns_the_look_in_a_headless_run()
+    {
+        using var h = new EngineHarness(failOnException: false);
+        GameContent.RegisterScenes(h.Runtime.Scenes);
+        var options = new HostOptions { Frames = 40, Scene = PlayerTestScene.Name };
+        options.Script.Add(new ScriptedControl("Mouse X", 10, 19, 1f));
+        Assert.Equal(0, HeadlessHost.Run(h.Runtime, options));
+        var look = EngineObject.FindObjectOfType<SmoothMouseLook>()!;
+        Assert.InRange(look.rotationX, 9.9f * look.sensitivityAmt, 10.1f * look.sensitivityAmt);
+    }
+
     [Fact]
     public void The_headless_host_runs_every_scene_of_the_build_list()
     {

@@ -18,7 +18,7 @@ public static class FinalBulletRig
         camera.depth = 5f;
         var mover = cam.AddComponent<Bullet_Anim>();
         mover.speed = 0.06f;
-        mover.speedbullet = 0.025f;
+        mover.speedbullet = 0.005f;
 
         var bullet = new GameObject("Final Bullet");
         bullet.transform.SetParent(cam.transform, false);

@@ -24,8 +24,8 @@ public static class ImpactEffectsRig
         fx.fleshImpact = Effect(root, "Flesh Impact", (new Color(0.55f, 0.02f, 0.02f, 1f), 14, 1.6f, 0.05f, 1f));
         fx.waterImpact = Effect(root, "Water Impact", (new Color(0.8f, 0.9f, 1f, 0.8f), 20, 2.4f, 0.05f, 1f));
         fx.explosion = Effect(root, "Explosion", (new Color(1f, 0.6f, 0.15f, 1f), 60, 7f, 0.35f, 0.2f), (new Color(0.25f, 0.23f, 0.22f, 0.7f), 30, 2.5f, 0.8f, -0.05f));
-        fx.playerTracerParticles = Emitter(root, "Player Tracers", new Color(1f, 0.9f, 0.55f, 1f), 1, 160f, 0.03f, 0f, 0.12f);
-        fx.npcTracerParticles = Emitter(root, "NPC Tracers", new Color(1f, 0.75f, 0.4f, 1f), 1, 120f, 0.03f, 0f, 0.15f);
+        fx.playerTracerParticles = Emitter(root, "Player Tracers", new Color(1f, 0.95f, 0.7f, 1f), 1, 110f, 0.07f, 0f, 0.14f);
+        fx.npcTracerParticles = Emitter(root, "NPC Tracers", new Color(1f, 0.75f, 0.4f, 1f), 1, 90f, 0.07f, 0f, 0.16f);
         fx.bubbleParticles = Emitter(root, "Bubbles", new Color(0.85f, 0.95f, 1f, 0.6f), 10, 1.5f, 0.03f, -0.1f, 1.5f);
 
         fx.defaultImpactSounds = Clips(SurfaceSound.Dirt, 0, 2);

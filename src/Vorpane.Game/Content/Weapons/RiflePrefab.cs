@@ -52,7 +52,7 @@ public static class RiflePrefab
         w.unzoomXPosition = -0.02f;
         w.zoomXPosition = -WeaponSlots.HipOffset.X;
         w.zoomYPosition = -WeaponSlots.HipOffset.Y - 0.075f;
-        w.zoomZPosition = -0.08f;
+        w.zoomZPosition = 0f;
         w.zoomFOV = 50f;
         w.weaponDropObj = WeaponSlots.DropTemplate("Automatic Rifle", new Vector3(0.05f, 0.12f, 0.7f), Olive);
         return w;

@@ -6,7 +6,7 @@ namespace Vorpane.Game;
 public static class WeaponSlots
 {
     /// <summary>Where the model sits in front of the camera at the hip: right, down and forward.</summary>
-    public static readonly Vector3 HipOffset = new(0.15f, -0.16f, 0.46f);
+    public static readonly Vector3 HipOffset = new(0.17f, -0.19f, 0.62f);
 
     public static WeaponBehavior_Tarvik Create(Transform pivot, string name, int bulletMask, out Transform model)
     {
