@@ -63,7 +63,6 @@ public sealed class Reticle : Component
         {
             return picture;
         }
-        _ = rect;
         picture = GetComponent<Image>() ?? gameObject.AddComponent<Image>();
         picture.raycastTarget = false;
         picture.color = tint;
