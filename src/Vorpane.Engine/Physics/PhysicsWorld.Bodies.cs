@@ -68,7 +68,10 @@ public sealed partial class PhysicsWorld
         {
             if (c.ownerBody == rb)
             {
+                // The Jitter body goes with the rigidbody: forget it here, so the rebuild (next body above, or a
+                // static body of its own) and a later removal never touch the removed body.
                 DetachShapes(c);
+                c.jitterBody = null;
                 c.ownerBody = null;
                 c.dirty = true;
                 structureDirty = true;
@@ -111,11 +114,7 @@ public sealed partial class PhysicsWorld
             return;
         }
         DetachShapes(c);
-        if (c.jitterBody != null && c.ownerBody == null)
-        {
-            world.Remove(c.jitterBody);
-        }
-        c.jitterBody = null;
+        RemoveOwnBody(c);
         c.ownerBody = null;
         c.registered = false;
         colliders.Remove(c);
@@ -186,11 +185,7 @@ public sealed partial class PhysicsWorld
     {
         var owner = c.OwnsKinematicBody ? null : FindOwner(c);
         DetachShapes(c);
-        if (c.jitterBody != null && c.ownerBody == null)
-        {
-            world.Remove(c.jitterBody);
-        }
-        c.jitterBody = null;
+        RemoveOwnBody(c);
         c.ownerBody = owner;
         var ct = c.transform;
         shapeScratch.Clear();
@@ -239,6 +234,17 @@ public sealed partial class PhysicsWorld
             target.MotionType = MotionType.Static;
         }
         shapeScratch.Clear();
+    }
+
+    /// <summary>Removes the body a static or self-driven collider made for itself; a rigidbody's body is left alone.</summary>
+    private void RemoveOwnBody(Collider c)
+    {
+        var own = c.jitterBody;
+        c.jitterBody = null;
+        if (own != null && c.ownerBody == null && own.IsValid)
+        {
+            world.Remove(own);
+        }
     }
 
     private void DetachShapes(Collider c)

@@ -8,6 +8,13 @@ public sealed partial class PhysicsWorld
     // Contacts closer than this count as touching; Jitter also keeps speculative points a little apart.
     private const float TouchSlop = 0.01f;
 
+    // A point that slides farther than Jitter's break threshold within a step is solved and then dropped in that
+    // same step (only its solver bit stays set), and made again by the next step's narrow phase. Counting only the
+    // still-valid bits made every sliding contact (a box skidding, a player standing on a moving platform) vanish.
+    private const uint UsedPoints = ContactData.MaskContactAll | (ContactData.MaskContactAll << 4);
+
+    private static bool PointUsed(uint mask, int k) => (mask & ((1u << k) | (1u << (k + 4)))) != 0;
+
     // A contact between two sleeping bodies does not change until one of them wakes, moves or loses a shape, so
     // a resting level only reads its awake contacts. The set of sleeping contacts is checked each step by count and
     // an order-free hash of their keys; when it differs from the last full read (a body fell asleep, woke or was
@@ -31,7 +38,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < contacts.Length; i++)
         {
             ref var c = ref contacts[i];
-            if ((c.UsageMask & ContactData.MaskContactAll) == 0)
+            if ((c.UsageMask & UsedPoints) == 0)
             {
                 continue;
             }
@@ -52,7 +59,7 @@ public sealed partial class PhysicsWorld
             for (var i = 0; i < contacts.Length; i++)
             {
                 ref var c = ref contacts[i];
-                if ((c.UsageMask & ContactData.MaskContactAll) != 0 && !c.Body1.Data.IsActive && !c.Body2.Data.IsActive)
+                if ((c.UsageMask & UsedPoints) != 0 && !c.Body1.Data.IsActive && !c.Body2.Data.IsActive)
                 {
                     CollectContact(ref c);
                 }
@@ -120,7 +127,7 @@ public sealed partial class PhysicsWorld
         var touching = false;
         for (var k = 0; k < 4 && !touching; k++)
         {
-            if ((c.UsageMask & (1 << k)) != 0)
+            if (PointUsed(c.UsageMask, k))
             {
                 ref var p = ref ContactAt(ref c, k);
                 touching = Penetration(ref p, b1.Position, b2.Position) >= -TouchSlop;
@@ -153,7 +160,7 @@ public sealed partial class PhysicsWorld
         var impulse = Vector3.Zero;
         for (var k = 0; k < 4; k++)
         {
-            if ((c.UsageMask & (1 << k)) == 0)
+            if (!PointUsed(c.UsageMask, k))
             {
                 continue;
             }

@@ -101,6 +101,12 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Writes the simulated placements back. These are the physics system's own writes, not hand moves: a body
+    /// parented under another body keeps its simulated placement whatever the order of the writes (a parent written
+    /// after its child would otherwise carry it, or not, by list order). A body is carried by its parent only when
+    /// the parent is moved by hand (a script writing the transform), which the next step's push picks up.
+    /// </summary>
     private void PullBodiesToTransforms()
     {
         for (var i = 0; i < bodies.Count; i++)
@@ -115,12 +121,36 @@ public sealed partial class PhysicsWorld
             }
             else if (!body.IsActive)
             {
+                rb.pulled = false;
                 continue;
             }
-            var t = rb.placement!;
-            t.SetPositionAndRotation(body.Position.ToN(), body.Orientation.ToN());
-            rb.syncedVersion = t.placementVersion;
+            rb.pulled = true;
+            WritePlacement(rb);
         }
+        // A body written before an ancestor body was moved by that later write: put it back. Each round settles one
+        // more level of nesting, so this ends within the hierarchy depth (and rarely runs at all).
+        var moved = true;
+        for (var round = 0; moved && round < 16; round++)
+        {
+            moved = false;
+            for (var i = 0; i < bodies.Count; i++)
+            {
+                var rb = bodies[i];
+                if (rb.pulled && rb.placement!.placementVersion != rb.syncedVersion)
+                {
+                    WritePlacement(rb);
+                    moved = true;
+                }
+            }
+        }
+    }
+
+    private static void WritePlacement(Rigidbody rb)
+    {
+        var t = rb.placement!;
+        var body = rb.body!;
+        t.SetPositionAndRotation(body.Position.ToN(), body.Orientation.ToN());
+        rb.syncedVersion = t.placementVersion;
     }
 
     private void CheckKillHeight()

@@ -32,6 +32,8 @@ public sealed partial class Rigidbody : Component
     [NonSerialized] internal Transform? placement;
     // Drag, angular drag and step length the Jitter damping was last set from.
     [NonSerialized] internal Vector3 dampingSource = new(float.NaN);
+    // Whether the last step wrote this body's placement back to its transform.
+    [NonSerialized] internal bool pulled;
 
     public float mass
     {

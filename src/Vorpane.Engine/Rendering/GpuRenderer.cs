@@ -14,7 +14,7 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
     const int RlQuads = 0x0007;
 
     readonly GpuShaders _sh;
-    readonly GpuResources _res = new();
+    readonly GpuResources _res;
     readonly Mesh _skyQuad = MeshFactory.Plane(1f, 1f, 1);
     readonly DrawItemComparer _comparer = new();
     readonly Vector4[] _planes = new Vector4[6];
@@ -28,8 +28,10 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
     public GpuResources Resources => _res;
     public GpuShaders Shaders => _sh;
 
-    public GpuRenderer(int shadowMapSize = 1024)
+    /// <param name="resources">The GPU cache, shared with the UI pass; the caller owns and disposes it.</param>
+    public GpuRenderer(GpuResources resources, int shadowMapSize = 1024)
     {
+        _res = resources;
         _sh = new GpuShaders();
         _shadowSize = shadowMapSize;
         _shadowFbo = Rlgl.LoadFramebuffer();
@@ -123,7 +125,6 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
 
     public void Dispose()
     {
-        _res.Dispose();
         _sh.Dispose();
         if (_shadowFbo != 0) Rlgl.UnloadFramebuffer(_shadowFbo);
         if (_shadowTex != 0) Rlgl.UnloadTexture(_shadowTex);

@@ -66,9 +66,11 @@ internal sealed class GpuResources : IDisposable
         return m;
     }
 
-    public uint GetTextureId(Texture2D? tex)
+    public uint GetTextureId(Texture2D? tex) => tex is null ? White().Id : GetTexture(tex).Id;
+
+    /// <summary>The up-to-date GPU copy of <paramref name="tex"/>, uploaded again when its version changed.</summary>
+    public RlTexture GetTexture(Texture2D tex)
     {
-        if (tex is null) return White().Id;
         if (!_textures.TryGetValue(tex, out var e))
         {
             e = new TextureEntry();
@@ -80,7 +82,7 @@ internal sealed class GpuResources : IDisposable
             e.gpu = UploadTexture(tex.pixels, tex.width, tex.height, tex.filterPoint);
             e.version = tex.version;
         }
-        return e.gpu.Id;
+        return e.gpu;
     }
 
     RlTexture White()

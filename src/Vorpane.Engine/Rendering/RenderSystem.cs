@@ -17,6 +17,7 @@ public sealed class RenderSystem : IEngineSystem, IDrawPass
     readonly RenderFrame _frame = new();
     readonly CameraDepthComparer _depthComparer = new();
     GpuRenderer? _gpu;
+    GpuResources? _res;
 
     public int Order => 800;
     public int DrawOrder => 0;
@@ -66,19 +67,37 @@ public sealed class RenderSystem : IEngineSystem, IDrawPass
         _cameras.Clear(); _meshRenderers.Clear(); _lights.Clear(); _particleSystems.Clear(); _lines.Clear();
         Decals.Clear();
         RenderSettings.Reset();
-        // Meshes of the old scene are unreachable now; drop their GPU copies.
-        _gpu?.Resources.Dispose();
+        // Meshes and textures of the old scene are unreachable now; drop their GPU copies.
+        _res?.Dispose();
     }
 
     public void Shutdown()
     {
         _gpu?.Dispose();
         _gpu = null;
+        _res?.Dispose();
+        _res = null;
+    }
+
+    /// <summary>
+    /// The GPU cache of the running engine when a window is open (the UI uploads its CPU textures through it), else
+    /// null: headless runs never upload.
+    /// </summary>
+    internal static GpuResources? WindowResources()
+    {
+        if (!EngineRuntime.HasCurrent || !EngineRuntime.Current.IsWindowed || !Raylib_cs.Raylib.IsWindowReady())
+        {
+            return null;
+        }
+        // Added with the UI in window runs (see UiSystem), so this never inserts a draw pass mid-draw.
+        RenderSystem? rs = EngineRuntime.Current.GetSystem<RenderSystem>();
+        return rs == null ? null : rs._res ??= new GpuResources();
     }
 
     public void Draw(DrawContext ctx)
     {
-        _gpu ??= new GpuRenderer();
+        _res ??= new GpuResources();
+        _gpu ??= new GpuRenderer(_res);
         BuildFrame(ctx.Width, ctx.Height);
         _gpu.Render(_frame, ctx.Width, ctx.Height);
     }

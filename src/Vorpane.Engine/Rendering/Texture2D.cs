@@ -1,7 +1,13 @@
+using Vorpane.Engine.UI;
+using RlTexture = Raylib_cs.Texture2D;
+
 namespace Vorpane.Engine;
 
-/// <summary>RGBA8 image kept on the CPU; the window host uploads it on first use and after <see cref="Apply"/>.</summary>
-public sealed class Texture2D
+/// <summary>
+/// RGBA8 image kept on the CPU; the window host uploads it on first use and after <see cref="Apply"/>. The UI draws it
+/// too (images, GUI textures) from the renderer's GPU cache.
+/// </summary>
+public sealed class Texture2D : IUiTexture
 {
     public string name = "Texture";
     public readonly int width, height;
@@ -30,4 +36,20 @@ public sealed class Texture2D
 
     /// <summary>Marks the pixels changed so the next draw re-uploads them.</summary>
     public void Apply() => version++;
+
+    int IUiTexture.Width => width;
+    int IUiTexture.Height => height;
+
+    /// <summary>The up-to-date GPU copy in a window run; false headless, where nothing is ever uploaded.</summary>
+    public bool TryGetGpuTexture(out RlTexture texture)
+    {
+        GpuResources? gpu = RenderSystem.WindowResources();
+        if (gpu == null)
+        {
+            texture = default;
+            return false;
+        }
+        texture = gpu.GetTexture(this);
+        return texture.Id != 0;
+    }
 }

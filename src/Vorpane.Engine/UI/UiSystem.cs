@@ -30,6 +30,12 @@ public sealed partial class UiSystem : IEngineSystem, IDrawPass
         Measurer = Windowed ? RaylibTextMeasurer.Instance : FixedTextMetrics.Instance;
         Renderer.Measurer = Measurer;
         Active = this;
+        if (Windowed)
+        {
+            // CPU textures on images reach the GPU through the render system's cache; have it even in a scene
+            // without cameras.
+            EngineRuntime.Current.GetOrAddSystem<RenderSystem>();
+        }
     }
 
     /// <summary>The system the static GUI records into.</summary>

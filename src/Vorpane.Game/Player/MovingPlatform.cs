@@ -2,31 +2,25 @@ using Vorpane.Engine;
 
 namespace Vorpane.Game;
 
-/// <summary>A platform the player rides: moves back and forth between its start and start + travel.</summary>
+/// <summary>
+/// A platform the player rides: moves back and forth between its start and start + travel. It moves its transform
+/// each physics step, so whatever stands parented on it (the player, his camera and body) is carried along exactly;
+/// a body sweeping sideways under the player would instead drag him by friction against the walker's hold.
+/// </summary>
 public sealed class MovingPlatform : Component
 {
     public Vector3 travel = new(4f, 0f, 0f);
     public float period = 6f;
     [NonSerialized] private Vector3 start;
-    [NonSerialized] private Rigidbody? body;
 
     protected override void Start()
     {
         start = transform.position;
-        body = GetComponent<Rigidbody>();
     }
 
     protected override void FixedUpdate()
     {
         var t = Mathf.PingPong(Time.fixedTime * 2f / MathF.Max(0.01f, period), 1f);
-        var p = start + travel * Mathf.SmoothStep(0f, 1f, t);
-        if (body != null)
-        {
-            body.MovePosition(p);
-        }
-        else
-        {
-            transform.position = p;
-        }
+        transform.position = start + travel * Mathf.SmoothStep(0f, 1f, t);
     }
 }

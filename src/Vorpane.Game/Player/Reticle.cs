@@ -4,15 +4,14 @@ using Vorpane.Engine.UI;
 namespace Vorpane.Game;
 
 /// <summary>
-/// A HUD reticle: shows its sprite's bars as child images in one colour. Setting the sprite or the colour applies at
-/// once; disabling the component hides every bar. The object's UiRect places and sizes it.
+/// A HUD reticle: shows its sprite's texture in one colour on the image of its object. Setting the sprite or the
+/// colour applies at once; disabling the component hides the picture. The object's UiRect places and sizes it.
 /// </summary>
 public sealed class Reticle : Component
 {
-    [NonSerialized] private readonly Image?[] bars = new Image?[ReticleSprite.MaxBars];
+    [NonSerialized] private Image? picture;
     [NonSerialized] private ReticleSprite? current;
     [NonSerialized] private Color tint = Color.white;
-    [NonSerialized] private bool built;
     [NonSerialized] private UiRect? placement;
 
     public ReticleSprite? sprite
@@ -39,12 +38,9 @@ public sealed class Reticle : Component
                 return;
             }
             tint = value;
-            for (var i = 0; i < bars.Length; i++)
+            if (picture != null)
             {
-                if (bars[i] != null)
-                {
-                    bars[i]!.color = value;
-                }
+                picture.color = value;
             }
         }
     }
@@ -52,53 +48,37 @@ public sealed class Reticle : Component
     /// <summary>The rectangle that places the reticle on its canvas.</summary>
     public UiRect rect => placement ??= GetComponent<UiRect>() ?? gameObject.AddComponent<UiRect>();
 
+    /// <summary>The image that shows the sprite.</summary>
+    public Image image => Build();
+
     protected override void Awake() => Build();
 
     protected override void OnEnable() => Apply();
 
     protected override void OnDisable() => Apply();
 
-    private void Build()
+    private Image Build()
     {
-        if (built)
+        if (picture != null)
         {
-            return;
+            return picture;
         }
-        built = true;
-        for (var i = 0; i < bars.Length; i++)
-        {
-            var go = new GameObject(name + " Bar " + i);
-            go.transform.SetParent(transform, false);
-            var img = go.AddComponent<Image>();
-            img.raycastTarget = false;
-            img.color = tint;
-            img.enabled = false;
-            bars[i] = img;
-        }
+        picture = GetComponent<Image>() ?? gameObject.AddComponent<Image>();
+        picture.raycastTarget = false;
+        picture.color = tint;
+        picture.enabled = false;
+        return picture;
     }
 
     private void Apply()
     {
-        Build();
-        var shown = isActiveAndEnabled && current != null ? current.bars.Length : 0;
-        for (var i = 0; i < bars.Length; i++)
+        var img = Build();
+        var shown = isActiveAndEnabled && current != null;
+        img.texture = current?.texture;
+        img.color = tint;
+        if (img.enabled != shown)
         {
-            var img = bars[i]!;
-            if (i < shown)
-            {
-                var b = current!.bars[i];
-                var r = img.rectTransform;
-                // Bars are in the unit square around the centre; anchors make them scale with the reticle's size.
-                r.anchorMin = new Vector2(b.x + 0.5f, b.y + 0.5f);
-                r.anchorMax = new Vector2(b.xMax + 0.5f, b.yMax + 0.5f);
-                r.sizeDelta = Vector2.Zero;
-                r.anchoredPosition = Vector2.Zero;
-                img.color = tint;
-            }
-            if (img.enabled != i < shown)
-            {
-                img.enabled = i < shown;
-            }
+            img.enabled = shown;
         }
     }
 }

@@ -5,8 +5,7 @@ namespace Vorpane.Game.Tests.Player;
 
 public sealed class PlatformTests
 {
-    // The sideways platform is not covered: the walker's zero-input velocity target works against the platform's
-    // drag, the player slides off its contact within a few steps and is detached again.
+    // The sideways platform has its own tests under Regressions.
     [Fact]
     public void Standing_on_the_lift_parents_the_player_and_walking_off_detaches()
     {

@@ -9,12 +9,12 @@ namespace Vorpane.Game;
 /// </summary>
 public static class PlayerHud
 {
-    public static readonly ReticleSprite AimingReticle = ReticleSprite.Cross("Reticle Aim", 0.12f, 0.3f, 0.08f);
-    public static readonly ReticleSprite HitmarkerReticle = ReticleSprite.Diagonals("Reticle Hit", 0.18f, 0.1f);
-    public static readonly ReticleSprite PickupReticle = ReticleSprite.Frame("Reticle Pickup", 0.35f, 0.08f, true, false);
-    public static readonly ReticleSprite SwapReticle = ReticleSprite.Arrows("Reticle Swap", 0.4f, 0.08f);
-    public static readonly ReticleSprite NoPickupReticle = ReticleSprite.Frame("Reticle No Pickup", 0.35f, 0.08f, false, true);
-    public static readonly ReticleSprite HealthReticle = ReticleSprite.Cross("Reticle Health", 0f, 0.35f, 0.16f);
+    public static readonly ReticleSprite AimingReticle = ReticleSprite.Cross("Reticle Aim", 0.1f, 0.3f, 0.07f);
+    public static readonly ReticleSprite HitmarkerReticle = ReticleSprite.Diagonals("Reticle Hit", 0.16f, 0.22f, 0.07f);
+    public static readonly ReticleSprite PickupReticle = ReticleSprite.Hand("Reticle Pickup", false);
+    public static readonly ReticleSprite SwapReticle = ReticleSprite.Arrows("Reticle Swap");
+    public static readonly ReticleSprite NoPickupReticle = ReticleSprite.Hand("Reticle No Pickup", true);
+    public static readonly ReticleSprite HealthReticle = ReticleSprite.Cross("Reticle Health", 0f, 0.36f, 0.24f);
 
     private static readonly Color ShadowColor = new(0f, 0f, 0f, 0.8f);
 
