@@ -126,7 +126,7 @@ internal sealed unsafe partial class GpuRenderer
             int shadowMode = _shadowsThisFrame && it.receiveShadows ? 1 : 0;
             if (shadowMode != lastShadowMode)
             {
-                GpuShaders.Set(_sh.litShadowParams, new Vector4(shadowMode, f.shadowStrength, 0.7f / _shadowSize, 0.0008f));
+                GpuShaders.Set(_sh.litShadowParams, new Vector4(shadowMode, f.shadowStrength, 0.7f / _shadowSize, 0.003f));
                 lastShadowMode = shadowMode;
             }
             if (!ReferenceEquals(lastMesh, it.mesh))
