@@ -50,7 +50,7 @@ public sealed class AllocProbe : ICustomBench
                     l.Frame();
                     if (Time.frameCount % 1000 == 0)
                     {
-                        Console.WriteLine($"hits {l.Hits} breaks {l.Breaks} shots {l.Shots}");
+                        Console.WriteLine($"hits {l.Hits} breaks {l.Breaks} shots {l.Shots} respawn bytes {l.RespawnBytes}");
                     }
                 };
                 break;

@@ -10,12 +10,15 @@ namespace Vorpane.Bench.Level;
 /// level's rounds would run out in a second) and the objectives never reach the last target.
 /// <see cref="HittingFrame"/> keeps the bottles whole (their hit points are restored each frame), so every frame
 /// is the steady state of firing and hitting. <see cref="BreakingFrame"/> lets them break and shards settle, and
-/// puts a new bottle in each emptied place (from a kept copy) so the rifle always has something to break.
+/// puts a new bottle in each emptied place (from a kept copy) so the rifle always has something to break;
+/// every 10 s the pieces on the ground are cleared.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelFireBench
 {
     private const float Dt = 1f / 60f;
+    private const int SweepFrames = 600;
+    private int framesSinceSweep;
     private EngineRuntime runtime = null!;
     private WeaponBehavior_Tarvik rifle = null!;
     private readonly List<BreakableObject_Tarvik> bottles = [];
@@ -30,6 +33,9 @@ public class LevelFireBench
     public int Breaks { get; private set; }
 
     public int Hits { get; private set; }
+
+    /// <summary>Bytes the benchmark itself allocated putting new bottles in place (not the game's).</summary>
+    public long RespawnBytes { get; private set; }
 
     /// <summary>Shots fired so far (two rays each).</summary>
     public int Shots => rifle.shotsFired;
@@ -171,9 +177,21 @@ public class LevelFireBench
             if (b.IsDestroyed)
             {
                 Breaks++;
+                var before = GC.GetAllocatedBytesForCurrentThread();
                 var fresh = EngineObject.Instantiate(template, spots[i], template.transform.rotation);
                 fresh.SetActive(true);
                 bottles[i] = fresh.GetComponent<BreakableObject_Tarvik>()!;
+                RespawnBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        }
+        if (breaking && ++framesSinceSweep >= SweepFrames)
+        {
+            // Pieces lie where they fell for good; clear the old ones now and then so the ground does not fill up
+            // over a run of many thousand frames.
+            framesSinceSweep = 0;
+            foreach (var piece in EngineObject.FindObjectsOfType<PieceScatter>())
+            {
+                EngineObject.Destroy(piece.gameObject);
             }
         }
         runtime.RunFrame(Dt);
