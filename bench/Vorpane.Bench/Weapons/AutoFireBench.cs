@@ -52,7 +52,7 @@ public class AutoFireBench
     [Benchmark]
     public void FiringFrame() => Frame();
 
-    private void Frame()
+    public void Frame()
     {
         if (rifle.bulletsLeft < 2)
         {

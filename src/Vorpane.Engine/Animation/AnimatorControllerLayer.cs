@@ -20,6 +20,9 @@ public sealed class AnimatorControllerLayer
     public IReadOnlyList<AnimatorState> states => stateList;
     public IReadOnlyList<AnimatorStateTransition> anyStateTransitions => anyStateList;
 
+    // The concrete list, so the per-frame transition scan enumerates without boxing.
+    internal List<AnimatorStateTransition> anyStateTransitionList => anyStateList;
+
     /// <summary>Adds a state; the first one added becomes the default state.</summary>
     public AnimatorState AddState(string stateName, Motion? motion = null)
     {

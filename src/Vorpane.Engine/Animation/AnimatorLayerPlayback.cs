@@ -80,12 +80,12 @@ internal sealed class AnimatorLayerPlayback
 
     private void TryTransitions(float prevNorm, float norm, float curLen)
     {
-        foreach (var t in layer.anyStateTransitions)
+        foreach (var t in layer.anyStateTransitionList)
         {
             if (!t.canTransitionToSelf && t.destinationState == current) continue;
             if (Ready(t, prevNorm, norm)) { Start(t, curLen); return; }
         }
-        foreach (var t in current!.transitions)
+        foreach (var t in current!.transitionsList)
             if (Ready(t, prevNorm, norm)) { Start(t, curLen); return; }
     }
 

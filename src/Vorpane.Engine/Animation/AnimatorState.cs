@@ -24,6 +24,8 @@ public sealed class AnimatorState
 
     public IReadOnlyList<AnimatorStateTransition> transitions => transitionList;
 
+    internal List<AnimatorStateTransition> transitionsList => transitionList;
+
     public AnimatorStateTransition AddTransition(AnimatorState destination)
     {
         var t = new AnimatorStateTransition(destination);

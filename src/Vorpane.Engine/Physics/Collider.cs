@@ -16,6 +16,12 @@ public abstract class Collider : Component
     [NonSerialized] internal Rigidbody? ownerBody;
     [NonSerialized] internal RigidBody? jitterBody;
     [NonSerialized] internal readonly List<RigidBodyShape> shapes = [];
+    // The last shapes taken off a body, kept to be put back when the collider returns unchanged.
+    [NonSerialized] internal readonly List<RigidBodyShape> spareShapes = [];
+    [NonSerialized] internal ShapeKey spareKey;
+    [NonSerialized] internal ShapeKey builtKey;
+    // Counts changes of the settings the shapes are built from.
+    [NonSerialized] internal int shapeVersion;
     [NonSerialized] internal int id;
     [NonSerialized] internal int syncedVersion = -1;
     [NonSerialized] internal bool registered;
@@ -67,6 +73,9 @@ public abstract class Collider : Component
     /// <summary>True for colliders that drive their own kinematic body (the character controller).</summary>
     internal virtual bool OwnsKinematicBody => false;
 
+    /// <summary>False where the shapes depend on data that can change without a setter (mesh arrays).</summary>
+    internal virtual bool ReusesShapes => true;
+
     protected internal override void OnEnable()
     {
         PhysicsWorld.Get().AddCollider(this);
@@ -84,6 +93,7 @@ public abstract class Collider : Component
 
     protected void MarkDirty()
     {
+        shapeVersion++;
         if (registered && world != null)
         {
             dirty = true;

@@ -16,6 +16,9 @@ public sealed class MeshCollider : Collider
 
     public int[] triangles => meshTriangles;
 
+    // The arrays are handed out and may be edited in place, so every rebuild reads them again.
+    internal override bool ReusesShapes => false;
+
     /// <summary>Sets the triangles in the object's local space, three indices each.</summary>
     public void SetMesh(Vector3[] vertices, int[] triangles)
     {

@@ -34,7 +34,7 @@ public sealed partial class PhysicsWorld
         rb.placement = t;
         rb.dampingSource = new Vector3(float.NaN);
         rb.id = ++nextId;
-        rb.body = world.CreateRigidBody();
+        rb.body = TakeBody();
         rb.body.Position = t.position.ToJ();
         rb.body.Orientation = t.rotation.ToJ();
         rb.body.Tag = rb;
@@ -73,6 +73,8 @@ public sealed partial class PhysicsWorld
                 DetachShapes(c);
                 c.jitterBody = null;
                 c.ownerBody = null;
+                // The body is parked for reuse: no collider may keep it.
+                c.jitterBody = null;
                 c.dirty = true;
                 structureDirty = true;
             }
@@ -84,7 +86,7 @@ public sealed partial class PhysicsWorld
                 s.connectedBody = null;
             }
         }
-        world.Remove(rb.body);
+        ReleaseBody(rb.body);
         rb.body = null;
         rb.world = null;
         bodies.Remove(rb);
@@ -194,18 +196,26 @@ public sealed partial class PhysicsWorld
         {
             target = owner.body;
             var bt = owner.transform;
-            var inv = Quaternion.Inverse(bt.rotation);
-            var offset = Vector3.Transform(ct.position - bt.position, inv);
-            var rot = Quaternion.Normalize(inv * ct.rotation);
-            c.BuildShapes(shapeScratch, offset, rot, ct.lossyScale);
+            if (bt == ct)
+            {
+                // On the body's own object: exactly the body frame, so an unchanged collider keeps its shapes.
+                ShapesFor(c, shapeScratch, Vector3.Zero, Quaternion.Identity, ct.lossyScale);
+            }
+            else
+            {
+                var inv = Quaternion.Inverse(bt.rotation);
+                var offset = Vector3.Transform(ct.position - bt.position, inv);
+                var rot = Quaternion.Normalize(inv * ct.rotation);
+                ShapesFor(c, shapeScratch, offset, rot, ct.lossyScale);
+            }
         }
         else
         {
-            target = world.CreateRigidBody();
+            target = TakeBody();
             target.Position = ct.position.ToJ();
             target.Orientation = ct.rotation.ToJ();
             target.Tag = c;
-            c.BuildShapes(shapeScratch, Vector3.Zero, Quaternion.Identity, ct.lossyScale);
+            ShapesFor(c, shapeScratch, Vector3.Zero, Quaternion.Identity, ct.lossyScale);
             if (c.OwnsKinematicBody)
             {
                 target.MotionType = MotionType.Kinematic;
@@ -223,7 +233,7 @@ public sealed partial class PhysicsWorld
         if (shapeScratch.Count > 0)
         {
             var dynamic = owner?.body != null && !owner.isKinematic;
-            target.AddShapes(shapeScratch, dynamic ? MassInertiaUpdateMode.Update : MassInertiaUpdateMode.Preserve);
+            AddShapes(target, shapeScratch);
             if (dynamic)
             {
                 target.SetMassInertia(owner!.mass);
@@ -243,7 +253,8 @@ public sealed partial class PhysicsWorld
         c.jitterBody = null;
         if (own != null && c.ownerBody == null && own.IsValid)
         {
-            world.Remove(own);
+            // Parked for reuse when empty; removed from the world otherwise.
+            ReleaseBody(own);
         }
     }
 
@@ -261,12 +272,15 @@ public sealed partial class PhysicsWorld
         if (body != null && body.IsValid)
         {
             var dynamic = c.ownerBody?.body == body && !c.ownerBody.isKinematic;
-            body.RemoveShapes(c.shapes, dynamic ? MassInertiaUpdateMode.Update : MassInertiaUpdateMode.Preserve);
+            RemoveShapes(body, c.shapes);
             if (dynamic)
             {
                 body.SetMassInertia(c.ownerBody!.mass);
             }
         }
+        c.spareShapes.Clear();
+        c.spareShapes.AddRange(c.shapes);
+        c.spareKey = c.builtKey;
         c.shapes.Clear();
     }
 

@@ -119,6 +119,7 @@ public sealed partial class PhysicsWorld
             if (pair.Involves(c))
             {
                 keyScratch.Add(key);
+                forgottenPairs.Add(pair);
             }
         }
         foreach (var key in keyScratch)

@@ -68,6 +68,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             return;
         }
         world.Gravity = Physics.gravity.ToJ();
+        RecyclePairs();
         SyncStructure();
         PushTransformsToBodies(dt);
         ApplyPendingForces(dt);
@@ -117,6 +118,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             c.jitterBody = null;
             c.ownerBody = null;
             c.shapes.Clear();
+            c.spareShapes.Clear();
         }
         foreach (var b in bodies)
         {
@@ -132,6 +134,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         listsDirty = true;
         contactRescan = true;
         ClearEvents();
+        forgottenPairs.Clear();
+        spareBodies.Clear();
         world.Clear();
     }
 }
