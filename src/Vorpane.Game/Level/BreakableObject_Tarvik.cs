@@ -81,6 +81,10 @@ public sealed class BreakableObject_Tarvik : Component
         StartCoroutine(SuccessSequence());
     }
 
+    // Waits are shared: a wait object only carries its length, so every break can yield the same ones.
+    private static readonly WaitForSeconds ShortWait = new(0.1f);
+    private static readonly WaitForSeconds SecondWait = new(1f);
+
     private IEnumerator CleanUp()
     {
         yield return Dmgtime > 0f ? new WaitForSeconds(Dmgtime) : null;
@@ -104,9 +108,9 @@ public sealed class BreakableObject_Tarvik : Component
             }
             yield return null;
             Hide();
-            yield return new WaitForSeconds(0.1f);
+            yield return ShortWait;
             Hide();
-            yield return new WaitForSeconds(1f);
+            yield return SecondWait;
             FadeOutDecals.ReleaseUnder(transform);
             Destroy(gameObject);
         }
