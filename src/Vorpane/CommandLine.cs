@@ -15,6 +15,7 @@ internal sealed class CommandLine
                                 clock then ignores real time, as it does with --screenshot)
           --scene NAME          start in the named scene instead of the first one
           --screenshot PATH     write a PNG of the last frame (use with --frames)
+          --size WxH            open the window at W by H pixels (default 1280x720)
           --config-dir DIR      keep settings in DIR (also VORPANE_CONFIG_DIR)
           --seed N              seed the random source
           --press NAME@F[-G]    press a control on frame F (or hold it from F to G); repeatable
@@ -78,6 +79,9 @@ internal sealed class CommandLine
                         cl.Host.ScreenshotPath = Value();
                         cl.Host.FixedClock = true;
                         break;
+                    case "--size":
+                        cl.Host.WindowSize = Size(Value());
+                        break;
                     case "--config-dir":
                         cl.ConfigDir = Value();
                         break;
@@ -111,6 +115,18 @@ internal sealed class CommandLine
             }
         }
         return cl;
+    }
+
+    private static (int, int) Size(string value)
+    {
+        var x = value.IndexOfAny(['x', 'X']);
+        if (x <= 0 || !int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            || w < 320 || h < 240 || w > 16384 || h > 16384)
+        {
+            throw new FormatException($"--size wants WIDTHxHEIGHT of at least 320x240, got '{value}'");
+        }
+        return (w, h);
     }
 
     private static int PositiveInt(string option, string value)

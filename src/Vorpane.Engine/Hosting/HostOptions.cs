@@ -20,6 +20,9 @@ public sealed class HostOptions
 
     public int? Seed { get; set; }
 
+    /// <summary>Window size in pixels to open with; null opens the default size.</summary>
+    public (int Width, int Height)? WindowSize { get; set; }
+
     /// <summary>Scripted input for demos and screenshots: controls pressed or held over frame ranges.</summary>
     public List<ScriptedControl> Script { get; } = [];
 }

@@ -18,6 +18,12 @@ public sealed class CommandLineTests
     [InlineData("--press", "Fire@")]
     [InlineData("--press", "Fire@9-3")]
     [InlineData("--press", "@4")]
+    [InlineData("--size", "1920")]
+    [InlineData("--size", "1920x")]
+    [InlineData("--size", "x1080")]
+    [InlineData("--size", "-1920x1080")]
+    [InlineData("--size", "100x50")]
+    [InlineData("--size", "1920x1080x2")]
     public void A_malformed_or_unknown_option_gives_one_line(params string[] args)
     {
         var cl = CommandLine.Parse(args, out var error);
@@ -25,6 +31,17 @@ public sealed class CommandLineTests
         Assert.NotNull(error);
         Assert.DoesNotContain('\n', error);
         Assert.StartsWith("vorpane: ", error);
+    }
+
+    [Theory]
+    [InlineData("1920x1080", 1920, 1080)]
+    [InlineData("800X600", 800, 600)]
+    public void The_window_size_is_read(string arg, int width, int height)
+    {
+        var cl = CommandLine.Parse(["--size", arg], out var error);
+        Assert.Null(error);
+        Assert.Equal((width, height), cl!.Host.WindowSize);
+        Assert.Null(CommandLine.Parse([], out _)!.Host.WindowSize);
     }
 
     [Fact]
