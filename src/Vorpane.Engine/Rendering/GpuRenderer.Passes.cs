@@ -193,6 +193,17 @@ internal sealed unsafe partial class GpuRenderer
             if ((b.layerBit & cam.cullingMask) == 0) continue;
             var r = cam.right * (b.size * 0.5f);
             var u = cam.up * (b.size * 0.5f);
+            if (b.halfLength != Vector3.Zero)
+            {
+                // Stretched: the long side runs along the velocity, the short side across it facing the camera.
+                var side = Vector3.Cross(b.halfLength, b.position - cam.position);
+                float len = side.Length();
+                if (len > 1e-9f)
+                {
+                    r = side * (b.size * 0.5f / len);
+                    u = b.halfLength;
+                }
+            }
             Col(b.rgba);
             V(b.position - r - u); V(b.position + r - u); V(b.position + r + u); V(b.position - r + u);
         }

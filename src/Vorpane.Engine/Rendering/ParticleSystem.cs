@@ -4,8 +4,11 @@ namespace Vorpane.Engine;
 
 public enum ParticleSystemSimulationSpace { Local, World }
 
+/// <summary>How particles are drawn: camera-facing squares, or strips stretched along their velocity (tracers, sparks).</summary>
+public enum ParticleRenderMode { Billboard, Stretch }
+
 /// <summary>
-/// CPU particles drawn as camera-facing squares. The render system steps every playing system once per frame
+/// CPU particles drawn as camera-facing squares (or strips along their velocity, see <see cref="renderMode"/>). The render system steps every playing system once per frame
 /// (in LateFrame), so headless runs see the same <see cref="particleCount"/> as the window.
 /// Directions come from the engine's seedable <see cref="Rand"/> so runs repeat. Particles leave from the transform within a cone of <see cref="shapeAngle"/> degrees around its forward axis.
 /// </summary>
@@ -31,6 +34,11 @@ public sealed class ParticleSystem : Component
     public bool sizeOverLifetimeEnabled;
     public float sizeOverLifetimeStart = 1f;
     public float sizeOverLifetimeEnd;
+    public ParticleRenderMode renderMode = ParticleRenderMode.Billboard;
+    /// <summary>Stretch mode: the strip is this many sizes long...</summary>
+    public float lengthScale = 2f;
+    /// <summary>...plus the distance the particle covers in this many seconds.</summary>
+    public float velocityScale;
 
     [NonSerialized] Particle[] _particles = [];
     [NonSerialized] int _count;
@@ -130,6 +138,17 @@ public sealed class ParticleSystem : Component
 
     public float SizeOf(in Particle p) =>
         sizeOverLifetimeEnabled ? p.startSize * (sizeOverLifetimeStart + (sizeOverLifetimeEnd - sizeOverLifetimeStart) * p.NormalizedAge) : p.startSize;
+
+    /// <summary>Half the drawn length as a vector along the velocity, centred on the particle: zero for squares
+    /// (billboard mode, or a particle at rest, whose direction is unknown). The strip's width is <see cref="SizeOf"/>.</summary>
+    public Vector3 StretchOf(in Particle p)
+    {
+        if (renderMode != ParticleRenderMode.Stretch) return Vector3.Zero;
+        float speed = p.velocity.Length();
+        if (speed < 1e-6f) return Vector3.Zero;
+        float length = SizeOf(p) * lengthScale + speed * velocityScale;
+        return p.velocity * (0.5f * length / speed);
+    }
 
     void EnsureCapacity()
     {

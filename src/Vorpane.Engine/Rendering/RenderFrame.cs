@@ -35,10 +35,12 @@ internal struct DrawItem
     public long sortKey;
 }
 
-/// <summary>Camera-facing square (particles).</summary>
+/// <summary>Camera-facing square (particles); with a non-zero <see cref="halfLength"/> a strip along it, turned
+/// about that axis to face the camera.</summary>
 internal struct BillboardItem
 {
     public Vector3 position;
+    public Vector3 halfLength;
     public float size;
     public uint rgba;
     public int layerBit;

@@ -215,6 +215,8 @@ public sealed class RenderSystem : IEngineSystem, IDrawPass
                 ref readonly var p = ref parts[k];
                 ref var b = ref f.billboards.Add();
                 b.position = local ? Vector3.Transform(p.position, m) : p.position;
+                var half = ps.StretchOf(p);
+                b.halfLength = local ? Vector3.TransformNormal(half, m) : half;
                 b.size = ps.SizeOf(p);
                 b.rgba = ps.ColorOf(p).ToRgba32();
                 b.layerBit = bit;

@@ -13,6 +13,33 @@ public sealed class ParticleSystemTests
         return ps;
     }
 
+    [Theory]
+    // mode, lengthScale, velocityScale, speed, expected half length
+    [InlineData(ParticleRenderMode.Billboard, 2f, 0.5f, 10f, 0f)]
+    [InlineData(ParticleRenderMode.Stretch, 2f, 0f, 10f, 0.1f)]
+    [InlineData(ParticleRenderMode.Stretch, 0f, 0.5f, 10f, 2.5f)]
+    [InlineData(ParticleRenderMode.Stretch, 2f, 0.5f, 10f, 2.6f)]
+    [InlineData(ParticleRenderMode.Stretch, 2f, 0.5f, 0f, 0f)]
+    public void A_stretched_particle_runs_along_its_velocity(ParticleRenderMode mode, float lengthScale,
+        float velocityScale, float speed, float half)
+    {
+        using var h = new EngineHarness();
+        var ps = Make(p =>
+        {
+            p.playOnAwake = false; p.renderMode = mode; p.lengthScale = lengthScale; p.velocityScale = velocityScale;
+            p.startSize = 0.1f; p.startSpeed = speed; p.shapeAngle = 0f;
+        });
+        ps.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        ps.Emit(1);
+        var s = ps.StretchOf(ps.Particles[0]);
+        Assert.Equal(half, s.Length(), 4);
+        if (half > 0f)
+        {
+            // Facing +X after the turn: the strip lies along the flight, not across it.
+            Assert.Equal(1f, Vector3.Normalize(s).X, 4);
+        }
+    }
+
     [Fact]
     public void Burst_lives_for_its_lifetime_then_is_gone()
     {

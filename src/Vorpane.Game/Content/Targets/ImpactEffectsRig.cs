@@ -26,6 +26,9 @@ public static class ImpactEffectsRig
         fx.explosion = Effect(root, "Explosion", (new Color(1f, 0.6f, 0.15f, 1f), 60, 7f, 0.35f, 0.2f), (new Color(0.25f, 0.23f, 0.22f, 0.7f), 30, 2.5f, 0.8f, -0.05f));
         fx.playerTracerParticles = Emitter(root, "Player Tracers", new Color(1f, 0.95f, 0.7f, 1f), 1, 110f, 0.07f, 0f, 0.14f);
         fx.npcTracerParticles = Emitter(root, "NPC Tracers", new Color(1f, 0.75f, 0.4f, 1f), 1, 90f, 0.07f, 0f, 0.16f);
+        // Tracers streak along their flight instead of showing as dots.
+        Streak(fx.playerTracerParticles);
+        Streak(fx.npcTracerParticles);
         fx.bubbleParticles = Emitter(root, "Bubbles", new Color(0.85f, 0.95f, 1f, 0.6f), 10, 1.5f, 0.03f, -0.1f, 1.5f);
 
         fx.defaultImpactSounds = Clips(SurfaceSound.Dirt, 0, 2);
@@ -83,6 +86,14 @@ public static class ImpactEffectsRig
         ps.maxParticles = Math.Max(16, count * 8);
         ps.colorOverLifetimeEnabled = true;
         return ps;
+    }
+
+    private static void Streak(ParticleSystem ps)
+    {
+        ps.renderMode = ParticleRenderMode.Stretch;
+        ps.startSize = 0.035f;
+        ps.lengthScale = 4f;
+        ps.velocityScale = 0.012f;
     }
 
     private static AudioClip?[] Clips(SurfaceSound surface, int first, int count)
