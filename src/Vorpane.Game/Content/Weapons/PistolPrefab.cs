@@ -14,8 +14,10 @@ public static class PistolPrefab
         Box(m, "Grip", new Vector3(0f, -0.045f, -0.055f), new Vector3(0.028f, 0.1f, 0.045f), Polymer).transform.localRotation = Quat.Euler(-14f, 0f, 0f);
         Tube(m, "Barrel", new Vector3(0f, 0.038f, 0.115f), 0.007f, 0.02f, Gunmetal);
         Box(m, "Trigger Guard", new Vector3(0f, -0.008f, 0.0f), new Vector3(0.008f, 0.018f, 0.045f), Polymer);
-        Box(m, "Front Sight", new Vector3(0f, 0.054f, 0.1f), new Vector3(0.004f, 0.008f, 0.006f), Gunmetal);
-        Box(m, "Rear Sight", new Vector3(0f, 0.054f, -0.065f), new Vector3(0.02f, 0.008f, 0.006f), Gunmetal);
+        // Post and notch tops level at y 0.062, the eye line: the post sits in the gap between the rear ears.
+        Box(m, "Front Sight", new Vector3(0f, 0.056f, 0.1f), new Vector3(0.0035f, 0.012f, 0.006f), Gunmetal);
+        Box(m, "Rear Sight Left", new Vector3(-0.0065f, 0.056f, -0.065f), new Vector3(0.007f, 0.012f, 0.006f), Gunmetal);
+        Box(m, "Rear Sight Right", new Vector3(0.0065f, 0.056f, -0.065f), new Vector3(0.007f, 0.012f, 0.006f), Gunmetal);
         WeaponSlots.Cosmetics(w, m, new Vector3(0f, 0.038f, 0.13f), new Vector3(0.018f, 0.045f, 0.02f), 0.05f,
             new Color(1f, 0.82f, 0.45f, 1f), shellPool, Vector3.One);
 
@@ -46,7 +48,7 @@ public static class PistolPrefab
         w.unzoomXPosition = -0.01f;
         w.unzoomYPosition = 0.01f;
         w.zoomXPosition = -WeaponSlots.HipOffset.X;
-        w.zoomYPosition = -WeaponSlots.HipOffset.Y - 0.054f;
+        w.zoomYPosition = -WeaponSlots.HipOffset.Y - 0.062f;
         w.zoomZPosition = -0.06f;
         w.zoomFOV = 60f;
         w.sprintXPosition = 0.05f;

@@ -14,8 +14,11 @@ public static class ShotgunPrefab
         Tube(m, "Barrel", new Vector3(0f, 0.035f, 0.28f), 0.013f, 0.38f, Steel);
         Tube(m, "Magazine Tube", new Vector3(0f, 0.005f, 0.24f), 0.011f, 0.3f, Gunmetal);
         Tube(m, "Pump", new Vector3(0f, 0.005f, 0.2f), 0.02f, 0.12f, Walnut);
-        Box(m, "Stock", new Vector3(0f, -0.01f, -0.2f), new Vector3(0.038f, 0.07f, 0.22f), Walnut).transform.localRotation = Quat.Euler(-6f, 0f, 0f);
-        Box(m, "Bead", new Vector3(0f, 0.051f, 0.46f), new Vector3(0.005f, 0.005f, 0.005f), Brass);
+        // The stock drops away under the cheek so aiming looks along the rib, not into the wood.
+        Box(m, "Stock", new Vector3(0f, -0.015f, -0.2f), new Vector3(0.036f, 0.06f, 0.22f), Walnut).transform.localRotation = Quat.Euler(-10f, 0f, 0f);
+        Box(m, "Rib", new Vector3(0f, 0.052f, 0.19f), new Vector3(0.008f, 0.006f, 0.56f), Gunmetal);
+        // The bead's top is the eye line (y 0.061).
+        Box(m, "Bead", new Vector3(0f, 0.058f, 0.46f), new Vector3(0.006f, 0.006f, 0.006f), Brass);
         WeaponSlots.Cosmetics(w, m, new Vector3(0f, 0.035f, 0.48f), new Vector3(0.026f, 0.03f, 0.02f), 0.12f,
             new Color(1f, 0.68f, 0.3f, 1f), shellPool, Vector3.One);
 
@@ -50,7 +53,7 @@ public static class ShotgunPrefab
         w.barrelSmokeDuration = 0.6f;
         w.unzoomXPosition = -0.015f;
         w.zoomXPosition = -WeaponSlots.HipOffset.X;
-        w.zoomYPosition = -WeaponSlots.HipOffset.Y - 0.052f;
+        w.zoomYPosition = -WeaponSlots.HipOffset.Y - 0.061f;
         w.zoomZPosition = -0.05f;
         w.zoomFOV = 62f;
         w.weaponDropObj = WeaponSlots.DropTemplate("Pump Shotgun", new Vector3(0.05f, 0.1f, 0.8f), Walnut);
