@@ -21,6 +21,9 @@ public static class CameraMath
     /// <summary>OpenGL-style perspective (clip z in -1..1) for an eye looking down -Z.</summary>
     public static Matrix4x4 Perspective(float fovYDegrees, float aspect, float near, float far)
     {
+        // A field of view at or below zero (a camera set relative to another that zoomed far in) would flip or
+        // blow up the picture: hold it to a narrow but valid cone.
+        fovYDegrees = Math.Clamp(fovYDegrees, 0.5f, 179f);
         float f = 1f / MathF.Tan(fovYDegrees * (MathF.PI / 360f));
         return new Matrix4x4(
             f / aspect, 0, 0, 0,

@@ -29,6 +29,16 @@ public sealed class CameraTests
         Assert.True(Vector3.Distance(world, back) < 1e-3f, $"{world} -> {screen} -> {back}");
     }
 
+    [Theory]
+    [InlineData(-8f)]
+    [InlineData(0f)]
+    public void A_field_of_view_at_or_below_zero_keeps_the_picture_upright_and_finite(float fov)
+    {
+        var p = CameraMath.Perspective(fov, 16f / 9f, 0.01f, 100f);
+        Assert.True(p.M22 > 0f && float.IsFinite(p.M22), $"M22 = {p.M22}");
+        Assert.Equal(CameraMath.Perspective(0.5f, 16f / 9f, 0.01f, 100f), p);
+    }
+
     [Fact]
     public void Point_ahead_lands_in_viewport_centre_and_right_is_right()
     {

@@ -12,8 +12,9 @@ public static class ScopedRiflePrefab
         Box(m, "Receiver", new Vector3(0f, 0.015f, 0.02f), new Vector3(0.04f, 0.05f, 0.24f), Gunmetal);
         Tube(m, "Barrel", new Vector3(0f, 0.025f, 0.36f), 0.01f, 0.46f, Gunmetal);
         Box(m, "Stock", new Vector3(0f, -0.015f, -0.05f), new Vector3(0.045f, 0.07f, 0.5f), Walnut);
-        Tube(m, "Scope", new Vector3(0f, 0.085f, 0.03f), 0.019f, 0.26f, Polymer);
-        Tube(m, "Scope Bell", new Vector3(0f, 0.085f, 0.17f), 0.026f, 0.05f, Polymer);
+        // Open tubes: aiming looks through the scope, framed by its dark ring, instead of at its closed back.
+        Hollow(m, "Scope", new Vector3(0f, 0.085f, 0.03f), 0.019f, 0.015f, 0.26f);
+        Hollow(m, "Scope Bell", new Vector3(0f, 0.085f, 0.17f), 0.026f, 0.02f, 0.05f);
         Box(m, "Scope Mount", new Vector3(0f, 0.055f, 0.03f), new Vector3(0.02f, 0.03f, 0.1f), Gunmetal);
         Box(m, "Bolt", new Vector3(0.03f, 0.03f, -0.03f), new Vector3(0.03f, 0.012f, 0.012f), Steel);
         Box(m, "Magazine", new Vector3(0f, -0.03f, 0.05f), new Vector3(0.03f, 0.04f, 0.06f), Gunmetal);
@@ -52,5 +53,17 @@ public static class ScopedRiflePrefab
         w.zoomIdleSwayAmt = 3f;
         w.weaponDropObj = WeaponSlots.DropTemplate("Scoped Rifle", new Vector3(0.05f, 0.12f, 1.0f), Walnut);
         return w;
+    }
+
+    private static void Hollow(Transform parent, string name, Vector3 pos, float outer, float inner, float length)
+    {
+        float h = length * 0.5f;
+        // Repeated corners keep the rims' edges hard.
+        ReadOnlySpan<Vector2> profile =
+        [
+            new(inner, -h), new(outer, -h), new(outer, -h), new(outer, h),
+            new(outer, h), new(inner, h), new(inner, h), new(inner, -h),
+        ];
+        Part(parent, name, MeshFactory.Lathe(profile, 20), pos, Quat.Euler(90f, 0f, 0f), Polymer);
     }
 }
