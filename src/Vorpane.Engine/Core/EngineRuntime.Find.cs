@@ -2,6 +2,34 @@ namespace Vorpane.Engine;
 
 public sealed partial class EngineRuntime
 {
+    /// <summary>
+    /// Active objects can be found; so can objects of a batch still being built (a scene builder looking up what it
+    /// made a moment ago) whose whole parent chain will be active when the batch wakes.
+    /// </summary>
+    private static bool Findable(GameObject go)
+    {
+        if (go.destroyed)
+        {
+            return false;
+        }
+        if (go.hierarchyActive)
+        {
+            return true;
+        }
+        if (!go.pendingBatch)
+        {
+            return false;
+        }
+        for (var t = go.transform; t is not null; t = t.parent)
+        {
+            if (!t.gameObject.selfActive)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
     internal GameObject? FindByName(string name)
     {
         var slash = name.IndexOf('/');
@@ -14,7 +42,7 @@ public sealed partial class EngineRuntime
                 if (go.transform.parent is null && go.name == rootName && !go.destroyed)
                 {
                     var found = go.transform.Find(rest);
-                    if (found is not null && found.gameObject.hierarchyActive)
+                    if (found is not null && Findable(found.gameObject))
                     {
                         return found.gameObject;
                     }
@@ -24,7 +52,7 @@ public sealed partial class EngineRuntime
         }
         foreach (var go in objects)
         {
-            if (go.hierarchyActive && !go.destroyed && go.name == name)
+            if (Findable(go) && go.name == name)
             {
                 return go;
             }
@@ -36,7 +64,7 @@ public sealed partial class EngineRuntime
     {
         foreach (var go in objects)
         {
-            if (go.hierarchyActive && !go.destroyed && go.CompareTag(tag))
+            if (Findable(go) && go.CompareTag(tag))
             {
                 return go;
             }
@@ -49,7 +77,7 @@ public sealed partial class EngineRuntime
         var list = new List<GameObject>();
         foreach (var go in objects)
         {
-            if (go.hierarchyActive && !go.destroyed && go.CompareTag(tag))
+            if (Findable(go) && go.CompareTag(tag))
             {
                 list.Add(go);
             }
@@ -61,7 +89,7 @@ public sealed partial class EngineRuntime
     {
         foreach (var go in objects)
         {
-            if (go.destroyed || !includeInactive && !go.hierarchyActive)
+            if (go.destroyed || !includeInactive && !Findable(go))
             {
                 continue;
             }
@@ -81,7 +109,7 @@ public sealed partial class EngineRuntime
         var list = new List<T>();
         foreach (var go in objects)
         {
-            if (go.destroyed || !includeInactive && !go.hierarchyActive)
+            if (go.destroyed || !includeInactive && !Findable(go))
             {
                 continue;
             }

@@ -53,6 +53,10 @@ public sealed partial class EngineRuntime
         batchObjects.Clear();
         foreach (var go in batch)
         {
+            go.pendingBatch = false;
+        }
+        foreach (var go in batch)
+        {
             var parent = go.transform.parent;
             var parentPending = parent is not null && Array.IndexOf(batch, parent.gameObject) >= 0;
             if (!go.destroyed && !go.isTemplate && !parentPending)
@@ -70,6 +74,7 @@ public sealed partial class EngineRuntime
         if (batchDepth > 0)
         {
             batchObjects.Add(go);
+            go.pendingBatch = true;
         }
         else
         {
@@ -123,6 +128,7 @@ public sealed partial class EngineRuntime
             objects.Remove(go);
             batchObjects.Remove(go);
             go.registered = false;
+            go.pendingBatch = false;
         }
         foreach (var child in go.transform.children)
         {

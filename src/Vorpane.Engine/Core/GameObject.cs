@@ -10,6 +10,7 @@ public sealed partial class GameObject : EngineObject
     internal bool hierarchyActive;
     internal bool isTemplate;
     internal bool registered;
+    internal bool pendingBatch;
 
     public Transform transform { get; }
 
