@@ -1,46 +1,12 @@
-using Vorpane.Engine;
-
 namespace Vorpane.Game;
 
 /// <summary>A "Usable" drink item: lowers thirst and restores a little health; refused when not thirsty.</summary>
-public sealed class DrinkPickup : Component
+public sealed class DrinkPickup : ConsumablePickup
 {
     public int thirstToRemove = 15;
-    public int healthToRestore = 5;
-    public bool removeOnUse = true;
-    public AudioClip? pickupSound, fullSound;
-    [NonSerialized] public Transform? myTransform;
-    [NonSerialized] public GameObject? playerObj;
-    [NonSerialized] public FPSPlayer_Tarvik? FPSPlayerComponent;
 
-    protected override void Start()
-    {
-        myTransform = transform;
-        FPSPlayerComponent = VitalPickups.StartUp(this);
-        playerObj = FPSPlayerComponent?.gameObject;
-    }
+    protected override bool Needed(FPSPlayer_Tarvik p) => p.thirstPoints > 0f && p.usePlayerThirst;
 
-    public void PickUpItem(GameObject user)
-    {
-        var p = FPSPlayerComponent;
-        if (p == null)
-        {
-            return;
-        }
-        if (p.thirstPoints > 0f && p.usePlayerThirst)
-        {
-            p.UpdateThirst(p.thirstPoints - thirstToRemove > 0f ? -thirstToRemove : -p.thirstPoints);
-            p.HealPlayer(p.hitPoints + healthToRestore < p.maximumHitPoints ? healthToRestore : p.maximumHitPoints - p.hitPoints, false);
-            VitalPickups.Play(pickupSound, transform);
-            if (removeOnUse)
-            {
-                FreePooledObjects();
-                Destroy(gameObject);
-            }
-            return;
-        }
-        VitalPickups.Play(fullSound, transform);
-    }
-
-    public void FreePooledObjects() => VitalPickups.FreePooledObjects(this);
+    protected override void Consume(FPSPlayer_Tarvik p) =>
+        p.UpdateThirst(p.thirstPoints - thirstToRemove > 0f ? -thirstToRemove : -p.thirstPoints);
 }
