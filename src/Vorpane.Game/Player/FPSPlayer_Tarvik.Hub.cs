@@ -295,6 +295,9 @@ public sealed partial class FPSPlayer_Tarvik
         }
     }
 
+    // Shared: a wait object only carries its length.
+    private static readonly WaitForSeconds BulletTimeTick = new(0.1f);
+
     public IEnumerator ActivateBulletTime(float duration)
     {
         if (bulletTimeActive)
@@ -305,7 +308,7 @@ public sealed partial class FPSPlayer_Tarvik
         var start = Time.time;
         while (true)
         {
-            yield return new WaitForSeconds(0.1f);
+            yield return BulletTimeTick;
             if (Time.time > start + duration)
             {
                 bulletTimeActive = false;
