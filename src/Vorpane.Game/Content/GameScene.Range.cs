@@ -85,29 +85,4 @@ public static partial class GameScene
         box.center = b.center;
         return go;
     }
-
-    /// <summary>
-    /// The bottles of the first three levels: 3 and 4 on the table, 6 on the table and the shelf. The group's children
-    /// are exactly its targets, since the objective counts them.
-    /// </summary>
-    private static void FillRangeGroup(GameObject group, int level, TargetKit kit)
-    {
-        var tableTop = new Vector3(0f, TableHeight, TableDistance + 0.25f);
-        var shelfTop = new Vector3(0f, ShelfHeight, TableDistance + 0.9f);
-        ReadOnlySpan<TargetKit.BottleKind> kinds = [TargetKit.BottleKind.Wine, TargetKit.BottleKind.Beer, TargetKit.BottleKind.Soda];
-        var spots = level switch
-        {
-            1 => new[] { tableTop + new Vector3(-0.8f, 0f, 0f), tableTop, tableTop + new Vector3(0.8f, 0f, 0f) },
-            2 => new[] { tableTop + new Vector3(-1.2f, 0f, 0f), tableTop + new Vector3(-0.4f, 0f, 0.1f), tableTop + new Vector3(0.4f, 0f, -0.05f), tableTop + new Vector3(1.2f, 0f, 0.1f) },
-            _ => new[]
-            {
-                tableTop + new Vector3(-1.1f, 0f, 0f), tableTop + new Vector3(0f, 0f, -0.1f), tableTop + new Vector3(1.1f, 0f, 0f),
-                shelfTop + new Vector3(-0.9f, 0f, 0f), shelfTop + new Vector3(0.15f, 0f, 0f), shelfTop + new Vector3(1.2f, 0f, 0f),
-            },
-        };
-        for (var i = 0; i < spots.Length; i++)
-        {
-            kit.Bottle("Bottle " + (i + 1), kinds[(i + level) % kinds.Length], group.transform, spots[i]);
-        }
-    }
 }

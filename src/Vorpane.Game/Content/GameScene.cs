@@ -7,7 +7,7 @@ namespace Vorpane.Game;
 /// <summary>
 /// "Game_Scene": the one gameplay scene every level is played in. The level set-up, objectives, timer, intro,
 /// fades, flow controller and dialogs, with the HUD and the dialogs' canvases, the shooting range and the target
-/// groups (levels 1-3 are real bottles; the others are placeholders until their content arrives).
+/// groups of the 24 level files.
 /// </summary>
 public static partial class GameScene
 {
@@ -24,7 +24,9 @@ public static partial class GameScene
         RenderSettings.skybox = Skies.Day;
 
         // The player rig at the level's spawn point; its main camera is the scene's main camera.
-        var mainCam = GameScenePlayer.Place();
+        var catalog = LevelCatalog.Current;
+        catalog.TryGet(Settings.GetInt(StoredKeys.CurrentLevel), out var definition);
+        var mainCam = GameScenePlayer.Place(definition?.Spawn ?? GameScenePlayer.Spawn, definition?.SpawnYaw ?? 0f);
         var killCam = FinalBulletRig.Build(mainCam.transform.position);
         var kit = new TargetKit();
 
@@ -37,11 +39,11 @@ public static partial class GameScene
         setup.texttarget = hud.Counter;
         setup.skybox = Skies.Slots();
         setup.Environments = BuildEnvironments();
-        var groups = BuildTargetGroups(kit);
-        setup.ActiveLevels = groups;
+        var objectiveLists = new List<Level>();
+        setup.ActiveLevels = BuildTargetGroups(kit, catalog, objectiveLists);
 
         var objectives = new GameObject("Objectives").AddComponent<Objective_Handler_Tarvik>();
-        objectives.AllObjectives = BuildObjectives(groups);
+        objectives.AllObjectives = objectiveLists;
         objectives.toFade = hud.ObjectiveFade;
         objectives.lastcheckpointtext = hud.BannerText;
         objectives.MainCam = mainCam;
@@ -107,61 +109,28 @@ public static partial class GameScene
         return list;
     }
 
-    /// <summary>The 24 target groups, kept as templates under an inactive holder; the set-up clones the level's one.</summary>
-    private static List<GameObject?> BuildTargetGroups(TargetKit kit)
+    /// <summary>
+    /// The 24 target groups built from the level files, kept as templates under an inactive holder (the set-up
+    /// clones the level's one), with each level's objectives; an unavailable level has an empty slot and no objectives.
+    /// </summary>
+    private static List<GameObject?> BuildTargetGroups(TargetKit kit, LevelCatalog catalog, List<Level> objectives)
     {
         var holder = new GameObject("Target Groups");
-        var list = new List<GameObject?>();
-        foreach (var row in LevelTable.Rows)
-        {
-            var group = new GameObject("Targets L" + row.Level);
-            group.transform.SetParent(holder.transform, false);
-            list.Add(group);
-            if (row.Level <= 3)
-            {
-                FillRangeGroup(group, row.Level, kit);
-                continue;
-            }
-            var count = TargetCount(row);
-            for (var i = 0; i < count; i++)
-            {
-                var target = new GameObject((row.Statement.Contains("Fruit") ? "Fruit " : "Bottle ") + (i + 1));
-                target.transform.SetParent(group.transform, false);
-                target.transform.localPosition = new Vector3((i - (count - 1) * 0.5f) * 0.8f, 1f, 12f + i % 3);
-                target.AddComponent<PlaceholderTarget>();
-            }
-        }
         holder.SetActive(false);
+        var list = new List<GameObject?>();
+        for (var level = 1; level <= LevelProgress.LevelCount; level++)
+        {
+            if (catalog.TryGet(level, out var definition))
+            {
+                list.Add(LevelBuilder.BuildGroup(definition, kit, holder.transform, out var records));
+                objectives.Add(records);
+            }
+            else
+            {
+                list.Add(null);
+                objectives.Add(new Level());
+            }
+        }
         return list;
-    }
-
-    /// <summary>One Kill objective per level, counting the targets of its group; index = level index (level - 1).</summary>
-    private static List<Level> BuildObjectives(List<GameObject?> groups)
-    {
-        var levels = new List<Level>();
-        foreach (var group in groups)
-        {
-            var objective = new Objective { type = ObjectiveTypes.Kill };
-            for (var i = 0; i < group!.transform.childCount; i++)
-            {
-                objective.AsociatedObjects.Add(new AssociatedObject { AObject = group.transform.GetChild(i).gameObject });
-            }
-            levels.Add(new Level { All = [objective] });
-        }
-        return levels;
-    }
-
-    /// <summary>The number a level's statement asks for ("Shoot 6 Bottles" is 6).</summary>
-    public static int TargetCount(LevelRow row)
-    {
-        var n = 0;
-        foreach (var ch in row.Statement)
-        {
-            if (char.IsAsciiDigit(ch))
-            {
-                n = n * 10 + (ch - '0');
-            }
-        }
-        return n;
     }
 }

@@ -9,7 +9,7 @@ public static class GameScenePlayer
     public static readonly Vector3 Spawn = new(0f, 1.05f, 0f);
 
     /// <summary>Builds the rig and returns its main camera, the camera the flow's intro and objectives address.</summary>
-    public static GameObject Place()
+    public static GameObject Place(Vector3 spawn, float yaw = 0f)
     {
         // The level environments are still empty models; until they bring floors the player stands on a plain slab.
         var ground = new GameObject("Player Ground") { tag = "Dirt" };
@@ -27,7 +27,7 @@ public static class GameScenePlayer
         {
             new GameObject("NPC Manager").AddComponent<NPCRegistry_Tarvik>();
         }
-        var rig = PlayerRig.Build(Spawn);
+        var rig = PlayerRig.Build(spawn, yaw);
         return rig.transform.Find("Camera Pivot/Main Camera")!.gameObject;
     }
 }
