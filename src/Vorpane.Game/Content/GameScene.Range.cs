@@ -13,7 +13,8 @@ public static partial class GameScene
 
     public const float TableHeight = 0.9f, ShelfHeight = 1.45f;
 
-    private static void BuildRange(GameObject mainCam, TargetKit kit)
+    /// <summary>The range's light and ground; its furniture only for the levels played on the range itself.</summary>
+    private static void BuildRange(GameObject mainCam, TargetKit kit, bool furniture)
     {
         if (mainCam.GetComponent<Camera>() == null)
         {
@@ -39,6 +40,10 @@ public static partial class GameScene
             slab.enabled = false;
         }
         Prop(range, "Ground", SurfaceTags.Dirt, MeshFactory.Box(80f, 1f, 80f), new Color(0.42f, 0.47f, 0.3f), new Vector3(0f, -0.5f, 10f));
+        if (!furniture)
+        {
+            return;
+        }
         Prop(range, "Firing Line", SurfaceTags.Wood, MeshFactory.Box(3f, 0.05f, 0.4f), new Color(0.55f, 0.4f, 0.22f), new Vector3(0f, 0.025f, 0.8f));
         var tableZ = TableDistance + 0.3f;
         Prop(range, "Table Top", SurfaceTags.Wood, MeshFactory.Box(3.2f, 0.06f, 0.7f), new Color(0.58f, 0.4f, 0.22f), new Vector3(0f, TableHeight - 0.03f, tableZ));

@@ -88,7 +88,8 @@ public static partial class GameScene
         dialogs.LoadFade.gameObject.SetActive(false);
 
         // The impact effects come with the player's weapon holder.
-        BuildRange(mainCam, kit);
+        // An environment brings its own surroundings; the range's furniture stays for the levels without one.
+        BuildRange(mainCam, kit, furniture: definition is null || definition.Environment < 0);
     }
 
     private static List<GameObject?> BuildEnvironments()

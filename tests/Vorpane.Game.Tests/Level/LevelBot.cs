@@ -1,0 +1,212 @@
+using Vorpane.Engine;
+
+namespace Vorpane.Game.Tests.Level;
+
+/// <summary>
+/// A scripted shooter that plays a level only through the player's controls: the look axes, the sights, crouch,
+/// fire, reload and the weapon keys. It reads where the targets are (as a player sees them) to decide where to aim
+/// and when the sights are on one; it never moves or calls a target or the objectives.
+/// </summary>
+public sealed class LevelBot(GameSceneFixture f)
+{
+    private readonly InputSystem input = f.H.Runtime.GetOrAddSystem<InputSystem>();
+    private readonly List<Vector3> candidates = [];
+
+    public int Shots { get; private set; }
+
+    /// <summary>Frames the bot may play before it gives up (three minutes of play).</summary>
+    public int FrameBudget { get; init; } = 60 * 180;
+
+    private PlayerWeapons_Tarvik? weapons;
+
+    // Found once: the kill camera switches the player's view (and the weapon under it) off.
+    private PlayerWeapons_Tarvik Weapons => weapons ??= GameObject.Find("Weapon")!.GetComponent<PlayerWeapons_Tarvik>()!;
+
+    private WeaponBehavior_Tarvik Weapon => Weapons.CurrentWeaponBehaviorComponent!;
+
+    /// <summary>Enter on Play, then every target aimed at and shot until the success dialog shows.</summary>
+    public bool Win()
+    {
+        f.ReachFrozenStart();
+        f.H.RunFrames(2);
+        input.InjectPress(ControlNames.Submit);
+        if (!f.H.RunUntil(() => f.Objectives.Started, 600))
+        {
+            return false;
+        }
+        var start = Time.frameCount;
+        while (Time.frameCount - start < FrameBudget && !f.Panel.successPanel!.activeSelf && !Game_Panel_Tarvik.isGameOver)
+        {
+            var target = NextTarget();
+            if (target is null)
+            {
+                // The last target waits for the final bullet; the success dialog follows.
+                Release();
+                f.H.RunFrame();
+                continue;
+            }
+            Shoot(target);
+        }
+        Release();
+        return f.Panel.successPanel!.activeSelf && !f.Panel.failedPanel!.activeSelf;
+    }
+
+    private void Release()
+    {
+        input.InjectAxis(ControlNames.MouseX, 0f);
+        input.InjectAxis(ControlNames.MouseY, 0f);
+        input.InjectButton(ControlNames.Zoom, false);
+        input.InjectButton(ControlNames.Fire, false);
+    }
+
+    /// <summary>The standing target nearest the line of sight.</summary>
+    private BreakableObject_Tarvik? NextTarget()
+    {
+        var cam = Camera.main;
+        if (cam is null)
+        {
+            return null;
+        }
+        BreakableObject_Tarvik? best = null;
+        var bestAngle = float.MaxValue;
+        foreach (var t in EngineObject.FindObjectsOfType<BreakableObject_Tarvik>())
+        {
+            if (t.hitPoints <= 0f || !t.gameObject.activeInHierarchy)
+            {
+                continue;
+            }
+            var eye = cam.transform.position;
+            var d = Vector3.Normalize(Centre(t) - eye);
+            var angle = MathF.Acos(Math.Clamp(Vector3.Dot(d, cam.transform.forward), -1f, 1f));
+            // A target in the open comes before one half hidden behind another.
+            if (!Sees(eye, Centre(t), t.gameObject))
+            {
+                angle += MathF.PI;
+            }
+            if (angle < bestAngle)
+            {
+                bestAngle = angle;
+                best = t;
+            }
+        }
+        return best;
+    }
+
+    private void Shoot(BreakableObject_Tarvik target)
+    {
+        var distance = Vector3.Distance(Camera.main!.transform.position, Centre(target));
+        Choose(WeaponSet.Rifle);
+        if (Weapon.bulletsLeft <= 1 && Weapon.ammo > 0 && Remaining() > 1)
+        {
+            input.InjectButton(ControlNames.Zoom, false);
+            input.InjectPress(ControlNames.Reload);
+            f.H.RunUntil(() => Weapon.bulletsLeft > 1, 600);
+        }
+        input.InjectButton(ControlNames.Crouch, distance > 8f);
+        input.InjectButton(ControlNames.Zoom, true);
+        // The sights sit on the target within a share of its width, then the trigger is pulled once.
+        var tolerance = MathF.Atan2(0.025f, distance) * Mathf.Rad2Deg;
+        var steady = 0;
+        for (var frame = 0; frame < 600 && target.hitPoints > 0f; frame++)
+        {
+            var cam = Camera.main;
+            if (cam is null)
+            {
+                return;
+            }
+            var point = AimPoint(target, cam.transform.position);
+            // The shot leaves the eye along the gun, which trails the view a little: the sights are what count.
+            var fwd = Weapon.transform.forward;
+            var want = Vector3.Normalize(point - cam.transform.position);
+            var dx = Mathf.DeltaAngle(Yaw(fwd), Yaw(want));
+            // Each shot kicks the view up before the bullet leaves; a shooter learns to hold under by the mean kick.
+            var dy = Pitch(want) - HoldUnder - Pitch(fwd);
+            steady = MathF.Abs(dx) < tolerance && MathF.Abs(dy) < tolerance ? steady + 1 : 0;
+            var look = EngineObject.FindObjectOfType<SmoothMouseLook>()!;
+            var gain = 0.3f / MathF.Max(0.01f, look.sensitivityAmt);
+            input.InjectAxis(ControlNames.MouseX, dx * gain);
+            input.InjectAxis(ControlNames.MouseY, dy * gain);
+            // Pressed on every other frame: a semi-automatic trigger wants letting go between shots.
+            if (steady >= 3 && frame % 2 == 0 && !Weapons.switching && Weapon.bulletsLeft > 0 && Weapon.FPSPlayerComponent is { zoomed: true })
+            {
+                var fired = Weapon.shotsFired;
+                input.InjectPress(ControlNames.Fire);
+                f.H.RunFrame();
+                if (Weapon.shotsFired > fired)
+                {
+                    Shots++;
+                    input.InjectAxis(ControlNames.MouseX, 0f);
+                    input.InjectAxis(ControlNames.MouseY, 0f);
+                    f.H.RunFrames(3);
+                    return;
+                }
+                continue;
+            }
+            f.H.RunFrame();
+        }
+    }
+
+    /// <summary>The mean upward kick of a sighted shot: a tenth of 1.5 to 2 times the weapon's kick.</summary>
+    private float HoldUnder => 0.175f * Weapon.kickUp;
+
+    private void Choose(int slot)
+    {
+        if (Weapons.currentWeapon == slot)
+        {
+            return;
+        }
+        input.InjectButton(ControlNames.Zoom, false);
+        f.H.RunFrame();
+        input.InjectPress(ControlNames.SelectWeapon[slot]);
+        f.H.RunUntil(() => Weapons.currentWeapon == slot && !Weapons.switching, 600);
+        f.H.RunFrames(10);
+    }
+
+    private static int Remaining()
+    {
+        var n = 0;
+        foreach (var t in EngineObject.FindObjectsOfType<BreakableObject_Tarvik>())
+        {
+            n += t.hitPoints > 0f && t.gameObject.activeInHierarchy ? 1 : 0;
+        }
+        return n;
+    }
+
+    /// <summary>The point of the target a player can see from the eye: its middle, else the first part not covered.</summary>
+    private Vector3 AimPoint(BreakableObject_Tarvik target, Vector3 eye)
+    {
+        var box = target.GetComponent<BoxCollider>()!;
+        candidates.Clear();
+        var s = box.size;
+        foreach (var (x, y) in (ReadOnlySpan<(float, float)>)[(0f, 0f), (0f, 0.3f), (0f, 0.38f), (-0.25f, 0.3f), (0.25f, 0.3f), (0f, -0.25f)])
+        {
+            candidates.Add(target.transform.TransformPoint(box.center + new Vector3(x * s.X, y * s.Y, 0f)));
+        }
+        foreach (var p in candidates)
+        {
+            if (Sees(eye, p, target.gameObject))
+            {
+                return p;
+            }
+        }
+        // Nothing of it shows (glass or cover in front): aim at its middle and shoot what is in the way.
+        return candidates[0];
+    }
+
+    private static bool Sees(Vector3 eye, Vector3 point, GameObject target)
+    {
+        var d = point - eye;
+        return Physics.Raycast(eye, Vector3.Normalize(d), out var hit, d.Length() + 0.5f, WeaponSet.BulletMask, QueryTriggerInteraction.Ignore)
+            && hit.collider?.gameObject == target;
+    }
+
+    private static Vector3 Centre(BreakableObject_Tarvik t)
+    {
+        var box = t.GetComponent<BoxCollider>()!;
+        return t.transform.TransformPoint(box.center);
+    }
+
+    private static float Yaw(Vector3 d) => MathF.Atan2(d.X, d.Z) * Mathf.Rad2Deg;
+
+    private static float Pitch(Vector3 d) => MathF.Asin(Math.Clamp(d.Y, -1f, 1f)) * Mathf.Rad2Deg;
+}
