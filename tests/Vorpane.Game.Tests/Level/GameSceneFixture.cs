@@ -1,6 +1,7 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Hosting;
 using Vorpane.Engine.Platform;
+using Vorpane.Engine.Storage;
 
 namespace Vorpane.Game.Tests.Level;
 
@@ -8,13 +9,14 @@ namespace Vorpane.Game.Tests.Level;
 /// analytics kept in memory.</summary>
 public sealed class GameSceneFixture : IDisposable
 {
-    public readonly EngineHarness H = new();
+    public readonly EngineHarness H;
     public readonly LogCapture Log = Engine.Log.Capture();
     public readonly LocalAnalytics Analytics = LocalAnalytics.InMemory();
     public readonly ScriptedInput Input;
 
-    public GameSceneFixture(int currentLevel = 3, int levelIndex = 2, bool load = true)
+    public GameSceneFixture(int currentLevel = 3, int levelIndex = 2, bool load = true, SettingsStore? settings = null)
     {
+        H = new EngineHarness(settings: settings);
         Input = H.Runtime.GetOrAddSystem<InputSystem>().Scripted!;
         GameContent.RegisterScenes(H.Runtime.Scenes);
         Engine.Platform.Analytics.Service = Analytics;

@@ -10,6 +10,8 @@ public sealed class LevelSetupTests
     [InlineData(1, null, "Shoot 3 Bottles", "Clear Day", "Env1")]
     [InlineData(9, "Environment 5(Clone)", "Shoot 5 Fruits", "Clear Day", "Env2")]
     [InlineData(13, null, "Shoot 10 Fruits", "Overcast", null)]
+    [InlineData(14, "Environment 0(Clone)", "Shoot 8 Fruits", "Overcast", "Env3")]
+    [InlineData(24, "Environment 4(Clone)", "Shoot 4 bottles", "Storm", "Env5")]
     [InlineData(25, null, "", "Clear Day", null)]
     public void Stored_level_selects_environment_targets_statement_and_sky(int level, string? environment, string statement,
         string sky, string? label)
@@ -35,6 +37,14 @@ public sealed class LevelSetupTests
         }
         var group = GameObject.Find("Targets L" + level + "(Clone)");
         Assert.Equal(LevelTable.IsDefined(level), group is { activeInHierarchy: true });
+        // The group holds what the statement asks for, and the objectives count exactly those.
+        var count = group?.GetComponentsInChildren<BreakableObject_Tarvik>().Length ?? 0;
+        Assert.Equal(Math.Max(0, LevelFileReader.StatementCount(statement)), count);
+        // The objectives follow the level index, so only a defined level's pair is compared.
+        if (LevelTable.IsDefined(level))
+        {
+            Assert.Equal(count, f.Objectives.CurrentLevelObjectives!.All[0].AsociatedObjects.Count);
+        }
         if (label is not null)
         {
             Assert.Contains(label, f.Log.Lines);
