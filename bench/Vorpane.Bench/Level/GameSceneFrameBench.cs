@@ -13,6 +13,10 @@ public class GameSceneFrameBench
 {
     private EngineRuntime runtime = null!;
 
+    /// <summary>Level 3 on the range, 16 with two turntables of fruit, 18 with twelve fruit, 23 with ten bottles on posts.</summary>
+    [Params(3, 16, 18, 23)]
+    public int Level { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -20,21 +24,10 @@ public class GameSceneFrameBench
         runtime = new EngineRuntime();
         runtime.GetOrAddSystem<InputSystem>();
         GameContent.RegisterScenes(runtime.Scenes);
-        Settings.SetInt(StoredKeys.CurrentLevel, 3);
-        GlobalScripts.CurrLevelIndex = 2;
+        Settings.SetInt(StoredKeys.CurrentLevel, Level);
+        GlobalScripts.CurrLevelIndex = Level - 1;
         runtime.LoadSceneNow(SceneNames.Game_Scene);
-        for (var i = 0; i < 40; i++)
-        {
-            runtime.RunFrame(1f / 60f);
-        }
-        Game_Script_Tarvik.instance!.StartGame();
-        GameObject.Find("Play Panel")!.SetActive(false);
-        for (var i = 0; i < 300; i++)
-        {
-            runtime.RunFrame(1f / 60f);
-        }
-        // Keep the clock running for the whole measurement.
-        Game_Script_Tarvik.instance.TimeContt!.GetComponent<TimeController>()!.timeToCompleteLevel = 3000f;
+        LevelPlay.Start(runtime);
     }
 
     [Benchmark]

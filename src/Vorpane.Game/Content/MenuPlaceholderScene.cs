@@ -26,6 +26,14 @@ public static class MenuPlaceholderScene
             SceneManager.LoadScene(SceneNames.Game_Scene);
         }, primary: true);
         play.rectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(380, 72));
+        // A level whose file could not be read cannot be started; the log holds the whole reason.
+        if (!LevelCatalog.Current.IsAvailable(level))
+        {
+            play.interactable = false;
+            play.transform.Find("Label")!.GetComponent<Vorpane.Engine.UI.Text>()!.text = "LEVEL " + level + " UNAVAILABLE";
+            UiKit.Label("Unavailable", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, -90), new Vector2(900, 32),
+                "This level's file is damaged; see the log.", 20, UiKit.Muted);
+        }
         canvas.gameObject.AddComponent<DialogFocus>();
     }
 }

@@ -129,4 +129,21 @@ public sealed class LevelBoundaryTests
         Assert.Contains(log.Lines, l => l.StartsWith("Level 6 is unavailable: level06.json: targets[0] (Bottle 1): kind \"whisky\"", StringComparison.Ordinal));
         Assert.False(f.Panel.failedPanel!.activeSelf);
     }
+
+    [Fact]
+    public void The_menu_offers_a_level_with_a_broken_file_as_unavailable()
+    {
+        using var copy = new ShippedLevelsCopy();
+        File.WriteAllText(copy.PathOf(6), "{ \"level\": 6, ");
+        using var f = new GameSceneFixture(6, 5, load: false);
+        LevelCatalog.Current = LevelCatalog.Load(copy.Folder);
+        f.H.LoadScene(SceneNames.Main_Menu);
+        f.H.RunFrames(2);
+        var play = GameObject.Find("Play")!.GetComponent<Engine.UI.Button>()!;
+        Assert.False(play.interactable);
+        Assert.Equal("LEVEL 6 UNAVAILABLE", play.transform.Find("Label")!.GetComponent<Engine.UI.Text>()!.text);
+        f.H.Runtime.GetOrAddSystem<InputSystem>().InjectPress(ControlNames.Submit);
+        f.H.RunFrames(3);
+        Assert.Equal(SceneNames.Main_Menu, SceneManager.GetActiveScene().name);
+    }
 }

@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using System.Globalization;
+using Vorpane.Engine;
+using Vorpane.Game;
+
+namespace Vorpane.Bench.Level;
+
+/// <summary>
+/// `-- levels [loads] [frames]`: for every level, the time to load "Game_Scene" (the 24 files read and checked, the
+/// groups built, the first frame that clones the level in) and then the headless playing frame (mean time and bytes
+/// allocated on all threads per frame, after a warm-up).
+/// </summary>
+public sealed class LevelTableBench : ICustomBench
+{
+    public string Name => "levels";
+
+    public int Run(string[] args)
+    {
+        var loads = args.Length > 0 && int.TryParse(args[0], out var l) ? l : 10;
+        var frames = args.Length > 1 && int.TryParse(args[1], out var n) ? n : 1200;
+        Log.ConsoleEnabled = false;
+        Console.WriteLine("level  load ms (mean, max)   frame us   bytes/frame");
+        var worst = (Level: 0, Us: 0.0);
+        for (var level = 1; level <= LevelProgress.LevelCount; level++)
+        {
+            using var runtime = new EngineRuntime();
+            runtime.GetOrAddSystem<InputSystem>();
+            GameContent.RegisterScenes(runtime.Scenes);
+            Settings.SetInt(StoredKeys.CurrentLevel, level);
+            GlobalScripts.CurrLevelIndex = level - 1;
+            var times = new List<double>();
+            for (var i = 0; i < loads + 2; i++)
+            {
+                var sw = Stopwatch.StartNew();
+                LevelCatalog.Current = LevelCatalog.Load(LevelCatalog.DefaultFolder);
+                runtime.LoadSceneNow(SceneNames.Game_Scene);
+                runtime.RunFrame(1f / 60f);
+                sw.Stop();
+                if (i >= 2)
+                {
+                    times.Add(sw.Elapsed.TotalMilliseconds);
+                }
+            }
+            var (us, bytes) = PlayingFrame(runtime, frames);
+            if (us > worst.Us)
+            {
+                worst = (level, us);
+            }
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{level,5}  {times.Average(),8:0.00} {times.Max(),8:0.00}   {us,8:0.0}   {bytes,8:0.0}"));
+        }
+        Console.WriteLine($"heaviest playing frame: level {worst.Level}");
+        return 0;
+    }
+
+    /// <summary>Play started and the clock held off, then the mean of a run of frames.</summary>
+    public static (double Us, double Bytes) PlayingFrame(EngineRuntime runtime, int frames)
+    {
+        LevelPlay.Start(runtime);
+        var sw = Stopwatch.StartNew();
+        var before = GC.GetTotalAllocatedBytes(true);
+        for (var i = 0; i < frames; i++)
+        {
+            runtime.RunFrame(1f / 60f);
+        }
+        var bytes = GC.GetTotalAllocatedBytes(true) - before;
+        sw.Stop();
+        return (sw.Elapsed.TotalMilliseconds * 1000.0 / frames, (double)bytes / frames);
+    }
+}
