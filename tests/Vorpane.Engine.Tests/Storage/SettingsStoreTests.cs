@@ -48,6 +48,104 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.False(store.HasKey("k"));
     }
 
+    [Fact]
+    public void Saving_over_an_existing_file_keeps_the_latest_value_and_the_one_before_as_the_backup()
+    {
+        using var dir = new StoreFolder();
+        dir.SaveInTurn("LevelOpen", 4);
+        // A store opened on the file saves over it twice: a second and a third save, the backup now present.
+        dir.SaveInTurn("LevelOpen", 5, 6);
+        Assert.Equal(6, dir.Open().GetInt("LevelOpen"));
+        File.Delete(dir.Main);
+        File.Move(dir.Backup, dir.Main);
+        Assert.Equal(5, dir.Open().GetInt("LevelOpen"));
+    }
+
+    [Fact]
+    public void Values_restored_from_the_backup_are_written_back_to_the_main_file()
+    {
+        using var dir = new StoreFolder();
+        dir.SaveInTurn("LevelOpen", 5, 6);
+        File.WriteAllText(dir.Main, "{ cut");
+        using (Log.Capture())
+        {
+            Assert.Equal(5, dir.Open().GetInt("LevelOpen"));
+        }
+        // Without the backup the main file alone now holds the restored value.
+        File.Delete(dir.Backup);
+        Assert.Equal(5, dir.Open().GetInt("LevelOpen"));
+    }
+
+    [Theory]
+    [InlineData("int")]
+    [InlineData("string")]
+    public void A_float_replaces_another_type_under_its_key_and_is_replaced_by_one(string other)
+    {
+        using var dir = new StoreFolder();
+        var store = dir.Open();
+        SetOther(store, other);
+        store.SetFloat("k", 2.5f);
+        Assert.Equal(2.5f, store.GetFloat("k"));
+        Assert.Equal(-1, store.GetInt("k", -1));
+        Assert.Equal("none", store.GetString("k", "none"));
+        store.Save();
+        var reopened = dir.Open();
+        Assert.Equal(2.5f, reopened.GetFloat("k"));
+        Assert.Equal(-1, reopened.GetInt("k", -1));
+        Assert.Equal("none", reopened.GetString("k", "none"));
+        SetOther(reopened, other);
+        Assert.Equal(-1f, reopened.GetFloat("k", -1f));
+        reopened.Save();
+        Assert.Equal(-1f, dir.Open().GetFloat("k", -1f));
+
+        static void SetOther(SettingsStore s, string type)
+        {
+            if (type == "int")
+            {
+                s.SetInt("k", 7);
+            }
+            else
+            {
+                s.SetString("k", "seven");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_file_is_written_in_the_format_earlier_versions_wrote_and_read()
+    {
+        using var dir = new StoreFolder();
+        var store = dir.Open();
+        store.SetInt("LevelOpen", 5);
+        store.SetInt("CurrentLevel", 3);
+        store.SetFloat("Sensitivity", 1.25f);
+        store.SetFloat("Tiny", 1e-7f);
+        store.SetFloat("Big", 3.4e38f);
+        store.SetString("MoreApps", "https://example.org/\"q\"\n<&>'\u00e9");
+        store.Save();
+        const string expected = """
+            {
+              "version": 1,
+              "ints": {
+                "CurrentLevel": 3,
+                "LevelOpen": 5
+              },
+              "floats": {
+                "Big": 3.4E+38,
+                "Sensitivity": 1.25,
+                "Tiny": 1E-07
+              },
+              "strings": {
+                "MoreApps": "https://example.org/\u0022q\u0022\n\u003C\u0026\u003E\u0027\u00E9"
+              }
+            }
+            """;
+        Assert.Equal(expected.ReplaceLineEndings(Environment.NewLine), File.ReadAllText(dir.Main));
+        var again = dir.Open();
+        Assert.Equal("https://example.org/\"q\"\n<&>'\u00e9", again.GetString("MoreApps"));
+        Assert.Equal(3.4e38f, again.GetFloat("Big"));
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]
