@@ -44,7 +44,10 @@ public sealed partial class EngineRuntime : IDisposable
     /// <summary>Number of exceptions raised by components so far (each is logged).</summary>
     public int ExceptionCount { get; private set; }
 
-    public bool QuitRequested { get; private set; }
+    // Written from a signal handler's thread; the main loop reads it once a frame.
+    private volatile bool quitRequested;
+
+    public bool QuitRequested => quitRequested;
 
     public bool IsWindowed => Options.Windowed;
 
@@ -112,8 +115,8 @@ public sealed partial class EngineRuntime : IDisposable
         }
     }
 
-    /// <summary>Asks the host to end the run after this frame.</summary>
-    public void RequestQuit() => QuitRequested = true;
+    /// <summary>Asks the host to end the run after this frame (safe from any thread).</summary>
+    public void RequestQuit() => quitRequested = true;
 
     /// <summary>The application-quit step: every component hears it, then the settings are saved.</summary>
     public void Quit()
@@ -140,8 +143,10 @@ public sealed partial class EngineRuntime : IDisposable
             }
         }
         Settings.Save();
-        QuitRequested = true;
+        quitRequested = true;
     }
+
+    private const int DetailedExceptions = 5;
 
     internal void ReportException(Component c, string phase, Exception e)
     {
@@ -156,6 +161,12 @@ public sealed partial class EngineRuntime : IDisposable
             where = "?";
         }
         Log.Error($"{phase} of {c.GetType().Name} on '{where}' failed: {e.GetType().Name}: {e.Message}");
+        if (ExceptionCount <= DetailedExceptions)
+        {
+            // The stack goes to the log file only, and only for the first few: a fault repeating every frame
+            // must not flood it.
+            Log.Detail(e.ToString());
+        }
         if (Options.FailOnComponentException)
         {
             frameExceptions.Add(e);
