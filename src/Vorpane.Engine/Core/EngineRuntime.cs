@@ -160,12 +160,17 @@ public sealed partial class EngineRuntime : IDisposable
         {
             where = "?";
         }
-        Log.Error($"{phase} of {c.GetType().Name} on '{where}' failed: {e.GetType().Name}: {e.Message}");
+        var line = $"{phase} of {c.GetType().Name} on '{where}' failed: {e.GetType().Name}: {e.Message}";
+        // The first few reach the console, with their stack in the log file; a fault that repeats every frame
+        // goes on in the log only.
         if (ExceptionCount <= DetailedExceptions)
         {
-            // The stack goes to the log file only, and only for the first few: a fault repeating every frame
-            // must not flood it.
-            Log.Detail(e.ToString());
+            Log.Error(ExceptionCount == DetailedExceptions ? line + " (further failures are in the log file only)" : line);
+            Log.FileOnly(LogLevel.Info, e.ToString());
+        }
+        else
+        {
+            Log.FileOnly(LogLevel.Error, line);
         }
         if (Options.FailOnComponentException)
         {

@@ -35,8 +35,8 @@ public static class Log
         Emit(LogLevel.Info, e.ToString(), toConsole: false);
     }
 
-    /// <summary>A line for the sinks only, never the console (details behind a line already shown).</summary>
-    public static void Detail(string line) => Emit(LogLevel.Info, line, toConsole: false);
+    /// <summary>A line for the sinks only, never the console (details behind a line already shown, repeats).</summary>
+    public static void FileOnly(LogLevel level, string line) => Emit(level, line, toConsole: false);
 
     private static void Emit(LogLevel level, string line, bool toConsole)
     {

@@ -71,8 +71,8 @@ public sealed partial class InputSystem
         float raw = Larger(Larger(keys, analog), injected);
         float value = Larger(Larger(s, analog), injected);
         float limit = IsUnbounded(b.Analog) ? MaxAxisMagnitude : 1f;
-        raw = Math.Clamp(Finite(raw), -limit, limit);
-        value = Math.Clamp(Finite(value), -limit, limit);
+        raw = Saturate(raw, limit);
+        value = Saturate(value, limit);
         _axisRaw[i] = raw;
         _axis[i] = value;
     }
@@ -85,6 +85,9 @@ public sealed partial class InputSystem
     /// past <see cref="MaxAxisMagnitude"/> is held there, so sensitivity, time scale and sums stay finite.
     /// </summary>
     internal static float Finite(float v) => float.IsFinite(v) ? Math.Clamp(v, -MaxAxisMagnitude, MaxAxisMagnitude) : 0f;
+
+    // After the sensitivity: an overflow reads as the end of the range, never NaN.
+    private static float Saturate(float v, float limit) => float.IsNaN(v) ? 0f : Math.Clamp(v, -limit, limit);
 
     private void FoldTouchControls()
     {
