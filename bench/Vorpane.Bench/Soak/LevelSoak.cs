@@ -12,7 +12,7 @@ namespace Vorpane.Bench.Soak;
 /// level after level (1 to 24, then again), each one frozen start, Play, then fire held with the look sweeping
 /// until the level ends (rounds spent, time up, or won) or 45 s of game time pass. The real log file, analytics
 /// file and settings store are used, in a fresh folder (or STATE_DIR). Reports resident memory after the first
-/// round of all 24 levels and at the end, and the sizes of the log and analytics files.
+/// round of all 24 levels, after a warm-up and at the end, and the sizes of the log and analytics files.
 /// </summary>
 public sealed class LevelSoak : ICustomBench
 {
@@ -36,38 +36,68 @@ public sealed class LevelSoak : ICustomBench
         GameContent.RegisterScenes(runtime.Scenes);
 
         Console.WriteLine($"soak: {minutes:0.##} min, files in {folder}");
+        var outcomes = new CountingAnalytics(Analytics.Service);
+        Analytics.Service = outcomes;
         var clock = Stopwatch.StartNew();
         var deadline = TimeSpan.FromMinutes(minutes);
-        long warmRss = 0, frames = 0;
-        int levels = 0, wins = 0;
+        // Resident memory is compared from the end of a warm-up (the first tenth of the run, at most a minute):
+        // the runtime's heaps and the JIT settle during the first few hundred levels.
+        var warmUp = TimeSpan.FromMinutes(Math.Min(1.0, minutes / 10));
+        long firstRound = 0, warmRss = 0, peakRss = 0, frames = 0;
+        var levels = 0;
         var nextReport = TimeSpan.FromMinutes(1);
         while (clock.Elapsed < deadline)
         {
             var level = levels % LevelProgress.LevelCount + 1;
-            frames += PlayLevel(runtime, input, level, ref wins);
+            frames += PlayLevel(runtime, input, level);
             levels++;
             if (levels == LevelProgress.LevelCount)
             {
+                firstRound = Rss();
+                Console.WriteLine($"  after the first {levels} levels: {Mb(firstRound)} resident, {Mb(GC.GetTotalMemory(true))} managed");
+            }
+            if (warmRss == 0 && clock.Elapsed >= warmUp)
+            {
                 warmRss = Rss();
-                Console.WriteLine($"  warm after {levels} levels: {Mb(warmRss)} resident, {Mb(GC.GetTotalMemory(true))} managed");
+                Console.WriteLine($"  warm ({clock.Elapsed.TotalMinutes:0.0} min, {levels} levels): {Mb(warmRss)} resident");
             }
             if (clock.Elapsed >= nextReport)
             {
                 nextReport += TimeSpan.FromMinutes(1);
-                Console.WriteLine($"  {clock.Elapsed.TotalMinutes:0.0} min: {levels} levels, {frames} frames, {Mb(Rss())} resident, log {Kb(FolderBytes(folder, "vorpane"))}, analytics {Kb(FolderBytes(folder, "analytics"))}");
+                var rss = Rss();
+                peakRss = Math.Max(peakRss, rss);
+                Console.WriteLine($"  {clock.Elapsed.TotalMinutes:0.0} min: {levels} levels, {frames} frames, {Mb(rss)} resident, log {Kb(FolderBytes(folder, "vorpane"))}, analytics {Kb(FolderBytes(folder, "analytics"))}");
             }
         }
         runtime.Quit();
         var endRss = Rss();
-        Console.WriteLine($"soak done: {clock.Elapsed.TotalMinutes:0.0} min, {levels} levels ({wins} won), {frames} frames ({frames / clock.Elapsed.TotalSeconds:0} frames/s)");
-        Console.WriteLine($"  resident: {Mb(warmRss)} warm, {Mb(endRss)} at the end, growth {Mb(endRss - warmRss)}; managed {Mb(GC.GetTotalMemory(true))}");
+        peakRss = Math.Max(peakRss, endRss);
+        Console.WriteLine($"soak done: {clock.Elapsed.TotalMinutes:0.0} min, {levels} levels ({outcomes.Won} won, {outcomes.Failed} failed), {frames} frames ({frames / clock.Elapsed.TotalSeconds:0} frames/s, {frames * Dt / 3600:0.0} h of game time)");
+        Console.WriteLine($"  resident: {Mb(firstRound)} after the first round, {Mb(warmRss)} warm, {Mb(endRss)} at the end (peak {Mb(peakRss)}); growth since warm {Mb(endRss - warmRss)}; managed {Mb(GC.GetTotalMemory(true))}");
         Console.WriteLine($"  log files: {Kb(FolderBytes(folder, "vorpane"))} ({string.Join(", ", Names(folder, "vorpane"))})");
         Console.WriteLine($"  analytics files: {Kb(FolderBytes(folder, "analytics"))} ({string.Join(", ", Names(folder, "analytics"))}), {CountLines(folder)} events in analytics.jsonl");
         Console.WriteLine($"  errors logged by components: {runtime.ExceptionCount}");
         return runtime.ExceptionCount == 0 ? 0 : 1;
     }
 
-    private static long PlayLevel(EngineRuntime runtime, InputSystem input, int level, ref int wins)
+    /// <summary>Passes events on to the real file and counts the levels' outcomes.</summary>
+    private sealed class CountingAnalytics(IAnalyticsService inner) : IAnalyticsService
+    {
+        public int Won { get; private set; }
+
+        public int Failed { get; private set; }
+
+        public void StartSession(string key) => inner.StartSession(key);
+
+        public void LogEvent(string name)
+        {
+            Won += name.EndsWith("-Sucess", StringComparison.Ordinal) ? 1 : 0;
+            Failed += name.EndsWith("-Failed", StringComparison.Ordinal) ? 1 : 0;
+            inner.LogEvent(name);
+        }
+    }
+
+    private static long PlayLevel(EngineRuntime runtime, InputSystem input, int level)
     {
         input.ClearInjections();
         Settings.SetInt(StoredKeys.CurrentLevel, level);
@@ -94,10 +124,6 @@ public sealed class LevelSoak : ICustomBench
             frames++;
             played++;
             ended = Time.timeScale == 0f;
-        }
-        if (Objective_Handler_Tarvik.instance is { } o && o.Started && o.Enemies <= 0)
-        {
-            wins++;
         }
         // The dialog a player would see for a moment before moving on.
         for (var i = 0; i < 60; i++)

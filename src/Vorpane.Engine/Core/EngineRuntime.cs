@@ -160,7 +160,7 @@ public sealed partial class EngineRuntime : IDisposable
         {
             where = "?";
         }
-        var line = $"{phase} of {c.GetType().Name} on '{where}' failed: {e.GetType().Name}: {e.Message}";
+        var line = $"{phase} of {c.GetType().Name} on '{where}' failed: {e.GetType().Name}: {Log.FirstLine(e.Message)}";
         // The first few reach the console, with their stack in the log file; a fault that repeats every frame
         // goes on in the log only.
         if (ExceptionCount <= DetailedExceptions)

@@ -62,7 +62,8 @@ public static class Log
         }
     }
 
-    private static string FirstLine(string message)
+    /// <summary>The first line of a message: what a console line may carry.</summary>
+    internal static string FirstLine(string message)
     {
         var end = message.IndexOfAny(['\r', '\n']);
         return end < 0 ? message : message[..end];
