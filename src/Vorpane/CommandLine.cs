@@ -28,8 +28,7 @@ internal sealed partial class CommandLine
           --list-scenes         print the build list and exit
           --list-controls       print the button and axis names --press and --axis accept, and exit
           --help                print this help and exit
-
-        """ + ExitCodes.Table;
+        """ + "\n\n" + ExitCodes.Table;
 
     public bool Headless { get; private set; }
     public bool Help { get; private set; }

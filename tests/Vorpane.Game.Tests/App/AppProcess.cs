@@ -9,15 +9,17 @@ namespace Vorpane.Game.Tests.App;
 public sealed class AppProcess : IDisposable
 {
     private readonly Process process;
+    private readonly bool ownsFolder;
     private readonly System.Text.StringBuilder stdout = new(), stderr = new();
 
     public string Folder { get; }
     public string StateFolder => Path.Combine(Folder, "state");
     public string ConfigFolder => Path.Combine(Folder, "config");
 
-    private AppProcess(string folder, string[] args)
+    private AppProcess(string folder, bool ownsFolder, string[] args)
     {
         Folder = folder;
+        this.ownsFolder = ownsFolder;
         var psi = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "vorpane"))
         {
             RedirectStandardOutput = true,
@@ -39,9 +41,10 @@ public sealed class AppProcess : IDisposable
         process.BeginErrorReadLine();
     }
 
-    /// <summary>Starts the game with the arguments, in a fresh folder (or <paramref name="folder"/>).</summary>
+    /// <summary>Starts the game with the arguments, in a fresh folder removed at the end (or in
+    /// <paramref name="folder"/>, which the caller keeps).</summary>
     public static AppProcess Start(string[] args, string? folder = null) =>
-        new(folder ?? Directory.CreateTempSubdirectory("vorpane-app").FullName, args);
+        folder is null ? new(Directory.CreateTempSubdirectory("vorpane-app").FullName, true, args) : new(folder, false, args);
 
     /// <summary>Runs the game to its end (at most 60 s) and returns it.</summary>
     public static AppProcess Run(params string[] args)
@@ -121,6 +124,10 @@ public sealed class AppProcess : IDisposable
             process.WaitForExit();
         }
         process.Dispose();
+        if (!ownsFolder)
+        {
+            return;
+        }
         try
         {
             Directory.Delete(Folder, recursive: true);

@@ -43,6 +43,7 @@ public sealed class ConsoleQuietTests
         File.WriteAllText(Path.Combine(folder, "config", "settings.json"), """{ "version": 1, "ints": { "CurrentLevel": 31 } }""");
         using var app = AppProcess.Start(["--headless", "--scene", "Game_Scene", "--frames", "5"], folder);
         app.WaitForExit();
+        Directory.Delete(folder, recursive: true);
         Assert.Equal(0, app.ExitCode);
         Assert.Equal("", app.Stdout);
         Assert.Equal("Warning: Stored \"CurrentLevel\" 31 is not a level (1 to 24); playing level 24.\n", app.Stderr);
