@@ -45,7 +45,15 @@ public sealed class LogFile : IDisposable
                 var path = System.IO.Path.Combine(folder, name);
                 if (TryOwn(path + ".lock") is { } owned)
                 {
-                    return new LogFile(path, owned, Math.Max(sizeCap, 1024));
+                    try
+                    {
+                        return new LogFile(path, owned, Math.Max(sizeCap, 1024));
+                    }
+                    catch
+                    {
+                        owned.Dispose();
+                        throw;
+                    }
                 }
             }
             Log.Warning($"Log file in '{folder}': {MaxInstances} instances are already running; this one keeps no log file.");

@@ -16,7 +16,7 @@ public sealed class AppProcess : IDisposable
     public string StateFolder => Path.Combine(Folder, "state");
     public string ConfigFolder => Path.Combine(Folder, "config");
 
-    private AppProcess(string folder, bool ownsFolder, string[] args)
+    private AppProcess(string folder, bool ownsFolder, string[] args, IReadOnlyDictionary<string, string>? environment)
     {
         Folder = folder;
         this.ownsFolder = ownsFolder;
@@ -34,6 +34,10 @@ public sealed class AppProcess : IDisposable
         psi.Environment["VORPANE_CONFIG_DIR"] = ConfigFolder;
         psi.Environment.Remove("DISPLAY");
         psi.Environment.Remove("WAYLAND_DISPLAY");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            psi.Environment[name] = value;
+        }
         process = Process.Start(psi)!;
         process.OutputDataReceived += (_, e) => Append(stdout, e.Data);
         process.ErrorDataReceived += (_, e) => Append(stderr, e.Data);
@@ -43,8 +47,10 @@ public sealed class AppProcess : IDisposable
 
     /// <summary>Starts the game with the arguments, in a fresh folder removed at the end (or in
     /// <paramref name="folder"/>, which the caller keeps).</summary>
-    public static AppProcess Start(string[] args, string? folder = null) =>
-        folder is null ? new(Directory.CreateTempSubdirectory("vorpane-app").FullName, true, args) : new(folder, false, args);
+    public static AppProcess Start(string[] args, string? folder = null, IReadOnlyDictionary<string, string>? environment = null) =>
+        folder is null
+            ? new(Directory.CreateTempSubdirectory("vorpane-app").FullName, true, args, environment)
+            : new(folder, false, args, environment);
 
     /// <summary>Runs the game to its end (at most 60 s) and returns it.</summary>
     public static AppProcess Run(params string[] args)

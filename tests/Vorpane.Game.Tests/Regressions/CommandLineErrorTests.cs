@@ -91,6 +91,17 @@ public sealed class CommandLineErrorTests
     }
 
     [Fact]
+    public void A_display_that_does_not_answer_ends_in_its_exit_code_not_a_crash()
+    {
+        // The window library crashed the process (signal 11) when DISPLAY named no running server.
+        var display = Enumerable.Range(180, 60).First(n => !File.Exists("/tmp/.X11-unix/X" + n));
+        using var app = AppProcess.Start(["--frames", "3"], environment: new Dictionary<string, string> { ["DISPLAY"] = ":" + display });
+        app.WaitForExit();
+        Assert.Equal(ExitCodes.NoDisplay, app.ExitCode);
+        Assert.Single(app.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    [Fact]
     public void The_exit_code_table_of_the_help_is_the_one_in_the_readme()
     {
         Assert.Contains(ExitCodes.Table, CommandLine.Usage);
