@@ -108,7 +108,7 @@ public sealed class LocalAnalytics : IAnalyticsService
         {
             // Analytics never stops the game; say so once and keep the lines in memory.
             writeFailed = true;
-            Log.Warning($"Analytics cannot be written to '{path}': {e.Message}. Events are kept in memory only.");
+            Log.Warning($"Analytics cannot be written to '{path}': {e.Message.TrimEnd('.')}. Events are kept in memory only.");
         }
     }
 }
