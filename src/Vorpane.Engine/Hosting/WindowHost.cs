@@ -30,9 +30,15 @@ public sealed class WindowHost : IFrameSource
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
-    public static bool DisplayAvailable() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    public static bool DisplayAvailable()
+    {
+        var x = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(x))
+        {
+            return Platform.DisplayProbe.XServerAnswers(x);
+        }
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
 
     /// <summary>Opens the window, plays the main loop in it, closes it; returns the process exit code.</summary>
     public static int Run(EngineRuntime runtime, HostOptions options)
