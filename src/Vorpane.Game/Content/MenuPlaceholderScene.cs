@@ -10,7 +10,7 @@ public static class MenuPlaceholderScene
 {
     public static void Build()
     {
-        EngineRuntime.Current.GetOrAddSystem<Vorpane.Engine.Platform.HouseAdNetwork>();
+        HousePromos.Install();
         LevelProgress.ApplyFirstRunDefaults();
         var level = Math.Clamp(Settings.GetInt(StoredKeys.CurrentLevel), 1, LevelProgress.LevelCount);
         var canvas = UiKit.Canvas("Menu Canvas", 0).transform;

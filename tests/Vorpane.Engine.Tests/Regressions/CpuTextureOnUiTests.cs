@@ -32,7 +32,7 @@ public sealed class CpuTextureOnUiTests(ITestOutputHelper output)
         var icon = f.Add<EngineImage>("icon", f.Canvas.transform, new(0.5f, 0.5f), Vector2.Zero, new(100, 100));
         icon.texture = tex;
         icon.color = new Vorpane.Engine.Color(1f, 1f, 1f, 0.5f);
-        f.H.RunFrame();
+        f.RunFrame();
 
         Assert.Equal(new Rect(590, 310, 100, 100).ToString(), icon.rectTransform.screenRect.ToString());
         Assert.Same(icon, f.Ui.Raycast(new Vector2(640, 360)));

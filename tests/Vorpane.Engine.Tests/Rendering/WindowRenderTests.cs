@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Vorpane.Bench.Rendering;
 using Vorpane.Engine.Hosting;
 using Xunit.Abstractions;
 
