@@ -21,6 +21,12 @@ public sealed class WindowHost : IFrameSource
     /// <summary>Frames per second to aim for; 0 or less leaves pacing to vsync.</summary>
     public static int TargetFrameRate { get; set; } = -1;
 
+    static WindowHost() => StaticState.Register(static () =>
+    {
+        HasFocus = true;
+        TargetFrameRate = -1;
+    });
+
     readonly HostOptions _options;
     int _drawn;
     bool _first = true, _shotTaken, _pictureRequested;

@@ -10,7 +10,7 @@ public static class MenuPlaceholderScene
 {
     public static void Build()
     {
-        EngineRuntime.Current.GetOrAddSystem<Vorpane.Engine.Platform.HouseAdNetwork>();
+        HousePromos.Install();
         LevelProgress.ApplyFirstRunDefaults();
         var level = LevelProgress.RepairCurrentLevel();
         var canvas = UiKit.Canvas("Menu Canvas", 0).transform;
