@@ -34,12 +34,12 @@ public sealed class CurrentLevelRepairTests
         {
             Settings.DeleteKey(StoredKeys.CurrentLevel);
         }
-        f.H.LoadScene(SceneNames.Main_Menu);
-        f.H.RunFrame();
+        f.LoadScene(SceneNames.Main_Menu);
+        f.RunFrame();
         GameObject.Find("Play")!.GetComponent<Engine.UI.Button>()!.onClick.Invoke();
-        f.H.RunFrame();
+        f.RunFrame();
         Assert.Equal(SceneNames.Game_Scene, SceneManager.GetActiveScene().name);
-        f.H.RunFrame();
+        f.RunFrame();
 
         AssertPlayable(f, played);
         var repairs = f.Log.Entries.Where(e => e.Line.Contains("playing level " + played, StringComparison.Ordinal)).ToList();
@@ -55,7 +55,7 @@ public sealed class CurrentLevelRepairTests
     {
         using var f = new GameSceneFixture(currentLevel: stored, levelIndex: 0, load: false);
         LevelProgress.EnterFromCommandLine(option);
-        Assert.Equal(0, HeadlessHost.Run(f.H.Runtime, new HostOptions { Frames = 2, Scene = SceneNames.Game_Scene }));
+        Assert.Equal(0, HeadlessHost.Run(f.Runtime, new HostOptions { Frames = 2, Scene = SceneNames.Game_Scene }));
         AssertPlayable(f, played);
     }
 
@@ -79,7 +79,7 @@ public sealed class CurrentLevelRepairTests
     public void Next_keeps_the_stored_level_defined_at_the_ends_of_int(int current, int after)
     {
         using var f = new GameSceneFixture(currentLevel: current, levelIndex: 0);
-        f.H.RunFrame();
+        f.RunFrame();
         f.Panel.Btn_Next();
         Assert.Equal(after, Settings.GetInt(StoredKeys.CurrentLevel));
     }

@@ -35,7 +35,7 @@ public sealed class HugeAxisValuesTests
         }
         for (var source = AxisSource.None + 1; source < AxisSource.Count; source++)
         {
-            f.Input.SetAxis(source, value);
+            f.Scripted.SetAxis(source, value);
         }
         foreach (var held in new[] { ControlNames.Fire, ControlNames.Zoom, ControlNames.Forward, ControlNames.Sprint })
         {
@@ -43,9 +43,9 @@ public sealed class HugeAxisValuesTests
         }
         for (var frame = 0; frame < 90; frame++)
         {
-            f.Input.MoveMouse(new Vector2(value, -value));
-            f.Input.ScrollWheel(value);
-            f.H.RunFrame();
+            f.Scripted.MoveMouse(new Vector2(value, -value));
+            f.Scripted.ScrollWheel(value);
+            f.RunFrame();
         }
 
         Assert.DoesNotContain(f.Log.Entries, e => e.Level == LogLevel.Error);
