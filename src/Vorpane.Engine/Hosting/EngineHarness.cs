@@ -12,6 +12,8 @@ public sealed class EngineHarness : IDisposable
 
     public float FrameTime { get; set; }
 
+    private (int width, int height)? sizeBeforeResize;
+
     public EngineHarness(float frameTime = 1f / 60f, SettingsStore? settings = null, bool failOnException = true)
     {
         Log.ConsoleEnabled = false;
@@ -55,5 +57,25 @@ public sealed class EngineHarness : IDisposable
     /// <summary>Runs frames for the given seconds of real (unscaled) time.</summary>
     public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds / FrameTime - 1e-4f));
 
-    public void Dispose() => Runtime.Dispose();
+    /// <summary>Sizes the drawing surface as a window of that size would; the old size returns on dispose.</summary>
+    public void SetScreenSize(int width, int height)
+    {
+        sizeBeforeResize ??= (Screen.width, Screen.height);
+        Screen.SetSize(width, height);
+        // The interface lays itself out on the size the input source reports, as the window's does.
+        if (Runtime.GetSystem<InputSystem>()?.Scripted is { } scripted)
+        {
+            scripted.screenWidth = width;
+            scripted.screenHeight = height;
+        }
+    }
+
+    public void Dispose()
+    {
+        Runtime.Dispose();
+        if (sizeBeforeResize is var (w, h))
+        {
+            Screen.SetSize(w, h);
+        }
+    }
 }
