@@ -56,6 +56,8 @@ public static class PlayerHud
         vitals.crosshairUiObj = MakeReticle(canvas, "Crosshair", AimingReticle, new Color(1f, 1f, 1f, 0.6f), 34f).gameObject;
         vitals.hitmarkerUiObj = MakeReticle(canvas, "Hit Marker", HitmarkerReticle, Color.white, 44f).gameObject;
 
+        BreathHud.Build(canvas, vitals);
+
         var frame = FullScreen(canvas, "Menu Frame", new Color(0f, 0f, 0f, 0.6f));
         frame.rectTransform.anchorMin = new Vector2(0.3f, 0.2f);
         frame.rectTransform.anchorMax = new Vector2(0.7f, 0.8f);
