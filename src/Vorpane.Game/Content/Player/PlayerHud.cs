@@ -32,6 +32,8 @@ public static class PlayerHud
         var pain = FullScreen(canvas, "Pain Fade", new Color(0.8f, 0f, 0f, 0.5f));
         pain.gameObject.AddComponent<PainFade_Tarvik>();
         vitals.painFadeObj = pain.gameObject;
+        // The scope's lens and reticle lie under the texts, so the vitals stay readable through it.
+        ScopeHud.Build(canvas, vitals, root.Find("Camera Pivot/Main Camera")?.GetComponent<Camera>());
 
         // Bottom left: health, hunger and thirst with their bars; top left: help; top centre: wave and warm-up.
         (vitals.healthUiObj, vitals.healthUiObjShadow) = Pair<HealthText>(canvas, "Health", new Vector2(0f, 0f), new Vector2(24f, 84f), 26);
