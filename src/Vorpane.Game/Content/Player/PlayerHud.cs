@@ -4,8 +4,9 @@ using Vorpane.Engine.UI;
 namespace Vorpane.Game;
 
 /// <summary>
-/// The player's HUD: a canvas with the underwater tint and pain flash beneath the text pairs with their shadows,
-/// the bars, crosshair, hit marker and menu frame; the level fade sits on a canvas of its own under all interface canvases.
+/// The player's HUD: a canvas with the underwater tint, pain flash and scope view beneath the text pairs with their
+/// shadows, the bars, crosshair, hit marker, breath meter and menu frame; the level fade sits on a canvas of its own
+/// under all interface canvases.
 /// </summary>
 public static class PlayerHud
 {
