@@ -17,6 +17,8 @@ public class EngineHarness : IDisposable
 
     public float FrameTime { get; set; }
 
+    private (int width, int height)? sizeBeforeResize;
+
     /// <param name="frameTime">Seconds of real time each frame advances.</param>
     /// <param name="settings">The settings store; null gives an in-memory one.</param>
     /// <param name="failOnException">Raise a component's exception at the end of its frame.</param>
@@ -77,6 +79,19 @@ public class EngineHarness : IDisposable
     /// <summary>Runs frames for the given seconds of real (unscaled) time.</summary>
     public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds / FrameTime - 1e-4f));
 
+    /// <summary>Sizes the drawing surface as a window of that size would; the old size returns on dispose.</summary>
+    public void SetScreenSize(int width, int height)
+    {
+        sizeBeforeResize ??= (Screen.width, Screen.height);
+        Screen.SetSize(width, height);
+        // The interface lays itself out on the size the input source reports, as the window's does.
+        if (Runtime.GetSystem<InputSystem>()?.Scripted is { } scripted)
+        {
+            scripted.screenWidth = width;
+            scripted.screenHeight = height;
+        }
+    }
+
     // ---- input by control name; each applies from the next frame that runs ----
 
     /// <summary>The control is pressed for exactly the next frame, then released.</summary>
@@ -129,6 +144,10 @@ public class EngineHarness : IDisposable
         finally
         {
             Log.ConsoleEnabled = consoleWas;
+            if (sizeBeforeResize is var (w, h))
+            {
+                Screen.SetSize(w, h);
+            }
         }
     }
 }

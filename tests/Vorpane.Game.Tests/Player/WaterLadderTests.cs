@@ -12,7 +12,7 @@ public sealed class WaterLadderTests
     /// <summary>Feet at the ladder's foot, inside its volume, facing the wall.</summary>
     private static void OnLadder(PlayerFixture f, float pitch)
     {
-        f.Teleport(new Vector3(0f, 0f, -9.6f));
+        f.Teleport(LadderTower.ClimbSpot);
         f.Look.rotationX = 180f;
         f.Look.rotationY = pitch;
         f.RunFrames(5);
