@@ -66,7 +66,7 @@ public sealed class LevelSoak : ICustomBench
                 nextReport += TimeSpan.FromMinutes(1);
                 var rss = Rss();
                 peakRss = Math.Max(peakRss, rss);
-                Console.WriteLine($"  {clock.Elapsed.TotalMinutes:0.0} min: {levels} levels, {frames} frames, {Mb(rss)} resident, log {Kb(FolderBytes(folder, "vorpane"))}, analytics {Kb(FolderBytes(folder, "analytics"))}");
+                Console.WriteLine($"  {clock.Elapsed.TotalMinutes:0.0} min: {levels} levels, {frames} frames, {Mb(rss)} resident ({Mb(GC.GetGCMemoryInfo().TotalCommittedBytes)} committed by the GC), log {Kb(FolderBytes(folder, "vorpane"))}, analytics {Kb(FolderBytes(folder, "analytics"))}");
             }
         }
         runtime.Quit();

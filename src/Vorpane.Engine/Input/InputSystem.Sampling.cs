@@ -15,7 +15,8 @@ public sealed partial class InputSystem
         }
         _raw.mouseDelta = new(Finite(_raw.mouseDelta.X), Finite(_raw.mouseDelta.Y));
         _raw.wheel = new(Finite(_raw.wheel.X), Finite(_raw.wheel.Y));
-        _raw.mousePosition = new(Finite(_raw.mousePosition.X), Finite(_raw.mousePosition.Y));
+        // A position is no delta: a very large display may place the pointer past the axis limit.
+        _raw.mousePosition = new(FinitePosition(_raw.mousePosition.X), FinitePosition(_raw.mousePosition.Y));
         UpdateTouches();
         TouchControls.Update(Touches, _raw.keys[(int)KeyCode.Mouse0], _prevRaw.keys[(int)KeyCode.Mouse0],
             ToBottomLeft(_raw.mousePosition, _raw.screenHeight), new(_raw.mouseDelta.X, -_raw.mouseDelta.Y),
@@ -85,6 +86,8 @@ public sealed partial class InputSystem
     /// past <see cref="MaxAxisMagnitude"/> is held there, so sensitivity, time scale and sums stay finite.
     /// </summary>
     internal static float Finite(float v) => float.IsFinite(v) ? Math.Clamp(v, -MaxAxisMagnitude, MaxAxisMagnitude) : 0f;
+
+    private static float FinitePosition(float v) => float.IsFinite(v) ? Math.Clamp(v, -1e6f, 1e6f) : 0f;
 
     // After the sensitivity: an overflow reads as the end of the range, never NaN.
     private static float Saturate(float v, float limit) => float.IsNaN(v) ? 0f : Math.Clamp(v, -limit, limit);

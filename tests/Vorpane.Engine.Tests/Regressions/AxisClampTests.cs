@@ -47,6 +47,15 @@ public sealed class AxisClampTests
     }
 
     [Fact]
+    public void A_pointer_position_is_made_finite_but_not_held_to_the_axis_range()
+    {
+        var script = new ScriptedInput { mousePosition = new Vector2(15_000f, float.NaN) };
+        var input = new InputSystem(script);
+        input.Sample(1f / 60f);
+        Assert.Equal(new Vector2(15_000f, 0f), input.Raw.mousePosition);
+    }
+
+    [Fact]
     public void A_stored_sensitivity_is_held_to_its_largest_value()
     {
         var settings = SettingsStore.InMemory();
