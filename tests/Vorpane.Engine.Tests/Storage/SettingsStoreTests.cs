@@ -270,9 +270,11 @@ public sealed class SettingsStoreTests : IDisposable
     {
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, SettingsStore.FileName), "\0\0garbage");
+        File.WriteAllText(Path.Combine(folder, SettingsStore.FileName + ".bak"), "{\"ints\": {\"CurrentLevel\": ");
         using var log = Log.Capture();
         var store = SettingsStore.Open(folder);
         Assert.False(store.HasKey("CurrentLevel"));
+        Assert.Contains(log.Lines, l => l.Contains("last good copy") && l.Contains("cannot be used"));
         Assert.Contains(log.Lines, l => l.Contains("start from the defaults"));
         store.SetInt("CurrentLevel", 1);
         store.Save();
