@@ -53,7 +53,8 @@ public static class RegularFileReader
         {
             return errno switch
             {
-                NativeFile.ENOENT => new FileRead(FileReadOutcome.Absent, null, "no such file"),
+                // A part of the path that is a file: nothing can be at the path itself.
+                NativeFile.ENOENT or NativeFile.ENOTDIR => new FileRead(FileReadOutcome.Absent, null, "no such file"),
                 NativeFile.ELOOP => new FileRead(FileReadOutcome.NotRegular, null, "a symbolic link"),
                 NativeFile.EACCES or NativeFile.EPERM => new FileRead(FileReadOutcome.Unreadable, null, "permission denied"),
                 _ => new FileRead(FileReadOutcome.Unreadable, null, System.Runtime.InteropServices.Marshal.GetPInvokeErrorMessage(errno)),
@@ -62,7 +63,16 @@ public static class RegularFileReader
         using var handle = new SafeFileHandle(fd, ownsHandle: true);
         if (!NativeFile.TryDescribe(fd, out var kind, out var size))
         {
-            return ReadManaged(path, cap);
+            // A C library without statx: the open already refused links and cannot block, and a pipe or device
+            // either cannot be read by offset or overflows the cap.
+            try
+            {
+                return ReadCapped(handle, 0, cap);
+            }
+            catch (NotSupportedException)
+            {
+                return new FileRead(FileReadOutcome.NotRegular, null, "not a regular file");
+            }
         }
         if (kind != NativeFile.Kind.Regular)
         {

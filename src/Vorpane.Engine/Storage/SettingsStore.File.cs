@@ -91,7 +91,8 @@ public sealed partial class SettingsStore
         }
         SetAside(path, problem);
         var backup = RegularFileReader.Read(BackupPath!, SettingsFileFormat.SizeCap);
-        if (backup.Outcome == FileReadOutcome.Read && TryUse(backup.Bytes!, BackupPath!, out _))
+        var backupProblem = backup.Detail;
+        if (backup.Outcome == FileReadOutcome.Read && TryUse(backup.Bytes!, BackupPath!, out backupProblem))
         {
             Log.Warning($"Settings restored from the last good copy '{BackupPath}'.");
             // Put the restored values back in place now, so a crash before the next save does not lose them.
@@ -99,9 +100,9 @@ public sealed partial class SettingsStore
             Save();
             return;
         }
-        if (backup.Outcome is not FileReadOutcome.Absent and not FileReadOutcome.Read)
+        if (backup.Outcome != FileReadOutcome.Absent)
         {
-            Log.Warning($"The last good copy '{BackupPath}' cannot be used ({backup.Detail}).");
+            Log.Warning($"The last good copy '{BackupPath}' cannot be used ({backupProblem}).");
         }
         Log.Warning("Settings start from the defaults.");
     }

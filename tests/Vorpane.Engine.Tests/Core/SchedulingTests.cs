@@ -77,11 +77,39 @@ public sealed class SchedulingTests
         public void B() => calls.Add(("B", Time.frameCount));
         public void C() => calls.Add(("C", Time.frameCount));
         public void Later() => calls.Add(("Later", Time.frameCount));
+        public void Chain()
+        {
+            calls.Add(("Chain", Time.frameCount));
+            Invoke(nameof(A), 0f);
+        }
+
+        public int lateUpdates;
+        public int lateUpdatesAtResume = -1;
+        public bool yieldFromUpdate;
+
+        protected internal override void Update()
+        {
+            if (yieldFromUpdate)
+            {
+                yieldFromUpdate = false;
+                StartCoroutine(OneFrame());
+            }
+        }
+
+        protected internal override void LateUpdate() => lateUpdates++;
+
+        private IEnumerator OneFrame()
+        {
+            calls.Add(("started", Time.frameCount));
+            yield return null;
+            calls.Add(("resumed", Time.frameCount));
+        }
 
         public IEnumerator WaitThenMark(bool realTime, float seconds)
         {
             yield return realTime ? new WaitForSecondsRealtime(seconds) : new WaitForSeconds(seconds);
             resumedAtFrame = Time.frameCount;
+            lateUpdatesAtResume = lateUpdates;
             resumedAt = realTime ? Time.realtimeSinceStartup : Time.time;
         }
     }
@@ -99,6 +127,61 @@ public sealed class SchedulingTests
         h.RunFrames(30);
         Assert.Equal([("C", 5), ("A", 9), ("B", 9)], c.calls);
         Assert.True(c.IsInvoking(nameof(Calls.Later)));
+    }
+
+    [Fact]
+    public void A_delayed_call_made_by_a_delayed_call_runs_in_the_next_frame_and_a_frame_wait_from_update_waits_a_frame()
+    {
+        using var h = new EngineHarness();
+        var c = new GameObject("c").AddComponent<Calls>();
+        h.RunFrame();
+        c.Invoke(nameof(Calls.Chain), 0f);
+        h.RunFrames(2);
+        Assert.Equal([("Chain", 2), ("A", 3)], c.calls);
+        c.calls.Clear();
+        c.yieldFromUpdate = true;
+        h.RunFrames(2);
+        Assert.Equal([("started", 4), ("resumed", 5)], c.calls);
+    }
+
+    [Fact]
+    public void Stopping_all_sequences_or_one_by_its_handle_leaves_the_others_and_finished_ones_are_let_go()
+    {
+        using var h = new EngineHarness();
+        var a = new GameObject("a").AddComponent<Sequences>();
+        var b = new GameObject("b").AddComponent<Sequences>();
+        var first = b.StartCoroutine(b.Burst());
+        b.StartCoroutine(b.Burst());
+        a.StartCoroutine(a.Burst());
+        a.StartCoroutine(a.Burst());
+        a.StopAllCoroutines();
+        b.StopCoroutine(first);
+        Assert.True(first.isDone);
+        Assert.Equal(0, a.CountCoroutines(nameof(Sequences.Burst)));
+        Assert.Equal(1, b.CountCoroutines(nameof(Sequences.Burst)));
+        h.RunFrames(20);
+        Assert.DoesNotContain("burst end", a.log);
+        Assert.Single(b.log, l => l == "burst end");
+        Assert.Equal(0, h.Runtime.Scheduler.RunningRoutineCount);
+        for (var i = 0; i < 50; i++)
+        {
+            b.StartCoroutine(b.Burst());
+        }
+        h.RunFrames(20);
+        Assert.Equal(0, h.Runtime.Scheduler.RunningRoutineCount);
+    }
+
+    [Fact]
+    public void A_sequence_started_on_an_inactive_object_does_not_run()
+    {
+        using var h = new EngineHarness();
+        var s = new GameObject("s").AddComponent<Sequences>();
+        s.gameObject.SetActive(false);
+        using var log = Log.Capture();
+        var co = s.StartCoroutine(s.Burst());
+        Assert.True(co.isDone);
+        Assert.Empty(s.log);
+        Assert.Contains(log.Lines, l => l.Contains("cannot start"));
     }
 
     [Theory]
@@ -120,6 +203,8 @@ public sealed class SchedulingTests
         Assert.Equal(-1, c.resumedAtFrame);
         h.RunFrame();
         Assert.Equal(startFrame + frames, c.resumedAtFrame);
+        // Timed sequences resume after Update and before LateUpdate of their frame.
+        Assert.Equal(startFrame + frames - 1, c.lateUpdatesAtResume);
         Assert.True(c.resumedAt - start >= seconds - 1e-6, $"resumed after {c.resumedAt - start} s of a {seconds} s wait");
     }
 

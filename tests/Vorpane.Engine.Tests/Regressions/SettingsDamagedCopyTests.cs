@@ -32,5 +32,6 @@ public sealed class SettingsDamagedCopyTests
         Assert.Equal(5, contents.Count);
         Assert.Contains("first damage", contents);
         Assert.Contains("second damage", contents);
+        Assert.DoesNotContain(log.Lines, l => l.Contains("could not be set aside"));
     }
 }

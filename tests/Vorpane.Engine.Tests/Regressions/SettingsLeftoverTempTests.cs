@@ -49,8 +49,11 @@ public sealed class SettingsLeftoverTempTests
     public void A_leftover_under_this_process_id_does_not_block_the_next_save()
     {
         using var dir = new StoreFolder();
+        var leftover = dir.Temp("settings.json", Environment.ProcessId);
+        File.WriteAllText(leftover, "an earlier process with this id was killed");
         var store = dir.Open();
-        File.WriteAllText(dir.Temp("settings.json", Environment.ProcessId), "an earlier process with this id was killed");
+        Assert.False(File.Exists(leftover));
+        File.WriteAllText(leftover, "and another one, after the open");
         store.SetInt("LevelOpen", 9);
         store.Save();
         Assert.Equal(9, dir.Open().GetInt("LevelOpen"));

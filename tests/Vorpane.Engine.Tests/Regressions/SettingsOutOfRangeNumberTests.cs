@@ -14,6 +14,7 @@ public sealed class SettingsOutOfRangeNumberTests
     [InlineData("ints", "-2147483649")]
     [InlineData("ints", "1e10")]
     [InlineData("ints", "2.5")]
+    [InlineData("ints", "1e400")]
     public void A_number_outside_its_type_is_dropped_with_a_log_line_and_the_file_repaired(string section, string number)
     {
         using var dir = new StoreFolder();
@@ -47,6 +48,8 @@ public sealed class SettingsOutOfRangeNumberTests
     [InlineData("5.0", 5)]
     [InlineData("-2147483648", int.MinValue)]
     [InlineData("2147483647", int.MaxValue)]
+    [InlineData("-2.147483648E9", int.MinValue)]
+    [InlineData("2.147483647E9", int.MaxValue)]
     public void Whole_numbers_at_the_ends_of_the_int_range_are_read(string number, int expected)
     {
         using var dir = new StoreFolder();

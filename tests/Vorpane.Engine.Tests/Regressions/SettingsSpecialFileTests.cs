@@ -20,7 +20,8 @@ public sealed class SettingsSpecialFileTests
         using var log = Log.Capture();
         var store = await OpenPromptly(dir);
         Assert.Equal(5, store.GetInt("LevelOpen"));
-        Assert.Contains(log.Lines, l => l.Contains("is damaged") && l.Contains(special == "oversized file" ? "limit" : "not a regular file"));
+        var why = special switch { "pipe" => "named pipe", "folder" => "a folder", "oversized file" => "limit", _ => "symbolic link" };
+        Assert.Contains(log.Lines, l => l.Contains("is damaged") && l.Contains(why));
         Assert.Single(dir.Entries("settings.json.damaged-*"));
         // The restored values are a plain file again.
         Assert.Equal(FileReadOutcome.Read, RegularFileReader.Read(dir.Main, 1 << 20).Outcome);
@@ -36,6 +37,7 @@ public sealed class SettingsSpecialFileTests
         using var log = Log.Capture();
         var store = await OpenPromptly(dir);
         Assert.False(store.HasKey("LevelOpen"));
+        Assert.Contains(log.Lines, l => l.Contains("last good copy") && l.Contains("cannot be used"));
         Assert.Contains(log.Lines, l => l.Contains("start from the defaults"));
     }
 

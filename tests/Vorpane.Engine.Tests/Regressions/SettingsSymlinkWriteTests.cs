@@ -21,11 +21,11 @@ public sealed class SettingsSymlinkWriteTests
         File.WriteAllText(victim, victimText);
         dir.SaveInTurn("LevelOpen", 1);
         var link = Path.Combine(dir.Path, name.Replace("{pid}", Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        using var log = Log.Capture();
+        // The link appears while the game runs, after the store was opened.
+        var store = dir.Open();
         File.Delete(link);
         File.CreateSymbolicLink(link, victim);
-        using var log = Log.Capture();
-        var store = dir.Open();
-        Assert.NotEqual(99, store.GetInt("LevelOpen"));
         store.SetInt("LevelOpen", 2);
         store.Save();
         store.SetInt("LevelOpen", 3);
@@ -36,5 +36,23 @@ public sealed class SettingsSymlinkWriteTests
         {
             Assert.Null(new FileInfo(path).LinkTarget);
         }
+    }
+
+    [Fact]
+    public void A_settings_file_that_is_a_link_is_not_read_through()
+    {
+        using var dir = new StoreFolder();
+        using var elsewhere = new StoreFolder();
+        var target = Path.Combine(elsewhere.Path, "other.json");
+        File.WriteAllText(target, """{"ints": {"LevelOpen": 99}}""");
+        File.CreateSymbolicLink(dir.Main, target);
+        using var log = Log.Capture();
+        var store = dir.Open();
+        Assert.False(store.HasKey("LevelOpen"));
+        Assert.Contains(log.Lines, l => l.Contains("symbolic link"));
+        store.SetInt("LevelOpen", 2);
+        store.Save();
+        Assert.Equal("""{"ints": {"LevelOpen": 99}}""", File.ReadAllText(target));
+        Assert.Equal(2, dir.Open().GetInt("LevelOpen"));
     }
 }

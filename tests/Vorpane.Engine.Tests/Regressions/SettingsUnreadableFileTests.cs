@@ -24,7 +24,8 @@ public sealed class SettingsUnreadableFileTests
             Assert.Contains(log.Lines, l => l.Contains("cannot be read"));
             store.SetInt("LevelOpen", 1);
             store.Save();
-            Assert.Contains(log.Lines, l => l.Contains("not saved"));
+            store.Save();
+            Assert.Single(log.Lines, l => l.Contains("not saved"));
             // The run goes on with what it has in memory.
             Assert.Equal(1, store.GetInt("LevelOpen"));
         }

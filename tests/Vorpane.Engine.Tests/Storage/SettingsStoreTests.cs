@@ -28,7 +28,10 @@ public sealed class SettingsStoreTests : IDisposable
         store.SetString("MoreApps", "https://example.org/\"quoted\"\nline");
         store.SetFloat("Sensitivity", 1.25f);
         store.Save();
+        using var log = Log.Capture();
         var again = SettingsStore.Open(folder);
+        Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
+        Assert.False(again.IsDirty);
         Assert.Equal(3, again.GetInt("CurrentLevel"));
         Assert.Equal("https://example.org/\"quoted\"\nline", again.GetString("MoreApps"));
         Assert.Equal(1.25f, again.GetFloat("Sensitivity"));
@@ -67,13 +70,107 @@ public sealed class SettingsStoreTests : IDisposable
         using var dir = new StoreFolder();
         dir.SaveInTurn("LevelOpen", 5, 6);
         File.WriteAllText(dir.Main, "{ cut");
-        using (Log.Capture())
+        using (var log = Log.Capture())
         {
             Assert.Equal(5, dir.Open().GetInt("LevelOpen"));
+            Assert.Contains(log.Lines, l => l.Contains("restored from the last good copy"));
+            Assert.DoesNotContain(log.Lines, l => l.Contains("start from the defaults"));
         }
         // Without the backup the main file alone now holds the restored value.
         File.Delete(dir.Backup);
         Assert.Equal(5, dir.Open().GetInt("LevelOpen"));
+    }
+
+    [Fact]
+    public void Saving_unchanged_values_keeps_the_older_backup()
+    {
+        using var dir = new StoreFolder();
+        // Writing the same value again, in the same run and after a restart, is not a new save.
+        dir.SaveInTurn("LevelOpen", 5, 6, 6);
+        var store = dir.Open();
+        store.SetInt("LevelOpen", 6);
+        store.Save();
+        Assert.False(store.IsDirty);
+        File.Delete(dir.Main);
+        File.Move(dir.Backup, dir.Main);
+        Assert.Equal(5, dir.Open().GetInt("LevelOpen"));
+    }
+
+    [Theory]
+    [InlineData("one key")]
+    [InlineData("all keys")]
+    public void Deleting_is_saved_like_any_other_change(string what)
+    {
+        using var dir = new StoreFolder();
+        var store = dir.Open();
+        store.SetInt("LevelOpen", 5);
+        store.SetFloat("Sensitivity", 2f);
+        store.SetString("MoreApps", "x");
+        store.Save();
+        if (what == "one key")
+        {
+            store.DeleteKey("Sensitivity");
+        }
+        else
+        {
+            store.DeleteAll();
+        }
+        Assert.True(store.IsDirty);
+        store.Save();
+        var reopened = dir.Open();
+        Assert.False(reopened.HasKey("Sensitivity"));
+        Assert.Equal(what == "one key", reopened.HasKey("LevelOpen"));
+        Assert.Equal(what == "one key", reopened.HasKey("MoreApps"));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_float_that_is_not_finite_is_refused_and_the_old_value_kept(float value)
+    {
+        var store = SettingsStore.InMemory();
+        store.SetFloat("Sensitivity", 1.5f);
+        Assert.Throws<ArgumentException>(() => store.SetFloat("Sensitivity", value));
+        Assert.Equal(1.5f, store.GetFloat("Sensitivity"));
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_written_is_logged_and_kept_for_the_next_try()
+    {
+        using var dir = new StoreFolder();
+        var blocked = Path.Combine(dir.Path, "config");
+        // A file where the config folder should be.
+        File.WriteAllText(blocked, "in the way");
+        using var log = Log.Capture();
+        var store = SettingsStore.Open(blocked);
+        store.SetInt("LevelOpen", 4);
+        store.Save();
+        Assert.True(store.IsDirty);
+        Assert.Contains(log.Lines, l => l.Contains("could not be saved"));
+        File.Delete(blocked);
+        store.Save();
+        Assert.False(store.IsDirty);
+        Assert.Equal(4, SettingsStore.Open(blocked).GetInt("LevelOpen"));
+    }
+
+    [Fact]
+    public void Values_too_large_for_the_file_are_not_saved_and_the_file_is_kept()
+    {
+        using var dir = new StoreFolder();
+        dir.SaveInTurn("LevelOpen", 5);
+        var before = File.ReadAllBytes(dir.Main);
+        var store = dir.Open();
+        store.SetString("Huge", new string('x', 9 * 1024 * 1024));
+        using var log = Log.Capture();
+        store.Save();
+        Assert.True(store.IsDirty);
+        Assert.Contains(log.Lines, l => l.Contains("over the") && l.Contains("limit"));
+        Assert.Equal(before, File.ReadAllBytes(dir.Main));
+        store.DeleteKey("Huge");
+        store.SetInt("LevelOpen", 6);
+        store.Save();
+        Assert.Equal(6, dir.Open().GetInt("LevelOpen"));
     }
 
     [Theory]
@@ -173,9 +270,11 @@ public sealed class SettingsStoreTests : IDisposable
     {
         Directory.CreateDirectory(folder);
         File.WriteAllText(Path.Combine(folder, SettingsStore.FileName), "\0\0garbage");
+        File.WriteAllText(Path.Combine(folder, SettingsStore.FileName + ".bak"), "{\"ints\": {\"CurrentLevel\": ");
         using var log = Log.Capture();
         var store = SettingsStore.Open(folder);
         Assert.False(store.HasKey("CurrentLevel"));
+        Assert.Contains(log.Lines, l => l.Contains("last good copy") && l.Contains("cannot be used"));
         Assert.Contains(log.Lines, l => l.Contains("start from the defaults"));
         store.SetInt("CurrentLevel", 1);
         store.Save();
