@@ -28,7 +28,7 @@ internal static class LevelBuilder
                 }
                 var go = PlaceProp(p, kit, Parent(p, group.transform, tops));
                 placed[p.Id] = go;
-                if (Array.IndexOf(LevelKinds.StandKinds, p.Kind) >= 0)
+                if (LevelKinds.StandKinds.Contains(p.Kind))
                 {
                     tops[p.Id] = go.transform.Find("Top")!;
                 }

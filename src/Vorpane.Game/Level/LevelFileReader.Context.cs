@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Text.Json;
 
@@ -12,11 +13,11 @@ public static partial class LevelFileReader
 
         public LevelFileException Fail(string field, string problem) => new($"{File}: {Entry}: {field} {problem}");
 
-        public void OnlyKnown(JsonElement obj, string[] known)
+        public void OnlyKnown(JsonElement obj, ImmutableArray<string> known)
         {
             foreach (var p in obj.EnumerateObject())
             {
-                if (Array.IndexOf(known, p.Name) < 0)
+                if (!known.Contains(p.Name))
                 {
                     throw Fail(p.Name, $"is not a known field (one of {string.Join(", ", known)})");
                 }
@@ -40,17 +41,17 @@ public static partial class LevelFileReader
             return n;
         }
 
-        public int Slot(JsonElement obj, string field, int[] slots)
+        public int Slot(JsonElement obj, string field, ImmutableArray<int> slots)
         {
             var n = Int(obj, field, int.MinValue, int.MaxValue);
-            if (Array.IndexOf(slots, n) < 0)
+            if (!slots.Contains(n))
             {
                 throw Fail(field, $"{n} is not a slot that exists (one of {string.Join(", ", slots)})");
             }
             return n;
         }
 
-        public int OptionalSlot(JsonElement obj, string field, int[] slots, int none) =>
+        public int OptionalSlot(JsonElement obj, string field, ImmutableArray<int> slots, int none) =>
             !obj.TryGetProperty(field, out var v) || v.ValueKind == JsonValueKind.Null ? none : Slot(obj, field, slots);
 
         public int Rounds(JsonElement obj, string field)

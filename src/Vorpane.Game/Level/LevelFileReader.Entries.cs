@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Text.Json;
 
 namespace Vorpane.Game;
@@ -5,9 +6,9 @@ namespace Vorpane.Game;
 // The list entries of a level file: placements by kind and the objectives that name them.
 public static partial class LevelFileReader
 {
-    private static readonly string[] PlacementFields = ["id", "kind", "position", "yaw", "size", "on", "motion"];
+    private static readonly ImmutableArray<string> PlacementFields = ["id", "kind", "position", "yaw", "size", "on", "motion"];
 
-    private static List<Placement> ReadPlacements(Context ctx, JsonElement root, string list, string[] kinds, bool required)
+    private static List<Placement> ReadPlacements(Context ctx, JsonElement root, string list, ImmutableArray<string> kinds, bool required)
     {
         var result = new List<Placement>();
         if (!root.TryGetProperty(list, out var items))
@@ -34,7 +35,7 @@ public static partial class LevelFileReader
             c = ctx.At($"{list}[{i}] ({id})");
             c.OnlyKnown(item, PlacementFields);
             var kind = c.String(item, "kind");
-            if (Array.IndexOf(kinds, kind) < 0)
+            if (!kinds.Contains(kind))
             {
                 throw c.Fail("kind", $"\"{kind}\" is not a known kind (one of {string.Join(", ", kinds)})");
             }
@@ -62,7 +63,7 @@ public static partial class LevelFileReader
         }
         c.OnlyKnown(m, ["type", "speed", "distance"]);
         var type = c.String(m, "type");
-        if (Array.IndexOf(LevelKinds.MotionTypes, type) < 0)
+        if (!LevelKinds.MotionTypes.Contains(type))
         {
             throw c.Fail("motion.type", $"\"{type}\" is not a known motion (one of {string.Join(", ", LevelKinds.MotionTypes)})");
         }
@@ -105,7 +106,7 @@ public static partial class LevelFileReader
             {
                 continue;
             }
-            if (!byId.TryGetValue(p.On, out var stand) || Array.IndexOf(LevelKinds.StandKinds, stand.Kind) < 0)
+            if (!byId.TryGetValue(p.On, out var stand) || !LevelKinds.StandKinds.Contains(stand.Kind))
             {
                 throw c.Fail("on", $"\"{p.On}\" is not a stand of this level");
             }
@@ -171,7 +172,7 @@ public static partial class LevelFileReader
                 {
                     throw oc.Fail("id", $"\"{id}\" is not an object of this level");
                 }
-                if (type == ObjectiveTypes.Kill && Array.IndexOf(LevelKinds.TargetKinds, placed.Kind) < 0)
+                if (type == ObjectiveTypes.Kill && !LevelKinds.TargetKinds.Contains(placed.Kind))
                 {
                     throw oc.Fail("id", $"\"{id}\" is a {placed.Kind}, not a target a Kill objective can count");
                 }

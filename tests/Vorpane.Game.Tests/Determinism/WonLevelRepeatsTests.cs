@@ -15,7 +15,7 @@ public sealed class WonLevelRepeatsTests
         var bot = new LevelBot(f);
         Assert.True(bot.Win());
         // The pieces of the last breaks fall and settle.
-        f.H.RunFrames(60);
+        f.RunFrames(60);
 
         var sb = new StringBuilder();
         foreach (var t in EngineObject.FindObjectsOfType<Transform>())

@@ -9,7 +9,7 @@ namespace Vorpane.Game.Tests.Level;
 /// </summary>
 public sealed class LevelBot(GameSceneFixture f)
 {
-    private readonly InputSystem input = f.H.Runtime.GetOrAddSystem<InputSystem>();
+    private readonly InputSystem input = f.Input;
     private readonly List<Vector3> candidates = [];
 
     public int Shots { get; private set; }
@@ -28,9 +28,9 @@ public sealed class LevelBot(GameSceneFixture f)
     public bool Win()
     {
         f.ReachFrozenStart();
-        f.H.RunFrames(2);
+        f.RunFrames(2);
         input.InjectPress(ControlNames.Submit);
-        if (!f.H.RunUntil(() => f.Objectives.Started, 600))
+        if (!f.RunUntil(() => f.Objectives.Started, 600))
         {
             return false;
         }
@@ -42,7 +42,7 @@ public sealed class LevelBot(GameSceneFixture f)
             {
                 // The last target waits for the final bullet; the success dialog follows.
                 Release();
-                f.H.RunFrame();
+                f.RunFrame();
                 continue;
             }
             Shoot(target);
@@ -100,7 +100,7 @@ public sealed class LevelBot(GameSceneFixture f)
         {
             input.InjectButton(ControlNames.Zoom, false);
             input.InjectPress(ControlNames.Reload);
-            f.H.RunUntil(() => Weapon.bulletsLeft > 1, 600);
+            f.RunUntil(() => Weapon.bulletsLeft > 1, 600);
         }
         input.InjectButton(ControlNames.Crouch, distance > 8f);
         input.InjectButton(ControlNames.Zoom, true);
@@ -119,8 +119,8 @@ public sealed class LevelBot(GameSceneFixture f)
             var fwd = Weapon.transform.forward;
             var want = Vector3.Normalize(point - cam.transform.position);
             var dx = Mathf.DeltaAngle(Yaw(fwd), Yaw(want));
-            // Each shot kicks the view up before the bullet leaves; a shooter learns to hold under by the mean kick.
-            var dy = Pitch(want) - HoldUnder - Pitch(fwd);
+            // The round leaves before the kick, so the sights go on the point itself.
+            var dy = Pitch(want) - Pitch(fwd);
             steady = MathF.Abs(dx) < tolerance && MathF.Abs(dy) < tolerance ? steady + 1 : 0;
             var look = EngineObject.FindObjectOfType<SmoothMouseLook>()!;
             var gain = 0.3f / MathF.Max(0.01f, look.sensitivityAmt);
@@ -131,23 +131,20 @@ public sealed class LevelBot(GameSceneFixture f)
             {
                 var fired = Weapon.shotsFired;
                 input.InjectPress(ControlNames.Fire);
-                f.H.RunFrame();
+                f.RunFrame();
                 if (Weapon.shotsFired > fired)
                 {
                     Shots++;
                     input.InjectAxis(ControlNames.MouseX, 0f);
                     input.InjectAxis(ControlNames.MouseY, 0f);
-                    f.H.RunFrames(3);
+                    f.RunFrames(3);
                     return;
                 }
                 continue;
             }
-            f.H.RunFrame();
+            f.RunFrame();
         }
     }
-
-    /// <summary>The mean upward kick of a sighted shot: a tenth of 1.5 to 2 times the weapon's kick.</summary>
-    private float HoldUnder => 0.175f * Weapon.kickUp;
 
     private void Choose(int slot)
     {
@@ -156,10 +153,10 @@ public sealed class LevelBot(GameSceneFixture f)
             return;
         }
         input.InjectButton(ControlNames.Zoom, false);
-        f.H.RunFrame();
+        f.RunFrame();
         input.InjectPress(ControlNames.SelectWeapon[slot]);
-        f.H.RunUntil(() => Weapons.currentWeapon == slot && !Weapons.switching, 600);
-        f.H.RunFrames(10);
+        f.RunUntil(() => Weapons.currentWeapon == slot && !Weapons.switching, 600);
+        f.RunFrames(10);
     }
 
     private static int Remaining()

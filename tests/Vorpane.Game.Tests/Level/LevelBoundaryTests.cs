@@ -93,7 +93,7 @@ public sealed class LevelBoundaryTests
         {
             f.Panel.Dia_Failed();
         }
-        f.H.RunFrame();
+        f.RunFrame();
         Assert.False(pause.activeSelf);
         Assert.False(controls.activeSelf);
         Assert.Equal(success, f.Panel.successPanel!.activeSelf);
@@ -120,9 +120,9 @@ public sealed class LevelBoundaryTests
         using var f = new GameSceneFixture(6, 5, load: false);
         // After the harness: a new run forgets the catalog it had.
         LevelCatalog.Current = LevelCatalog.Load(copy.Folder);
-        f.H.LoadScene(SceneNames.Game_Scene);
+        f.LoadScene(SceneNames.Game_Scene);
         f.StartPlaying();
-        f.H.RunSeconds(2f);
+        f.RunSeconds(2f);
 
         Assert.Empty(EngineObject.FindObjectsOfType<BreakableObject_Tarvik>());
         Assert.Equal("", Levels_Handler_Tarvik.Inatance!.textStatment!.text);
@@ -137,13 +137,13 @@ public sealed class LevelBoundaryTests
         File.WriteAllText(copy.PathOf(6), "{ \"level\": 6, ");
         using var f = new GameSceneFixture(6, 5, load: false);
         LevelCatalog.Current = LevelCatalog.Load(copy.Folder);
-        f.H.LoadScene(SceneNames.Main_Menu);
-        f.H.RunFrames(2);
+        f.LoadScene(SceneNames.Main_Menu);
+        f.RunFrames(2);
         var play = GameObject.Find("Play")!.GetComponent<Engine.UI.Button>()!;
         Assert.False(play.interactable);
         Assert.Equal("LEVEL 6 UNAVAILABLE", play.transform.Find("Label")!.GetComponent<Engine.UI.Text>()!.text);
-        f.H.Runtime.GetOrAddSystem<InputSystem>().InjectPress(ControlNames.Submit);
-        f.H.RunFrames(3);
+        f.Input.InjectPress(ControlNames.Submit);
+        f.RunFrames(3);
         Assert.Equal(SceneNames.Main_Menu, SceneManager.GetActiveScene().name);
     }
 }

@@ -17,7 +17,7 @@ public sealed class LevelSetupTests
         string sky, string? label)
     {
         using var f = new GameSceneFixture(level, levelIndex: Math.Max(0, level - 1));
-        f.H.RunFrames(2);
+        f.RunFrames(2);
 
         var setup = Levels_Handler_Tarvik.Inatance!;
         Assert.Equal(statement, setup.textStatment!.text);
@@ -58,10 +58,32 @@ public sealed class LevelSetupTests
     public void Level_nine_activates_the_authored_group_beside_its_clone()
     {
         using var f = new GameSceneFixture(9, 8);
-        f.H.RunFrame();
+        f.RunFrame();
         var authored = Levels_Handler_Tarvik.Inatance!.ActiveLevels[8]!;
         Assert.True(authored.activeSelf);
         Assert.True(GameObject.Find("Targets L9(Clone)")!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(3, 2)]
+    [InlineData(16, 15)]
+    public void The_objectives_name_the_played_clone_of_the_group_not_its_template(int level, int index)
+    {
+        using var f = new GameSceneFixture(level, index);
+        f.RunFrame();
+        var clone = GameObject.Find("Targets L" + level + "(Clone)")!.transform;
+        var items = f.Objectives.CurrentLevelObjectives!.All[0].AsociatedObjects;
+        Assert.NotEmpty(items);
+        foreach (var item in items)
+        {
+            var t = item.AObject!.transform;
+            while (t.parent is not null && t != clone)
+            {
+                t = t.parent;
+            }
+            Assert.Same(clone, t);
+            Assert.True(item.AObject.activeInHierarchy);
+        }
     }
 
     [Theory]
@@ -78,12 +100,12 @@ public sealed class LevelSetupTests
     {
         using var f = new GameSceneFixture(3, 2);
         f.StartPlaying();
-        f.H.RunFrame();
+        f.RunFrame();
         var setup = Levels_Handler_Tarvik.Inatance!;
         Assert.False(setup.totalcheck);
         Assert.Equal("6", setup.texttarget!.text);
         f.Objectives.EnemyKilled();
-        f.H.RunFrame();
+        f.RunFrame();
         Assert.Equal("5", setup.texttarget.text);
     }
 

@@ -21,7 +21,7 @@ public sealed class WinEveryLevelTests
     {
         using var f = new GameSceneFixture(level, level - 1);
         Rand.InitState(level);
-        f.H.RunFrame();
+        f.RunFrame();
         var targets = EngineObject.FindObjectsOfType<BreakableObject_Tarvik>().Length;
         Assert.True(LevelCatalog.Current.TryGet(level, out var definition));
         Assert.Equal(LevelFileReader.StatementCount(definition.Statement), targets);
