@@ -8,7 +8,7 @@ namespace Vorpane.Bench.Level;
 /// <summary>
 /// `-- levels [loads] [frames]`: for every level, the time to load "Game_Scene" (the 24 files read and checked, the
 /// groups built, the first frame that clones the level in) and then the headless playing frame (mean time and bytes
-/// allocated on all threads per frame, after a warm-up).
+/// allocated by the game's thread per frame), after an untimed pass over every level).
 /// </summary>
 public sealed class LevelTableBench : ICustomBench
 {
@@ -19,29 +19,16 @@ public sealed class LevelTableBench : ICustomBench
         var loads = args.Length > 0 && int.TryParse(args[0], out var l) ? l : 10;
         var frames = args.Length > 1 && int.TryParse(args[1], out var n) ? n : 1200;
         Log.ConsoleEnabled = false;
+        // One untimed pass first, so that no level pays for compiling the code all of them share.
+        for (var level = 1; level <= LevelProgress.LevelCount; level++)
+        {
+            Measure(level, 1, frames / 4);
+        }
         Console.WriteLine("level  load ms (mean, max)   frame us   bytes/frame");
         var worst = (Level: 0, Us: 0.0);
         for (var level = 1; level <= LevelProgress.LevelCount; level++)
         {
-            using var runtime = new EngineRuntime();
-            runtime.GetOrAddSystem<InputSystem>();
-            GameContent.RegisterScenes(runtime.Scenes);
-            Settings.SetInt(StoredKeys.CurrentLevel, level);
-            GlobalScripts.CurrLevelIndex = level - 1;
-            var times = new List<double>();
-            for (var i = 0; i < loads + 2; i++)
-            {
-                var sw = Stopwatch.StartNew();
-                LevelCatalog.Current = LevelCatalog.Load(LevelCatalog.DefaultFolder);
-                runtime.LoadSceneNow(SceneNames.Game_Scene);
-                runtime.RunFrame(1f / 60f);
-                sw.Stop();
-                if (i >= 2)
-                {
-                    times.Add(sw.Elapsed.TotalMilliseconds);
-                }
-            }
-            var (us, bytes) = PlayingFrame(runtime, frames);
+            var (times, us, bytes) = Measure(level, loads, frames);
             if (us > worst.Us)
             {
                 worst = (level, us);
@@ -53,17 +40,42 @@ public sealed class LevelTableBench : ICustomBench
         return 0;
     }
 
+    private static (List<double> Times, double Us, double Bytes) Measure(int level, int loads, int frames)
+    {
+        using var runtime = new EngineRuntime();
+        runtime.GetOrAddSystem<InputSystem>();
+        GameContent.RegisterScenes(runtime.Scenes);
+        Settings.SetInt(StoredKeys.CurrentLevel, level);
+        GlobalScripts.CurrLevelIndex = level - 1;
+        var times = new List<double>();
+        for (var i = 0; i < loads + 2; i++)
+        {
+            var sw = Stopwatch.StartNew();
+            LevelCatalog.Current = LevelCatalog.Load(LevelCatalog.DefaultFolder);
+            runtime.LoadSceneNow(SceneNames.Game_Scene);
+            runtime.RunFrame(1f / 60f);
+            sw.Stop();
+            if (i >= 2)
+            {
+                times.Add(sw.Elapsed.TotalMilliseconds);
+            }
+        }
+        var (us, bytes) = PlayingFrame(runtime, frames);
+        return (times, us, bytes);
+    }
+
     /// <summary>Play started and the clock held off, then the mean of a run of frames.</summary>
     public static (double Us, double Bytes) PlayingFrame(EngineRuntime runtime, int frames)
     {
         LevelPlay.Start(runtime);
         var sw = Stopwatch.StartNew();
-        var before = GC.GetTotalAllocatedBytes(true);
+        // The game runs on this one thread; the runtime's own background threads are not the game's frame.
+        var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
         {
             runtime.RunFrame(1f / 60f);
         }
-        var bytes = GC.GetTotalAllocatedBytes(true) - before;
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         sw.Stop();
         return (sw.Elapsed.TotalMilliseconds * 1000.0 / frames, (double)bytes / frames);
     }

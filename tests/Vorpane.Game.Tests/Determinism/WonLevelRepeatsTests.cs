@@ -10,8 +10,7 @@ public sealed class WonLevelRepeatsTests
 {
     private static string Play(int level, int seed)
     {
-        using var f = new GameSceneFixture(level, level - 1);
-        Rand.InitState(seed);
+        using var f = new GameSceneFixture(level, level - 1, seed: seed);
         var bot = new LevelBot(f);
         Assert.True(bot.Win());
         // The pieces of the last breaks fall and settle.

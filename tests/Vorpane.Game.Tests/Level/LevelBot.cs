@@ -14,6 +14,15 @@ public sealed class LevelBot(GameSceneFixture f)
 
     public int Shots { get; private set; }
 
+    /// <summary>The targets the sights could not settle on, for the message of a lost level.</summary>
+    public List<string> GaveUp { get; } = [];
+
+    /// <summary>The longest shot taken, in metres from the eye.</summary>
+    public float Farthest { get; private set; }
+
+    /// <summary>Metres beyond which the bot shoots with the scoped rifle.</summary>
+    public const float ScopeBeyond = 9f;
+
     /// <summary>Frames the bot may play before it gives up (three minutes of play).</summary>
     public int FrameBudget { get; init; } = 60 * 180;
 
@@ -95,7 +104,9 @@ public sealed class LevelBot(GameSceneFixture f)
     private void Shoot(BreakableObject_Tarvik target)
     {
         var distance = Vector3.Distance(Camera.main!.transform.position, Centre(target));
-        Choose(WeaponSet.Rifle);
+        Farthest = MathF.Max(Farthest, distance);
+        // Long shots want the scope: beyond about ten metres the rifle's spread is wider than a fruit.
+        Choose(distance > ScopeBeyond ? WeaponSet.ScopedRifle : WeaponSet.Rifle);
         if (Weapon.bulletsLeft <= 1 && Weapon.ammo > 0 && Remaining() > 1)
         {
             input.InjectButton(ControlNames.Zoom, false);
@@ -113,6 +124,13 @@ public sealed class LevelBot(GameSceneFixture f)
             if (cam is null)
             {
                 return;
+            }
+            // The sights come up on a fresh press: a switch or a reload can leave the button held with them down.
+            if (Weapon.FPSPlayerComponent is { zoomed: false } && !Weapons.switching && frame % 20 == 10)
+            {
+                input.InjectButton(ControlNames.Zoom, false);
+                f.RunFrame();
+                input.InjectButton(ControlNames.Zoom, true);
             }
             var point = AimPoint(target, cam.transform.position);
             // The shot leaves the eye along the gun, which trails the view a little: the sights are what count.
@@ -144,6 +162,7 @@ public sealed class LevelBot(GameSceneFixture f)
             }
             f.RunFrame();
         }
+        GaveUp.Add($"{target.name} at {distance:0.0} m (weapon {Weapons.currentWeapon}, {Weapon.bulletsLeft} rounds, {Time.time:0.0} s)");
     }
 
     private void Choose(int slot)
@@ -154,7 +173,12 @@ public sealed class LevelBot(GameSceneFixture f)
         }
         input.InjectButton(ControlNames.Zoom, false);
         f.RunFrame();
-        input.InjectPress(ControlNames.SelectWeapon[slot]);
+        // The weapon keys are not read while a shot is still going off: press again until the switch starts.
+        for (var tries = 0; tries < 40 && Weapons.currentWeapon != slot; tries++)
+        {
+            input.InjectPress(ControlNames.SelectWeapon[slot]);
+            f.RunFrames(15);
+        }
         f.RunUntil(() => Weapons.currentWeapon == slot && !Weapons.switching, 600);
         f.RunFrames(10);
     }

@@ -37,17 +37,20 @@ public sealed class LevelBoundaryTests
     }
 
     [Theory]
-    // stored level, time limit in seconds (the level list sets the index to the level - 1)
-    [InlineData(1, 45)]
-    [InlineData(10, 70)]
-    [InlineData(11, 45)]
-    [InlineData(20, 70)]
-    [InlineData(21, 45)]
-    public void Levels_whose_index_differs_by_ten_share_a_time_limit(int level, int seconds)
+    // stored level, level index, time limit in seconds (the level list sets the index to the level - 1)
+    [InlineData(1, 0, 45)]
+    [InlineData(10, 9, 70)]
+    [InlineData(11, 10, 45)]
+    [InlineData(20, 19, 70)]
+    [InlineData(21, 20, 45)]
+    // an index of 10 or 20 takes the first limit whatever level is stored
+    [InlineData(10, 10, 45)]
+    [InlineData(20, 20, 45)]
+    public void Levels_whose_index_differs_by_ten_share_a_time_limit(int level, int index, int seconds)
     {
-        using var f = new GameSceneFixture(level, level - 1);
+        using var f = new GameSceneFixture(level, index);
         f.StartPlaying();
-        Assert.Equal((level - 1) % 10, f.Timer.remainder);
+        Assert.Equal(index % 10, f.Timer.remainder);
         Assert.InRange(f.Timer.timeToCompleteLevel, seconds - 3.5f, seconds);
     }
 

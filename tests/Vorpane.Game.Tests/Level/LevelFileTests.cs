@@ -117,6 +117,37 @@ public sealed class LevelFileTests
     }
 
     [Fact]
+    public void The_shipped_levels_move_the_targets_farther_band_by_band()
+    {
+        // The range (1-5), the farm (6-12), the quarry and the harbour (14-20), the town (21-24): each band's
+        // mean shot is longer than the band's before it, and the last band asks for the scope.
+        var catalog = LevelCatalog.Load(LevelCatalog.DefaultFolder);
+        double Mean(int from, int to) => Enumerable.Range(from, to - from + 1).SelectMany(l =>
+        {
+            Assert.True(catalog.TryGet(l, out var d));
+            return d.Targets.Select(t => (double)WorldZ(d, t));
+        }).Average();
+        var bands = new[] { Mean(1, 5), Mean(6, 12), Mean(14, 20), Mean(21, 24) };
+        for (var i = 1; i < bands.Length; i++)
+        {
+            Assert.True(bands[i] > bands[i - 1] + 2.0, $"band {i}: {bands[i]:0.0} m after {bands[i - 1]:0.0} m");
+        }
+        Assert.True(bands[^1] > 25.0, $"the last levels' mean shot is {bands[^1]:0.0} m");
+    }
+
+    private static float WorldZ(LevelDefinition d, Placement p)
+    {
+        var z = p.Position.Z;
+        for (var on = p.On; on is not null;)
+        {
+            var stand = d.Props.First(s => s.Id == on);
+            z += stand.Position.Z;
+            on = stand.On;
+        }
+        return z;
+    }
+
+    [Fact]
     public void A_missing_or_broken_file_makes_only_its_level_unavailable_and_the_log_says_why()
     {
         using var copy = new ShippedLevelsCopy();

@@ -54,14 +54,24 @@ public sealed class LevelSetupTests
         Assert.Equal(NumberTextOf(f.Objectives.Enemies), setup.texttarget!.text);
     }
 
-    [Fact]
-    public void Level_nine_activates_the_authored_group_beside_its_clone()
+    [Theory]
+    [InlineData(8, 7)]
+    [InlineData(9, 8)]
+    [InlineData(24, 23)]
+    public void The_authored_group_switched_on_from_level_nine_stays_a_template_and_adds_no_targets(int level, int index)
     {
-        using var f = new GameSceneFixture(9, 8);
+        using var f = new GameSceneFixture(level, index);
         f.RunFrame();
-        var authored = Levels_Handler_Tarvik.Inatance!.ActiveLevels[8]!;
+        var authored = Levels_Handler_Tarvik.Inatance!.ActiveLevels[level - 1]!;
         Assert.True(authored.activeSelf);
-        Assert.True(GameObject.Find("Targets L9(Clone)")!.activeSelf);
+        // The templates wait under an inactive holder: only the clone is in play, so the targets in play are the
+        // statement's count and every one of them is an object the objectives count.
+        Assert.False(authored.activeInHierarchy);
+        var inPlay = EngineObject.FindObjectsOfType<BreakableObject_Tarvik>();
+        Assert.True(LevelTable.TryGet(level, out var row));
+        Assert.Equal(LevelFileReader.StatementCount(row.Statement), inPlay.Length);
+        var counted = f.Objectives.CurrentLevelObjectives!.All[0].AsociatedObjects.Select(a => a.AObject).ToHashSet();
+        Assert.All(inPlay, t => Assert.Contains(t.gameObject, counted));
     }
 
     [Theory]
