@@ -84,6 +84,18 @@ public sealed class LevelFileTests
     }
 
     [Fact]
+    public void A_file_too_large_for_a_level_is_refused_unread()
+    {
+        using var copy = new ShippedLevelsCopy();
+        var path = copy.PathOf(7);
+        // Valid JSON all the way: only the size can refuse it.
+        File.WriteAllText(path, Good.TrimEnd().TrimEnd('}') + ", \"pad\": \"" + new string('x', LevelFileReader.MaxFileBytes) + "\" }");
+        var e = Assert.Throws<LevelFileException>(() => LevelFileReader.ReadFile(path));
+        Assert.StartsWith("level07.json: the file is ", e.Message);
+        Assert.Contains("more than a level file may be (262144)", e.Message);
+    }
+
+    [Fact]
     public void A_stand_on_a_stand_on_itself_is_refused()
     {
         var json = Edit(r =>
