@@ -13,8 +13,9 @@ public class GameSceneFrameBench
 {
     private EngineRuntime runtime = null!;
 
-    /// <summary>Level 3 on the range, 16 with two turntables of fruit, 18 with twelve fruit, 23 with ten bottles on posts.</summary>
-    [Params(3, 16, 18, 23)]
+    /// <summary>Level 3 on the range, 10 and 19 with three and four moving stands, 18 with twelve fruit, 23 with ten
+    /// bottles on posts (the heaviest frames of the per-level run).</summary>
+    [Params(3, 10, 18, 19, 23)]
     public int Level { get; set; }
 
     [GlobalSetup]

@@ -36,6 +36,26 @@ public sealed class LevelBoundaryTests
         Assert.NotNull(EngineObject.FindObjectsOfType<Transform>(true).FirstOrDefault(t => t.name == "Group " + level + "(Clone)"));
     }
 
+    [Fact]
+    public void A_set_up_without_a_counter_text_skips_the_counter()
+    {
+        using var h = new EngineHarness();
+        Levels_Handler_Tarvik? setup = null;
+        h.WithScene("Setup", () =>
+        {
+            new GameObject("Objectives").AddComponent<Objective_Handler_Tarvik>();
+            setup = new GameObject("Level Setup").AddComponent<Levels_Handler_Tarvik>();
+            setup.textStatment = null;
+            setup.texttarget = null;
+        });
+        Settings.SetInt(StoredKeys.CurrentLevel, 4);
+        h.LoadScene("Setup");
+        // The harness raises a component's failure at the end of its frame.
+        h.RunFrames(3);
+        Assert.False(setup!.totalcheck);
+        Assert.Same(setup, Levels_Handler_Tarvik.Inatance);
+    }
+
     [Theory]
     // stored level, level index, time limit in seconds (the level list sets the index to the level - 1)
     [InlineData(1, 0, 45)]
