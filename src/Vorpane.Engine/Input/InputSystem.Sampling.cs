@@ -16,6 +16,7 @@ public sealed partial class InputSystem
                 rawAxes[a] = 0f;
             }
         }
+        TakeCursorOnWorldClick();
         UpdateTouches();
         TouchControls.Update(Touches, _raw.keys[(int)KeyCode.Mouse0], _prevRaw.keys[(int)KeyCode.Mouse0],
             ToBottomLeft(_raw.mousePosition, _raw.screenHeight), new(_raw.mouseDelta.X, -_raw.mouseDelta.Y),
