@@ -12,11 +12,18 @@ public sealed class EngineHarness : IDisposable
 
     public float FrameTime { get; set; }
 
-    public EngineHarness(float frameTime = 1f / 60f, SettingsStore? settings = null, bool failOnException = true)
+    /// <param name="input">Where input comes from; null is a script injected by control name or raw key.</param>
+    public EngineHarness(float frameTime = 1f / 60f, SettingsStore? settings = null, bool failOnException = true,
+        IInputSource? input = null)
     {
         Log.ConsoleEnabled = false;
         FrameTime = frameTime;
-        Runtime = new EngineRuntime(new EngineOptions { FailOnComponentException = failOnException, Settings = settings });
+        Runtime = new EngineRuntime(new EngineOptions
+        {
+            FailOnComponentException = failOnException,
+            Settings = settings,
+            InputSource = input,
+        });
     }
 
     /// <summary>Adds a scene to the build list.</summary>

@@ -1,9 +1,10 @@
 namespace Vorpane.Engine;
 
 /// <summary>
-/// Who holds the cursor. The game asks for it while mouse look runs; a dialog gives it back so its buttons can be
-/// clicked, and from then on only a click into the world (not onto the interface) captures it again. That click
-/// only captures: the button reads as up until it is released, so it fires nothing.
+/// Who holds the cursor and the mouse button. The game asks for the cursor while mouse look runs; a dialog gives it
+/// back so its buttons can be clicked, and from then on only a click into the world (not onto the interface)
+/// captures it again. That click only captures, and a press that lands on the interface belongs to the interface:
+/// for the game the button reads as up until it is released, so neither fires anything.
 /// </summary>
 public sealed partial class InputSystem
 {
@@ -11,6 +12,7 @@ public sealed partial class InputSystem
     private bool _cursorReleased;
     private bool _swallowMouse0;
     private bool _mouse0Was;
+    private bool _pointerHeld;
 
     /// <summary>
     /// Whether the game wants the cursor for mouse look. Dropping the wish also releases the cursor, so asking
@@ -36,6 +38,9 @@ public sealed partial class InputSystem
     /// <summary>Mouse look is wanted but the cursor is free until the player clicks into the world.</summary>
     public bool CursorAwaitsClick => _lookWantsCursor && _cursorReleased;
 
+    /// <summary>The mouse button as the interface sees it, including presses kept from the game.</summary>
+    public bool PointerButtonHeld => _pointerHeld;
+
     /// <summary>Frees the cursor (a dialog opened); a click into the world captures it again.</summary>
     public void ReleaseCursor()
     {
@@ -49,11 +54,20 @@ public sealed partial class InputSystem
         bool down = keys[(int)KeyCode.Mouse0];
         bool wentDown = down && !_mouse0Was;
         _mouse0Was = down;
-        if (wentDown && CursorAwaitsClick && _raw.touchCount == 0 && !OverInterface())
+        _pointerHeld = down;
+        if (wentDown && !CursorCaptured && _raw.touchCount == 0)
         {
-            _cursorReleased = false;
-            _swallowMouse0 = true;
-            Source.SetCursorLocked(true);
+            if (OverInterface())
+            {
+                _swallowMouse0 = true;
+            }
+            else if (CursorAwaitsClick)
+            {
+                _cursorReleased = false;
+                _swallowMouse0 = true;
+                _pointerHeld = false;
+                Source.SetCursorLocked(true);
+            }
         }
         if (_swallowMouse0)
         {

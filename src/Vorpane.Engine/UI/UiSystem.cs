@@ -153,7 +153,7 @@ public sealed partial class UiSystem : IEngineSystem, IDrawPass
         else
         {
             PointerPosition = raw.mousePosition;
-            PointerHeld = raw.keys[(int)KeyCode.Mouse0];
+            PointerHeld = input.PointerButtonHeld;
         }
         PointerWentDown = PointerHeld && !was;
         PointerWentUp = !PointerHeld && was;

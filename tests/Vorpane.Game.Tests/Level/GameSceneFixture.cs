@@ -8,14 +8,14 @@ namespace Vorpane.Game.Tests.Level;
 /// analytics kept in memory.</summary>
 public sealed class GameSceneFixture : IDisposable
 {
-    public readonly EngineHarness H = new();
+    public readonly EngineHarness H;
     public readonly LogCapture Log = Engine.Log.Capture();
     public readonly LocalAnalytics Analytics = LocalAnalytics.InMemory();
-    public readonly ScriptedInput Input;
 
-    public GameSceneFixture(int currentLevel = 3, int levelIndex = 2, bool load = true)
+    /// <param name="device">Plays the scene through the window's input path with this device instead of a script.</param>
+    public GameSceneFixture(int currentLevel = 3, int levelIndex = 2, bool load = true, ScriptedDevice? device = null)
     {
-        Input = H.Runtime.GetOrAddSystem<InputSystem>().Scripted!;
+        H = new EngineHarness(input: device is null ? null : new DeviceInputSource(device));
         GameContent.RegisterScenes(H.Runtime.Scenes);
         Engine.Platform.Analytics.Service = Analytics;
         Settings.SetInt(StoredKeys.CurrentLevel, currentLevel);
@@ -25,6 +25,10 @@ public sealed class GameSceneFixture : IDisposable
             H.LoadScene(SceneNames.Game_Scene);
         }
     }
+
+    /// <summary>The scripted input (not there when the fixture plays a device).</summary>
+    public ScriptedInput Input => H.Runtime.GetSystem<InputSystem>()!.Scripted
+        ?? throw new InvalidOperationException("This fixture plays a device; use it instead.");
 
     public Game_Script_Tarvik Flow => Game_Script_Tarvik.instance!;
     public Game_Panel_Tarvik Panel => Game_Panel_Tarvik.instance!;
