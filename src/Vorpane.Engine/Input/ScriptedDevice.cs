@@ -12,8 +12,7 @@ public sealed class ScriptedDevice : IInputDevice
     private readonly bool[] _down = new bool[(int)KeyCode.Count];
     private readonly KeyCode[] _queue = new KeyCode[16];
     private int _queued, _read;
-    private readonly RawTouch[] _touches = new RawTouch[RawInputFrame.MaxTouches];
-    private int _touchCount;
+    private readonly ScriptedTouches _touches = new();
     private Vector2 _delta, _wheel;
 
     public int ScreenWidth { get; set; } = 1280;
@@ -87,35 +86,12 @@ public sealed class ScriptedDevice : IInputDevice
         }
     }
 
-    public void SetTouch(int id, Vector2 position)
-    {
-        for (int i = 0; i < _touchCount; i++)
-        {
-            if (_touches[i].id == id)
-            {
-                _touches[i].position = position;
-                return;
-            }
-        }
-        if (_touchCount < _touches.Length)
-        {
-            _touches[_touchCount++] = new RawTouch { id = id, position = position };
-        }
-    }
+    /// <summary>Puts a finger down or moves it (window pixels, top-left origin).</summary>
+    public void SetTouch(int id, Vector2 position) => _touches.Set(id, position);
 
-    public void ReleaseTouch(int id)
-    {
-        for (int i = 0; i < _touchCount; i++)
-        {
-            if (_touches[i].id == id)
-            {
-                _touches[i] = _touches[--_touchCount];
-                return;
-            }
-        }
-    }
+    public void ReleaseTouch(int id) => _touches.Release(id);
 
-    public int TouchCount => _touchCount;
+    public int TouchCount => _touches.Count;
 
     public RawTouch Touch(int index) => _touches[index];
 
