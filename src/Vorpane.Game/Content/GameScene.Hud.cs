@@ -58,11 +58,11 @@ public static partial class GameScene
 
         // Controls: the desktop hint bar and the (empty) touch-control root.
         var controls = UiKit.Label("Game Controls", root, BottomCenter, new Vector2(0, 14), new Vector2(900, 30),
-            "Mouse / right stick  aim     Tab / Start  pause", 18, UiKit.Muted).gameObject;
+            "Mouse / right stick  aim     Esc / Tab / Start  pause", 18, UiKit.Muted).gameObject;
         var mobile = UiKit.Stretched("Mobile Controls", root);
 
         // Under the crosshair while the cursor is free in play (after a dialog): one click takes the aim back.
-        var aimHint = UiKit.Box("Aim Hint", root, Center, new Vector2(0, -64), new Vector2(260, 40), UiKit.Card);
+        var aimHint = UiKit.Box("Aim Hint", root, Center, new Vector2(0, -150), new Vector2(260, 40), UiKit.Card);
         aimHint.raycastTarget = false;
         UiKit.Label("Aim Hint Text", aimHint.transform, Center, Vector2.Zero, new Vector2(250, 36), "CLICK TO AIM", 22, UiKit.Accent);
         aimHint.gameObject.SetActive(false);
