@@ -97,6 +97,7 @@ public static partial class GameScene
             panel.commercialpanel!, panel.RateusPanel!, dialogs.Promotion];
         hudVisibility.killCam = killCam;
         hudVisibility.aimHint = hud.AimHint;
+        hudVisibility.fade = GameObject.Find("Level Fade")?.GetComponent<Engine.UI.Image>();
 
         // The impact effects come with the player's weapon holder.
         BuildRange(mainCam, kit);

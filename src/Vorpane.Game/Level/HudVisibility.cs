@@ -5,8 +5,9 @@ namespace Vorpane.Game;
 
 /// <summary>
 /// Keeps the HUD out of the way of the level's cards and shots: the player's HUD (crosshair, hit marker, vitals,
-/// ammunition) hides while a card or dialog covers the level, and both HUDs hide while the final-bullet camera
-/// flies. While play runs with the cursor free (after a dialog), a hint says that a click takes the aim back.
+/// ammunition) hides while a card or dialog covers the level; both HUDs hide while the final-bullet camera flies
+/// and while the level's fade covers the screen completely. While play runs with the cursor free (after a
+/// dialog), a hint says that a click takes the aim back.
 /// </summary>
 public sealed class HudVisibility : Component
 {
@@ -18,6 +19,8 @@ public sealed class HudVisibility : Component
     public GameObject? killCam;
     /// <summary>Shown while the cursor waits for a click into the world.</summary>
     public GameObject? aimHint;
+    /// <summary>The level's full-screen fade: nothing of the HUD floats on a screen it covers completely.</summary>
+    public Image? fade;
 
     [NonSerialized] public bool covered, finalShot;
 
@@ -33,8 +36,9 @@ public sealed class HudVisibility : Component
             }
         }
         finalShot = killCam != null && killCam.activeInHierarchy;
-        Show(playerHud, !covered && !finalShot);
-        Show(levelHud, !finalShot);
+        var blackedOut = fade != null && fade.isActiveAndEnabled && fade.color.a >= 0.99f;
+        Show(playerHud, !covered && !finalShot && !blackedOut);
+        Show(levelHud, !finalShot && !blackedOut);
         if (aimHint != null)
         {
             var wanted = !covered && !finalShot && Time.timeScale > 0f && Input.cursorAwaitsClick;

@@ -19,6 +19,8 @@ public sealed class StartCardAndFinalShotTests
     public void The_frozen_level_comes_into_view_behind_the_start_card_with_no_crosshair_over_it()
     {
         using var f = new GameSceneFixture(1, 0);
+        f.H.RunFrames(5);
+        Assert.False(PlayerHud.isActiveAndEnabled || LevelHud.isActiveAndEnabled, "no HUD floating on the black of the load");
         f.ReachFrozenStart();
         f.H.RunSeconds(2.5f);
         Assert.Equal(0f, Time.timeScale);
