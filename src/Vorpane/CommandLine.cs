@@ -16,6 +16,8 @@ internal sealed class CommandLine
           --scene NAME          start in the named scene instead of the first one
           --screenshot PATH     write a PNG of the last frame (use with --frames)
           --size WxH            open the window at W by H pixels (default 1280x720)
+          --max-fps N           cap the window's frame rate at N per second, 0 for no cap (default: the
+                                stored MaxFrameRate setting, else the display's refresh rate, else 60)
           --config-dir DIR      keep settings in DIR (also VORPANE_CONFIG_DIR)
           --seed N              seed the random source
           --press NAME@F[-G]    press a control on frame F (or hold it from F to G); repeatable
@@ -81,6 +83,14 @@ internal sealed class CommandLine
                         break;
                     case "--size":
                         cl.Host.WindowSize = Size(Value());
+                        break;
+                    case "--max-fps":
+                        var fps = int.Parse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture);
+                        if (fps != 0 && (fps < FramePacer.MinRate || fps > FramePacer.MaxRate))
+                        {
+                            throw new FormatException($"--max-fps must be 0 or {FramePacer.MinRate} to {FramePacer.MaxRate}");
+                        }
+                        cl.Host.MaxFrameRate = fps;
                         break;
                     case "--config-dir":
                         cl.ConfigDir = Value();
