@@ -18,6 +18,8 @@ internal sealed partial class CommandLine
           --level N             play level N (1 to 24): enters "Game_Scene" with that level stored
           --screenshot PATH     write a PNG of the last frame (use with --frames)
           --size WxH            open the window at W by H pixels (default 1280x720)
+          --max-fps N           cap the window's frame rate at N per second, 0 for no cap (default: the
+                                stored MaxFrameRate setting, else the display's refresh rate, else 60)
           --config-dir DIR      keep settings in DIR (also VORPANE_CONFIG_DIR)
           --seed N              seed the random source
           --press NAME@F[-G]    press a button on frame F (or hold it from F to G); repeatable
@@ -110,6 +112,14 @@ internal sealed partial class CommandLine
                 break;
             case "--size":
                 Host.WindowSize = Size(value());
+                break;
+            case "--max-fps":
+                var fps = Whole(a, value(), 0, FramePacer.MaxRate);
+                if (fps != 0 && fps < FramePacer.MinRate)
+                {
+                    throw new FormatException($"--max-fps must be 0 or {FramePacer.MinRate} to {FramePacer.MaxRate}");
+                }
+                Host.MaxFrameRate = fps;
                 break;
             case "--config-dir":
                 ConfigDir = value();
