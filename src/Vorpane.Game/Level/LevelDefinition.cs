@@ -24,6 +24,9 @@ public sealed class LevelDefinition
     public required IReadOnlyList<Placement> Targets { get; init; }
     public required IReadOnlyList<ObjectiveDefinition> Objectives { get; init; }
 
+    /// <summary>The SHA-256 of the file's text, in hex: any change to the level changes it.</summary>
+    public string ContentHash { get; init; } = "";
+
     public LevelRow Row => new(Level, Environment, Label, Statement, Sky, Rounds);
 }
 

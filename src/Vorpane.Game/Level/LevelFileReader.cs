@@ -80,6 +80,7 @@ public static partial class LevelFileReader
                 Props = props,
                 Targets = targets,
                 Objectives = objectives,
+                ContentHash = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(json))),
             };
         }
     }

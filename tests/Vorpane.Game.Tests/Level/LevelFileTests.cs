@@ -160,6 +160,36 @@ public sealed class LevelFileTests
     }
 
     [Fact]
+    public void The_content_stamp_a_replay_checks_follows_the_whole_level_file()
+    {
+        using var copy = new ShippedLevelsCopy();
+        var shipped = LevelCatalog.Load(copy.Folder);
+        var path = copy.PathOf(6);
+        // Only a target's place changes: the table row is the same.
+        File.WriteAllText(path, File.ReadAllText(path).Replace("\"position\": [-0.55, 0, 0], \"on\": \"Table 1\"", "\"position\": [-0.5, 0, 0], \"on\": \"Table 1\""));
+        File.Delete(copy.PathOf(8));
+        var edited = LevelCatalog.Load(copy.Folder);
+        try
+        {
+            LevelCatalog.Current = shipped;
+            var before = (Six: LevelProgress.ContentStamp(6), Seven: LevelProgress.ContentStamp(7), Eight: LevelProgress.ContentStamp(8));
+            LevelCatalog.Current = edited;
+            Assert.True(edited.TryGet(6, out var six) && shipped.TryGet(6, out var was) && six.Row == was.Row);
+            Assert.NotEqual(before.Six, LevelProgress.ContentStamp(6));
+            Assert.Equal(before.Seven, LevelProgress.ContentStamp(7));
+            Assert.Equal(16, before.Eight.Length);
+            Assert.Equal("", LevelProgress.ContentStamp(8));
+            Assert.Equal("", LevelProgress.ContentStamp(0));
+            Assert.Equal("", LevelProgress.ContentStamp(25));
+            Assert.NotEqual(LevelProgress.ContentStamp(6), LevelProgress.ContentStamp(7));
+        }
+        finally
+        {
+            LevelCatalog.Current = null!;
+        }
+    }
+
+    [Fact]
     public void A_missing_or_broken_file_makes_only_its_level_unavailable_and_the_log_says_why()
     {
         using var copy = new ShippedLevelsCopy();
