@@ -7,7 +7,7 @@ namespace Vorpane.Bench.Level;
 
 /// <summary>
 /// `-- levels [loads] [frames]`: for every level, the time to load "Game_Scene" (the 24 files read and checked, the
-/// groups built, the first frame that clones the level in) and then the headless playing frame (mean time and bytes
+/// groups built, the first frame that clones the level in; "files" is the share spent reading and checking the files) and then the headless playing frame (mean time and bytes
 /// allocated by the game's thread per frame), after an untimed pass over every level).
 /// </summary>
 public sealed class LevelTableBench : ICustomBench
@@ -24,23 +24,23 @@ public sealed class LevelTableBench : ICustomBench
         {
             Measure(level, 1, frames / 4);
         }
-        Console.WriteLine("level  load ms (mean, max)   frame us   bytes/frame");
+        Console.WriteLine("level  load ms (mean, max, files)   frame us   bytes/frame");
         var worst = (Level: 0, Us: 0.0);
         for (var level = 1; level <= LevelProgress.LevelCount; level++)
         {
-            var (times, us, bytes) = Measure(level, loads, frames);
+            var (times, filesMs, us, bytes) = Measure(level, loads, frames);
             if (us > worst.Us)
             {
                 worst = (level, us);
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{level,5}  {times.Average(),8:0.00} {times.Max(),8:0.00}   {us,8:0.0}   {bytes,8:0.0}"));
+                $"{level,5}  {times.Average(),8:0.00} {times.Max(),8:0.00} {filesMs,7:0.00}   {us,8:0.0}   {bytes,8:0.0}"));
         }
         Console.WriteLine($"heaviest playing frame: level {worst.Level}");
         return 0;
     }
 
-    private static (List<double> Times, double Us, double Bytes) Measure(int level, int loads, int frames)
+    private static (List<double> Times, double FilesMs, double Us, double Bytes) Measure(int level, int loads, int frames)
     {
         using var runtime = new EngineRuntime();
         runtime.GetOrAddSystem<InputSystem>();
@@ -48,20 +48,23 @@ public sealed class LevelTableBench : ICustomBench
         Settings.SetInt(StoredKeys.CurrentLevel, level);
         GlobalScripts.CurrLevelIndex = level - 1;
         var times = new List<double>();
+        var files = 0.0;
         for (var i = 0; i < loads + 2; i++)
         {
             var sw = Stopwatch.StartNew();
             LevelCatalog.Current = LevelCatalog.Load(LevelCatalog.DefaultFolder);
+            var read = sw.Elapsed.TotalMilliseconds;
             runtime.LoadSceneNow(SceneNames.Game_Scene);
             runtime.RunFrame(1f / 60f);
             sw.Stop();
             if (i >= 2)
             {
                 times.Add(sw.Elapsed.TotalMilliseconds);
+                files += read;
             }
         }
         var (us, bytes) = PlayingFrame(runtime, frames);
-        return (times, us, bytes);
+        return (times, files / Math.Max(1, loads), us, bytes);
     }
 
     /// <summary>Play started and the clock held off, then the mean of a run of frames.</summary>

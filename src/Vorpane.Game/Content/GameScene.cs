@@ -125,20 +125,32 @@ public static partial class GameScene
     }
 
     /// <summary>
-    /// The 24 target groups built from the level files, kept as templates under an inactive holder (the set-up
-    /// clones the level's one), with each level's objectives; an unavailable level has an empty slot and no objectives.
+    /// The target groups built from the level files, kept as templates under an inactive holder (the set-up clones
+    /// the level's one), with every level's objectives; an unavailable level has an empty slot and no objectives.
     /// </summary>
     private static List<GameObject?> BuildTargetGroups(TargetKit kit, LevelCatalog catalog, List<Level> objectives)
     {
         var holder = new GameObject("Target Groups");
         holder.SetActive(false);
         var list = new List<GameObject?>();
+        // Only the stored level's group is ever cloned, and only the index's records are counted; the other levels
+        // keep their records (types and counts) without objects, which saves building twenty-odd groups per load.
+        var stored = Settings.GetInt(StoredKeys.CurrentLevel);
+        var indexed = GlobalScripts.CurrLevelIndex + 1;
         for (var level = 1; level <= LevelProgress.LevelCount; level++)
         {
             if (catalog.TryGet(level, out var definition))
             {
-                list.Add(LevelBuilder.BuildGroup(definition, kit, holder.transform, out var records));
-                objectives.Add(records);
+                if (level == stored || level == indexed)
+                {
+                    list.Add(LevelBuilder.BuildGroup(definition, kit, holder.transform, out var records));
+                    objectives.Add(records);
+                }
+                else
+                {
+                    list.Add(null);
+                    objectives.Add(LevelBuilder.Records(definition));
+                }
             }
             else
             {

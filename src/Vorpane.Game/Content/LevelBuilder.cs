@@ -40,21 +40,36 @@ internal static class LevelBuilder
             placed[t.Id] = PlaceTarget(t, kit, Parent(t, group.transform, tops));
         }
 
-        objectives = new Level();
+        objectives = Records(level);
         var binding = group.AddComponent<ObjectiveBinding>();
         binding.level = objectives;
+        for (var i = 0; i < level.Objectives.Count; i++)
+        {
+            var items = objectives.All[i].AsociatedObjects;
+            for (var k = 0; k < items.Count; k++)
+            {
+                var go = placed[level.Objectives[i].Objects[k].Id];
+                items[k].AObject = go;
+                binding.objects.Add(go);
+            }
+        }
+        return group;
+    }
+
+    /// <summary>A level's objective records as its file gives them, naming no objects (its group is not built).</summary>
+    public static Level Records(LevelDefinition level)
+    {
+        var records = new Level();
         foreach (var o in level.Objectives)
         {
             var objective = new Objective { type = o.Type };
             foreach (var item in o.Objects)
             {
-                var go = placed[item.Id];
-                objective.AsociatedObjects.Add(new AssociatedObject { AObject = go, DisableOnNext = item.DisableOnNext });
-                binding.objects.Add(go);
+                objective.AsociatedObjects.Add(new AssociatedObject { DisableOnNext = item.DisableOnNext });
             }
-            objectives.All.Add(objective);
+            records.All.Add(objective);
         }
-        return group;
+        return records;
     }
 
     private static Transform Parent(Placement p, Transform group, Dictionary<string, Transform> tops) =>

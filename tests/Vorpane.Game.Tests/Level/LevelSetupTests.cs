@@ -96,6 +96,24 @@ public sealed class LevelSetupTests
         }
     }
 
+    [Fact]
+    public void The_objectives_follow_the_index_and_the_targets_the_stored_level()
+    {
+        // Stored level 6 (six bottles) played at index 10, the records of level 11 (four fruit).
+        using var f = new GameSceneFixture(6, 10);
+        f.StartPlaying();
+        Assert.Equal(4, f.Objectives.Enemies);
+        Assert.Equal(6, GameObject.Find("Targets L6(Clone)")!.GetComponentsInChildren<BreakableObject_Tarvik>().Length);
+        // Every level's records are there with their counts, built into a group or not.
+        Assert.Equal(LevelProgress.LevelCount, f.Objectives.AllObjectives.Count);
+        for (var level = 1; level <= LevelProgress.LevelCount; level++)
+        {
+            Assert.True(LevelTable.TryGet(level, out var row));
+            var counted = f.Objectives.AllObjectives[level - 1].All.Where(o => o.type == ObjectiveTypes.Kill).Sum(o => o.AsociatedObjects.Count);
+            Assert.Equal(LevelFileReader.StatementCount(row.Statement), counted);
+        }
+    }
+
     [Theory]
     [InlineData(1, 4)]
     [InlineData(13, 17)]
