@@ -33,13 +33,19 @@ public sealed class LevelBot(GameSceneFixture f)
 
     private WeaponBehavior_Tarvik Weapon => Weapons.CurrentWeaponBehaviorComponent!;
 
-    /// <summary>Enter on Play, then every target aimed at and shot until the success dialog shows.</summary>
-    public bool Win()
+    /// <summary>Enter on Play at the frozen start, then the intro until the objectives run.</summary>
+    public bool Play()
     {
         f.ReachFrozenStart();
         f.RunFrames(2);
         input.InjectPress(ControlNames.Submit);
-        if (!f.RunUntil(() => f.Objectives.Started, 600))
+        return f.RunUntil(() => f.Objectives.Started, 600);
+    }
+
+    /// <summary>Enter on Play, then every target aimed at and shot until the success dialog shows.</summary>
+    public bool Win()
+    {
+        if (!Play())
         {
             return false;
         }
@@ -113,17 +119,32 @@ public sealed class LevelBot(GameSceneFixture f)
             input.InjectPress(ControlNames.Reload);
             f.RunUntil(() => Weapon.bulletsLeft > 1, 600);
         }
+        if (!AimAndFire(eye => AimPoint(target, eye), distance, () => target.hitPoints <= 0f))
+        {
+            GaveUp.Add($"{target.name} at {distance:0.0} m (weapon {Weapons.currentWeapon}, {Weapon.bulletsLeft} rounds, {Time.time:0.0} s)");
+        }
+    }
+
+    /// <summary>One shot with the weapon in <paramref name="slot"/> at a point, sighted as any other; false if it never went off.</summary>
+    public bool FireOnceAt(Vector3 point, int slot)
+    {
+        Choose(slot);
+        return AimAndFire(_ => point, Vector3.Distance(Camera.main!.transform.position, point), () => false);
+    }
+
+    /// <summary>The sights put on the point within a share of a fruit's width, then the trigger pulled once.</summary>
+    private bool AimAndFire(Func<Vector3, Vector3> pointFrom, float distance, Func<bool> done)
+    {
         input.InjectButton(ControlNames.Crouch, distance > 8f);
         input.InjectButton(ControlNames.Zoom, true);
-        // The sights sit on the target within a share of its width, then the trigger is pulled once.
         var tolerance = MathF.Atan2(0.025f, distance) * Mathf.Rad2Deg;
         var steady = 0;
-        for (var frame = 0; frame < 600 && target.hitPoints > 0f; frame++)
+        for (var frame = 0; frame < 600 && !done(); frame++)
         {
             var cam = Camera.main;
             if (cam is null)
             {
-                return;
+                return true;
             }
             // The sights come up on a fresh press: a switch or a reload can leave the button held with them down.
             if (Weapon.FPSPlayerComponent is { zoomed: false } && !Weapons.switching && frame % 20 == 10)
@@ -132,7 +153,7 @@ public sealed class LevelBot(GameSceneFixture f)
                 f.RunFrame();
                 input.InjectButton(ControlNames.Zoom, true);
             }
-            var point = AimPoint(target, cam.transform.position);
+            var point = pointFrom(cam.transform.position);
             // The shot leaves the eye along the gun, which trails the view a little: the sights are what count.
             var fwd = Weapon.transform.forward;
             var want = Vector3.Normalize(point - cam.transform.position);
@@ -156,13 +177,13 @@ public sealed class LevelBot(GameSceneFixture f)
                     input.InjectAxis(ControlNames.MouseX, 0f);
                     input.InjectAxis(ControlNames.MouseY, 0f);
                     f.RunFrames(3);
-                    return;
+                    return true;
                 }
                 continue;
             }
             f.RunFrame();
         }
-        GaveUp.Add($"{target.name} at {distance:0.0} m (weapon {Weapons.currentWeapon}, {Weapon.bulletsLeft} rounds, {Time.time:0.0} s)");
+        return done();
     }
 
     private void Choose(int slot)
