@@ -33,6 +33,8 @@ public sealed class WinEveryLevelTests(ITestOutputHelper output)
         Assert.Contains("Level-" + (level - 1) + "-Sucess", f.Events);
         Assert.DoesNotContain("Level-" + (level - 1) + "-Failed", f.Events);
         Assert.True(f.Timer.timeToCompleteLevel > 0f);
+        // Every weapon loads the level's rounds; the win takes no more than one weapon's load in all.
+        Assert.True(definition.Rounds == LevelDefinition.Keep || bot.Shots <= definition.Rounds, $"level {level}: {bot.Shots} shots for {definition.Rounds} rounds");
         var limit = f.Timer.timeToCompleteLevels[f.Timer.remainder];
         output.WriteLine($"level {level}: {targets} targets, {bot.Shots} shots of {definition.Rounds} rounds, {limit - f.Timer.timeToCompleteLevel:0.0} of {limit} s, farthest {bot.Farthest:0.0} m");
     }
