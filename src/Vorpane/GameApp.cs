@@ -22,7 +22,7 @@ internal static class GameApp
             settings = SettingsStore.InMemory();
         }
 
-        using var runtime = new EngineRuntime(new EngineOptions { Settings = settings, Windowed = !cl.Headless });
+        using var runtime = new EngineRuntime(new EngineOptions { Settings = settings, Windowed = !cl.Headless, WarmUp = true });
         Analytics.Service = LocalAnalytics.ToFile(Path.Combine(UserFolders.StateFolder(), LocalAnalytics.FileName));
         GameContent.RegisterScenes(runtime.Scenes);
 

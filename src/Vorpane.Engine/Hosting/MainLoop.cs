@@ -67,6 +67,7 @@ public static class MainLoop
             }
             Action draw = () => source.Draw(runtime);
             var frames = 0;
+            var shown = -1;
             while (options.Frames is null || frames < options.Frames)
             {
                 if (source.CloseRequested || runtime.QuitRequested)
@@ -74,8 +75,14 @@ public static class MainLoop
                     break;
                 }
                 ApplyScript(options, frames);
+                var drawn = runtime.ActiveScene;
                 runtime.RunFrame(source.NextFrameTime(), draw);
                 frames++;
+                if (drawn.buildIndex != shown)
+                {
+                    shown = drawn.buildIndex;
+                    StartupClock.FirstFrame(drawn.name);
+                }
             }
             source.Finish(runtime);
             runtime.Quit();
