@@ -25,6 +25,8 @@ internal static class GameApp
         using var runtime = new EngineRuntime(new EngineOptions { Settings = settings, Windowed = !cl.Headless, WarmUp = true });
         Analytics.Service = LocalAnalytics.ToFile(Path.Combine(UserFolders.StateFolder(), LocalAnalytics.FileName));
         GameContent.RegisterScenes(runtime.Scenes);
+        // Whatever the first scene, each level's meshes, textures and text sizes are readied as it loads.
+        runtime.GetOrAddSystem<WarmUp>();
 
         if (cl.Host.Scene == SceneNames.Game_Scene)
         {
