@@ -19,6 +19,9 @@ public sealed class EngineOptions
     /// lean and a scene's first frames are as a test expects them.
     /// </summary>
     public bool WarmUp { get; init; }
+
+    /// <summary>Where input comes from; null reads the window's devices when windowed, else a script.</summary>
+    public IInputSource? InputSource { get; init; }
 }
 
 /// <summary>
@@ -66,6 +69,8 @@ public sealed partial class EngineRuntime : IDisposable
         Time.Reset();
         StaticState.ResetAll();
         current = this;
+        // Every scene answers keyboard, mouse and pad from its first frame, whether or not its code reads input.
+        AddSystem(new InputSystem());
     }
 
     public T? GetSystem<T>() where T : class

@@ -8,8 +8,8 @@ namespace Vorpane.Engine.Hosting;
 /// <summary>
 /// Start-up warm-up: the work a first level would otherwise do in its first frames, done while the start-up scene
 /// waits. Three parts: the code of the given assemblies is made ready on a background thread (each method's
-/// ahead-of-time code bound, or compiled); main-thread jobs (a scene rehearsed, sounds synthesised) run a slice a
-/// frame from <see cref="Step"/>; and in the window, after every scene load, the scene's meshes and textures are put
+/// ahead-of-time code bound, or compiled); main-thread jobs (a scene rehearsed, sounds synthesised) run one a frame
+/// from <see cref="Step"/>; and in the window, after every scene load, the scene's meshes and textures are put
 /// on the GPU and its text sizes rasterised before the frame that would first need them.
 /// </summary>
 public sealed class WarmUp : IEngineSystem
@@ -112,24 +112,19 @@ public sealed class WarmUp : IEngineSystem
     }
 
     /// <summary>
-    /// Runs queued jobs until <paramref name="budgetMs"/> milliseconds are spent (at least one when any is left);
-    /// true while anything is left.
+    /// Runs the next queued job (one a frame, whatever the machine's speed, so a recorded run and its replay warm up
+    /// on the same frames); true while anything is left.
     /// </summary>
-    public bool Step(double budgetMs = 8)
+    public bool Step()
     {
-        var clock = Stopwatch.StartNew();
-        while (jobs.Count > 0)
+        if (jobs.Count > 0)
         {
             var (name, job) = jobs.Dequeue();
-            var started = clock.Elapsed.TotalMilliseconds;
+            var clock = Stopwatch.StartNew();
             job();
-            var ms = clock.Elapsed.TotalMilliseconds - started;
+            var ms = clock.Elapsed.TotalMilliseconds;
             Done.Add((name, ms));
             Log.Info($"Warm-up: {name} in {ms:0.0} ms");
-            if (clock.Elapsed.TotalMilliseconds >= budgetMs)
-            {
-                break;
-            }
         }
         return Busy;
     }
@@ -175,7 +170,7 @@ public sealed class WarmUp : IEngineSystem
     {
         while (jobs.Count > 0)
         {
-            Step(double.MaxValue);
+            Step();
         }
         code?.Wait();
     }

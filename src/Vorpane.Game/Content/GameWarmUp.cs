@@ -36,7 +36,7 @@ public static class GameWarmUp
     /// <summary>Whether the warm-up still has work left.</summary>
     public static bool Busy => EngineRuntime.Current.GetSystem<WarmUp>()?.Busy ?? false;
 
-    /// <summary>One slice of the warm-up's main-thread work (a few milliseconds, or one job); true while work is left.</summary>
+    /// <summary>The next job of the warm-up's main-thread work (one a frame); true while work is left.</summary>
     public static bool Step() => EngineRuntime.Current.GetSystem<WarmUp>()?.Step() ?? false;
 }
 

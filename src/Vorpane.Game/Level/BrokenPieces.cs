@@ -126,17 +126,10 @@ public sealed class BrokenPieces : Component
     /// </summary>
     public void Reserve(List<GameObject?> templates, int pieces)
     {
-        var count = 0;
-        foreach (var t in templates)
-        {
-            count += t != null && !t.IsDestroyed ? 1 : 0;
-        }
-        if (count == 0 || pieces <= 0)
+        if (pieces <= 0)
         {
             return;
         }
-        // A random draw rarely gives one template much more than its share: half as much again covers it.
-        var each = (pieces * 3 + count * 2 - 1) / (count * 2);
         foreach (var t in templates)
         {
             if (t == null || t.IsDestroyed)
@@ -144,7 +137,9 @@ public sealed class BrokenPieces : Component
                 continue;
             }
             var kind = KindOf(t);
-            var wanted = Math.Min(MaxCopies, kind.copies + each);
+            // Every piece of a break may come from the same template: enough of each for that, so a break never
+            // makes one (up to the cap, past which the oldest copy is taken).
+            var wanted = Math.Min(MaxCopies, kind.copies + pieces);
             while (kind.copies < wanted)
             {
                 kind.free.Push(MakeCopy(kind));

@@ -71,21 +71,23 @@ public sealed class WarmUpTests
     }
 
     [Fact]
-    public void Jobs_run_in_order_a_slice_at_a_time_and_the_warm_up_is_busy_until_the_last()
+    public void Jobs_run_in_order_one_a_step_and_the_warm_up_is_busy_until_the_last()
     {
         using var h = new EngineHarness();
         var warm = h.Runtime.GetOrAddSystem<WarmUp>();
         var order = new List<string>();
-        warm.Add("one", () => { order.Add("one"); Thread.Sleep(15); });
+        warm.Add("one", () => order.Add("one"));
         warm.Add("two", () => order.Add("two"));
         warm.Add("three", () => order.Add("three"));
         Assert.True(warm.Busy);
 
-        // The first job spends the budget: the rest wait for the next frame.
-        Assert.True(warm.Step(5));
+        // One a step, however quick: the frames a job runs on do not depend on the machine.
+        Assert.True(warm.Step());
         Assert.Equal(["one"], order);
-        Assert.False(warm.Step(5));
+        Assert.True(warm.Step());
+        Assert.False(warm.Step());
         Assert.Equal(["one", "two", "three"], order);
+        Assert.False(warm.Step());
         Assert.False(warm.Busy);
         Assert.Equal(["one", "two", "three"], warm.Done.Select(d => d.name));
     }
