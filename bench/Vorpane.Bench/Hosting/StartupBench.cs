@@ -155,6 +155,7 @@ public sealed class StartupBench : ICustomBench
             frames.Add(clock.Elapsed.TotalMilliseconds);
             if (frames[^1] > 4 && Environment.GetEnvironmentVariable("STARTUP_DEBUG") != null)
             {
+                // A slow frame's place and its span on the monotonic clock (for `perf report --time`).
                 Console.Error.WriteLine($"SLOW {i} {t0 / 1e9:0.000000},{Stopwatch.GetTimestamp() / 1e9:0.000000}");
             }
         }

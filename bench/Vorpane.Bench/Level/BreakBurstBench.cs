@@ -49,6 +49,7 @@ public sealed class BreakBurstBench : ICustomBench
             var second = level.Frames(60);
             if (Environment.GetEnvironmentVariable("BREAKS_DEBUG") != null)
             {
+                // The worst frames of the second and their places in it.
                 Console.WriteLine(string.Join(" ", second.Select((c, i) => (c, i)).OrderByDescending(x => x.c).Take(6).Select(x => $"#{x.i}:{x.c:0.0}")));
             }
             var line = $"  {count,4} break: second after p50 {Percentile(second, 0.5):0.00}, worst {second.Max():0.00}";
