@@ -6,7 +6,8 @@ using Vorpane.Game;
 namespace Vorpane.Bench.Level;
 
 /// <summary>
-/// `-- breaks [TARGETS...]`: headless frames of "Game_Scene" at level 3 around bursts of breaking targets. First the
+/// `-- breaks [TARGETS...]`: headless frames of "Game_Scene" at level 3 (reached through the menu and its warm-up)
+/// around bursts of breaking targets. First the
 /// level's own six bottles break at once, then bursts of 50 and 800 bottles (copies of the level's, standing in rows
 /// on the ground in front of the player; default bursts "6 50 800"). For each burst it reports the frame costs of
 /// the second after it (p50, worst), and the costs of the frames of the seconds from 1 s, 5 s and 30 s after it with the number of
@@ -108,7 +109,10 @@ public sealed class BreakBurstBench : ICustomBench
     }
 }
 
-/// <summary>A headless run of "Game_Scene" at a level, past the frozen start and Play, with timed frames.</summary>
+/// <summary>
+/// A headless run of "Game_Scene" at a level, reached as in the game (the menu and its warm-up first), past the
+/// frozen start and Play, with timed frames.
+/// </summary>
 internal sealed class BenchLevel : IDisposable
 {
     private const float Dt = 1f / 60f;
@@ -121,10 +125,16 @@ internal sealed class BenchLevel : IDisposable
     public static BenchLevel Start(int level, int seed)
     {
         Log.ConsoleEnabled = false;
-        var runtime = new EngineRuntime();
+        var runtime = new EngineRuntime(new EngineOptions { WarmUp = true });
         Rand.InitState(seed);
         runtime.GetOrAddSystem<InputSystem>();
         GameContent.RegisterScenes(runtime.Scenes);
+        // The game's start path: the menu first, through its warm-up, as a player comes to a level.
+        runtime.LoadSceneNow(0);
+        for (var i = 0; i < 3000 && (i < 3 || GameWarmUp.Busy); i++)
+        {
+            runtime.RunFrame(Dt);
+        }
         Settings.SetInt(StoredKeys.CurrentLevel, level);
         GlobalScripts.CurrLevelIndex = level - 1;
         runtime.LoadSceneNow(SceneNames.Game_Scene);

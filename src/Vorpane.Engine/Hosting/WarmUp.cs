@@ -147,7 +147,11 @@ public sealed class WarmUp : IEngineSystem
         for (var i = 0; i < 12; i++)
         {
             var box = new GameObject("Warm-up Box");
-            box.transform.position = Far + new Vector3(i % 4 * 0.4f, 0.5f + i / 4 * 0.45f, 0f);
+            // Half of them start deep inside each other and the floor, as pieces thrown out of a target do: the
+            // narrow phase's deep-contact solver runs too.
+            box.transform.position = Far + (i < 6
+                ? new Vector3(i % 3 * 0.1f, 0.05f * i, 0.05f * (i % 2))
+                : new Vector3(i % 4 * 0.4f, 0.5f + i / 4 * 0.45f, 1f));
             box.AddComponent<BoxCollider>().size = new Vector3(0.3f, 0.3f, 0.3f);
             box.AddComponent<Rigidbody>().velocity = new Vector3(0.1f * i, -2f, 0f);
             made.Add(box);
