@@ -35,5 +35,7 @@ public static class MenuPlaceholderScene
                 "This level's file is damaged; see the log.", 20, UiKit.Muted);
         }
         canvas.gameObject.AddComponent<DialogFocus>();
+        // While the player looks at the menu, the first level warms up.
+        new GameObject("Warm-up").AddComponent<StartupWarmUp>();
     }
 }

@@ -13,8 +13,10 @@ public sealed class GameSceneFixture : EngineHarness
     public readonly LocalAnalytics Analytics = LocalAnalytics.InMemory();
 
     /// <param name="device">Plays the scene through the window's input path with this device instead of a script.</param>
-    public GameSceneFixture(int currentLevel = 3, int levelIndex = 2, bool load = true, SettingsStore? settings = null,
-        int? seed = null, ScriptedDevice? device = null)
+    /// <param name="settings">A store of the test's own (a file, to check what is kept); null keeps it in memory.</param>
+    /// <param name="seed">The random source's seed for the run.</param>
+    public GameSceneFixture(int currentLevel = 3, int levelIndex = 2, bool load = true, ScriptedDevice? device = null,
+        SettingsStore? settings = null, int? seed = null)
         : base(settings: settings, seed: seed, input: device is null ? null : new DeviceInputSource(device))
     {
         _ = Input; // the scene reads scripted input from its first frame
