@@ -39,17 +39,22 @@ internal static class TerrainMesher
         return mesh;
     }
 
-    /// <summary>Every sample of the height map as a vertex, for the collider.</summary>
-    public static Vector3[] Vertices(TerrainData data)
+    /// <summary>
+    /// Every <paramref name="step"/>th sample of x0..x1, z0..z1 (the last row and column always included) as vertices,
+    /// row by row, for a collider.
+    /// </summary>
+    public static Vector3[] Vertices(TerrainData data, int x0, int z0, int x1, int z1, int step = 1)
     {
-        var res = data.heightmapResolution;
+        int w = (x1 - x0 + step - 1) / step + 1, d = (z1 - z0 + step - 1) / step + 1;
         var cell = data.cellSize;
-        var v = new Vector3[res * res];
-        for (var z = 0; z < res; z++)
+        var v = new Vector3[w * d];
+        for (var j = 0; j < d; j++)
         {
-            for (var x = 0; x < res; x++)
+            var z = Math.Min(z0 + j * step, z1);
+            for (var i = 0; i < w; i++)
             {
-                v[z * res + x] = new Vector3(x * cell.X, data.GetHeight(x, z), z * cell.Y);
+                var x = Math.Min(x0 + i * step, x1);
+                v[j * w + i] = new Vector3(x * cell.X, data.GetHeight(x, z), z * cell.Y);
             }
         }
         return v;
