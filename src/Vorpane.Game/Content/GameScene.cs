@@ -59,6 +59,7 @@ public static partial class GameScene
         var flow = new GameObject("Game Flow").AddComponent<Game_Script_Tarvik>();
         flow.gameObject.AddComponent<AudioSource>().playOnAwake = false;
         flow.gameObject.AddComponent<FlowKeys>();
+        new GameObject("Frame Rate").AddComponent<fpsDisplay>();
         flow.TimeContt = time;
         flow.PlayButton = dialogs.PlayPanel;
         flow.AttemptImage = dialogs.Attempts;

@@ -105,9 +105,9 @@ public sealed class Footsteps_Tarvik : Component
     /// <summary>The set listed for the strongest painted layer under the camera, else the default set.</summary>
     private void StepOnTerrain()
     {
+        // The level may have placed its ground after this component started.
         if (terrain == null || !terrain.isActiveAndEnabled)
         {
-            // The level may have placed its ground after this component started.
             TakeTerrain();
         }
         if (terrain == null)
@@ -162,6 +162,10 @@ public sealed class Footsteps_Tarvik : Component
     /// </summary>
     public float[] GetTexturesAtPoint(Vector3 worldPos)
     {
+        if (terrain == null || !terrain.isActiveAndEnabled)
+        {
+            TakeTerrain();
+        }
         var data = terrainData;
         if (data == null)
         {

@@ -56,6 +56,40 @@ public sealed class TerrainTests
     }
 
     [Fact]
+    public void Tiled_colliders_are_exact_over_the_play_area_and_coarse_beyond_it()
+    {
+        using var h = new EngineHarness();
+        var data = new TerrainData(33, new Vector3(64f, 10f, 64f), 4, 4, [new TerrainLayer()]);
+        for (var z = 0; z < 33; z++)
+        {
+            for (var x = 0; x < 33; x++)
+            {
+                data.SetHeight(x, z, (x % 2) * 0.5f + (z % 2) * 0.25f);
+            }
+        }
+        var go = new GameObject("Tiled");
+        go.AddComponent<Engine.Terrain>().terrainData = data;
+        // Tiles of 8 cells (16 m); the exact area covers the first tile only.
+        var tiles = TerrainCollider.AddTiled(go, data, 8, new Rect(2f, 2f, 10f, 10f), farStride: 4);
+        Assert.Equal(16, tiles.Count);
+        Assert.Equal(1, tiles.Count(t => t.stride == 1));
+        h.RunFrame();
+        var terrain = go.GetComponent<Engine.Terrain>()!;
+        // Inside the exact tile a ray meets the ridged surface where it is drawn.
+        var inside = new Vector3(3.3f, 0f, 5.1f);
+        Assert.True(Engine.Physics.Raycast(inside + new Vector3(0f, 20f, 0f), -Vector3.UnitY, out var exact, 40f));
+        Assert.Equal(terrain.SampleHeight(inside), exact.point.Y, 3);
+        // Beyond it every fourth sample is kept: the ridges between are smoothed over, and tiles still meet.
+        var far = new Vector3(40.6f, 0f, 40.2f);
+        Assert.True(Engine.Physics.Raycast(far + new Vector3(0f, 20f, 0f), -Vector3.UnitY, out var coarse, 40f));
+        Assert.InRange(coarse.point.Y, -0.01f, 0.01f);
+        for (var x = 0.5f; x < 64f; x += 3.7f)
+        {
+            Assert.True(Engine.Physics.Raycast(new Vector3(x, 20f, 31.9f), -Vector3.UnitY, 40f), $"a gap between tiles at x {x}");
+        }
+    }
+
+    [Fact]
     public void Heights_between_samples_follow_the_drawn_triangles()
     {
         var data = new TerrainData(2, new Vector3(2f, 1f, 2f), 1, 1, [new TerrainLayer()]);

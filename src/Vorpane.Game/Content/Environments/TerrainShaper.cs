@@ -10,11 +10,14 @@ internal static class TerrainShaper
 
     private static readonly Material Detail = new(Color.white) { name = "Terrain Detail", mainTexture = EnvTextures.Noise };
 
-    /// <summary>0 on the lane (with a metre to spare), rising smoothly to 1 over <paramref name="blend"/> metres away from it.</summary>
+    /// <summary>Flat ground kept around the lane: more than a terrain cell, so no sloping triangle reaches into it.</summary>
+    public const float LaneMargin = 5f;
+
+    /// <summary>0 on the lane and its margin, rising smoothly to 1 over <paramref name="blend"/> metres away from it.</summary>
     public static float LaneMask(float x, float z, float blend = 14f)
     {
-        var dx = MathF.Max(0f, MathF.Abs(x) - (LaneHalfWidth + 1f));
-        var dz = MathF.Max(0f, MathF.Max(LaneNear - 1f - z, z - (LaneFar + 1f)));
+        var dx = MathF.Max(0f, MathF.Abs(x) - (LaneHalfWidth + LaneMargin));
+        var dz = MathF.Max(0f, MathF.Max(LaneNear - LaneMargin - z, z - (LaneFar + LaneMargin)));
         var d = MathF.Sqrt(dx * dx + dz * dz);
         var t = Math.Clamp(d / blend, 0f, 1f);
         return t * t * (3f - 2f * t);
