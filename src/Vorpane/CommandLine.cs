@@ -1,12 +1,13 @@
-using System.Globalization;
+using Vorpane.Engine;
 using Vorpane.Engine.Hosting;
+using Vorpane.Game;
 
 namespace Vorpane;
 
 /// <summary>The game's command line.</summary>
-internal sealed class CommandLine
+internal sealed partial class CommandLine
 {
-    public const string Usage = """
+    public static readonly string Usage = """
         Usage: vorpane [options]
 
           --headless            run without a window or audio device
@@ -14,21 +15,31 @@ internal sealed class CommandLine
           --frame-time S        fixed seconds per frame (headless default 0.0166667; in the window the
                                 clock then ignores real time, as it does with --screenshot)
           --scene NAME          start in the named scene instead of the first one
+          --level N             play level N (1 to 24): enters "Game_Scene" with that level stored
           --screenshot PATH     write a PNG of the last frame (use with --frames)
           --size WxH            open the window at W by H pixels (default 1280x720)
           --config-dir DIR      keep settings in DIR (also VORPANE_CONFIG_DIR)
           --seed N              seed the random source
-          --press NAME@F[-G]    press a control on frame F (or hold it from F to G); repeatable
+          --press NAME@F[-G]    press a button on frame F (or hold it from F to G); repeatable
           --axis NAME=V@F[-G]   set an axis (e.g. "Mouse X", to aim) to V on frame F (or from F to G),
                                 then back to 0; repeatable
+          --verbose             show the diagnostic log on the console too (normally only warnings
+                                and errors; everything always goes to the log file)
           --list-scenes         print the build list and exit
+          --list-controls       print the button and axis names --press and --axis accept, and exit
           --help                print this help and exit
-        """;
+        """ + "\n\n" + ExitCodes.Table;
 
     public bool Headless { get; private set; }
     public bool Help { get; private set; }
     public bool ListScenes { get; private set; }
+    public bool ListControls { get; private set; }
+    public bool Verbose { get; private set; }
     public string? ConfigDir { get; private set; }
+
+    /// <summary>The level --level asked for (1..24), or null.</summary>
+    public int? Level { get; private set; }
+
     public HostOptions Host { get; } = new();
 
     /// <summary>Parses the arguments; on a bad one returns null with a one-line error.</summary>
@@ -36,106 +47,112 @@ internal sealed class CommandLine
     {
         var cl = new CommandLine();
         error = null;
-        for (var i = 0; i < args.Length; i++)
+        try
         {
-            var a = args[i];
-            string Value()
+            for (var i = 0; i < args.Length; i++)
             {
-                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                var a = args[i];
+                string Value()
                 {
-                    throw new FormatException($"option {a} needs a value");
+                    if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        throw new FormatException($"option {a} needs a value");
+                    }
+                    return args[++i];
                 }
-                return args[++i];
+                cl.Read(a, Value);
             }
-            try
-            {
-                switch (a)
-                {
-                    case "--help" or "-h":
-                        cl.Help = true;
-                        break;
-                    case "--headless":
-                        cl.Headless = true;
-                        break;
-                    case "--list-scenes":
-                        cl.ListScenes = true;
-                        break;
-                    case "--frames":
-                        cl.Host.Frames = PositiveInt(a, Value());
-                        break;
-                    case "--frame-time":
-                        var ft = float.Parse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture);
-                        if (!float.IsFinite(ft) || ft <= 0f || ft > 1f)
-                        {
-                            throw new FormatException("--frame-time must be above 0 and at most 1 second");
-                        }
-                        cl.Host.FrameTime = ft;
-                        cl.Host.FixedClock = true;
-                        break;
-                    case "--scene":
-                        cl.Host.Scene = Value();
-                        break;
-                    case "--screenshot":
-                        cl.Host.ScreenshotPath = Value();
-                        cl.Host.FixedClock = true;
-                        break;
-                    case "--size":
-                        cl.Host.WindowSize = Size(Value());
-                        break;
-                    case "--config-dir":
-                        cl.ConfigDir = Value();
-                        break;
-                    case "--press":
-                        var spec = Value();
-                        if (!ScriptedControl.TryParse(spec, out var control))
-                        {
-                            throw new FormatException($"--press wants NAME@FRAME or NAME@FROM-TO, got '{spec}'");
-                        }
-                        cl.Host.Script.Add(control);
-                        break;
-                    case "--axis":
-                        var axis = Value();
-                        if (!ScriptedControl.TryParseAxis(axis, out var moved))
-                        {
-                            throw new FormatException($"--axis wants NAME=VALUE@FRAME or NAME=VALUE@FROM-TO, got '{axis}'");
-                        }
-                        cl.Host.Script.Add(moved);
-                        break;
-                    case "--seed":
-                        cl.Host.Seed = int.Parse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture);
-                        break;
-                    default:
-                        throw new FormatException($"unknown option '{a}'");
-                }
-            }
-            catch (Exception e) when (e is FormatException or OverflowException)
-            {
-                error = $"vorpane: {e.Message} (see --help)";
-                return null;
-            }
+            cl.Check();
+        }
+        catch (FormatException e)
+        {
+            error = $"vorpane: {e.Message} (see --help)";
+            return null;
         }
         return cl;
     }
 
-    private static (int, int) Size(string value)
+    private void Read(string a, Func<string> value)
     {
-        var x = value.IndexOfAny(['x', 'X']);
-        if (x <= 0 || !int.TryParse(value.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-            || !int.TryParse(value.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            || w < 320 || h < 240 || w > 16384 || h > 16384)
+        switch (a)
         {
-            throw new FormatException($"--size wants WIDTHxHEIGHT of at least 320x240, got '{value}'");
+            case "--help" or "-h":
+                Help = true;
+                break;
+            case "--headless":
+                Headless = true;
+                break;
+            case "--verbose":
+                Verbose = true;
+                break;
+            case "--list-scenes":
+                ListScenes = true;
+                break;
+            case "--list-controls":
+                ListControls = true;
+                break;
+            case "--frames":
+                Host.Frames = Whole(a, value(), 1, int.MaxValue);
+                break;
+            case "--frame-time":
+                Host.FrameTime = Seconds(a, value());
+                Host.FixedClock = true;
+                break;
+            case "--scene":
+                Host.Scene = value();
+                break;
+            case "--level":
+                Level = Whole(a, value(), 1, LevelProgress.LevelCount);
+                break;
+            case "--screenshot":
+                Host.ScreenshotPath = value();
+                Host.FixedClock = true;
+                break;
+            case "--size":
+                Host.WindowSize = Size(value());
+                break;
+            case "--config-dir":
+                ConfigDir = value();
+                break;
+            case "--press":
+                Host.Script.Add(Press(value()));
+                break;
+            case "--axis":
+                Host.Script.Add(Axis(value()));
+                break;
+            case "--seed":
+                Host.Seed = Whole(a, value(), int.MinValue, int.MaxValue);
+                break;
+            default:
+                throw new FormatException($"unknown option '{a}'");
         }
-        return (w, h);
     }
 
-    private static int PositiveInt(string option, string value)
+    /// <summary>Null when --scene names a scene of the build list (or is not given), else the one-line error.</summary>
+    public string? CheckScene(SceneRegistry scenes)
     {
-        var n = int.Parse(value, NumberStyles.Integer, CultureInfo.InvariantCulture);
-        if (n <= 0)
+        if (Host.Scene is not { } scene || scenes.IndexOf(scene) >= 0)
         {
-            throw new FormatException($"{option} must be a positive number");
+            return null;
         }
-        return n;
+        var names = new string[scenes.Count];
+        for (var i = 0; i < names.Length; i++)
+        {
+            names[i] = "'" + scenes.NameAt(i) + "'";
+        }
+        return $"vorpane: --scene: no scene is named '{scene}'; scenes: {string.Join(", ", names)} (see --list-scenes)";
+    }
+
+    /// <summary>Options that only make sense together.</summary>
+    private void Check()
+    {
+        if (Level is not null)
+        {
+            if (Host.Scene is { } scene && scene != SceneNames.Game_Scene)
+            {
+                throw new FormatException($"--level plays in {SceneNames.Game_Scene}; it cannot be combined with --scene {scene}");
+            }
+            Host.Scene = SceneNames.Game_Scene;
+        }
     }
 }

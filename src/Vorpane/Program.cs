@@ -1,6 +1,7 @@
 using Vorpane;
 using Vorpane.Engine;
 using Vorpane.Engine.Hosting;
+using Vorpane.Engine.Platform;
 using Vorpane.Engine.Storage;
 using Vorpane.Game;
 
@@ -8,39 +9,55 @@ var cl = CommandLine.Parse(args, out var error);
 if (cl is null)
 {
     Console.Error.WriteLine(error);
-    return 2;
+    return ExitCodes.BadCommandLine;
 }
 if (cl.Help)
 {
     Console.WriteLine(CommandLine.Usage);
-    return 0;
+    return ExitCodes.Ok;
 }
-
-UserFolders.ConfigOverride = cl.ConfigDir;
-using var logFile = LogFile.Open(UserFolders.StateFolder());
-SettingsStore settings;
-try
+if (cl.ListControls)
 {
-    settings = SettingsStore.Open(UserFolders.ConfigFolder());
+    Console.Write(CommandLine.ControlList());
+    return ExitCodes.Ok;
 }
-catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-{
-    Log.Error($"Settings folder '{UserFolders.ConfigFolder()}' cannot be used ({e.Message}); settings will not be kept.");
-    settings = SettingsStore.InMemory();
-}
-
-using var runtime = new EngineRuntime(new EngineOptions { Settings = settings, Windowed = !cl.Headless });
-GameContent.RegisterScenes(runtime.Scenes);
+var buildList = new SceneRegistry();
+GameContent.RegisterScenes(buildList);
 if (cl.ListScenes)
 {
-    for (var i = 0; i < runtime.Scenes.Count; i++)
+    for (var i = 0; i < buildList.Count; i++)
     {
-        Console.WriteLine($"{i}\t{runtime.Scenes.NameAt(i)}");
+        Console.WriteLine($"{i}\t{buildList.NameAt(i)}");
     }
-    return 0;
+    return ExitCodes.Ok;
 }
-if (cl.Headless)
+if (cl.CheckScene(buildList) is { } badScene)
 {
-    return HeadlessHost.Run(runtime, cl.Host);
+    Console.Error.WriteLine(badScene);
+    return ExitCodes.BadCommandLine;
 }
-return GameHosts.RunWindowed(runtime, cl.Host);
+Log.Verbose = cl.Verbose;
+using var signals = QuitSignals.Listen();
+UserFolders.ConfigOverride = cl.ConfigDir;
+using var logFile = LogFile.Open(UserFolders.StateFolder());
+AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+{
+    if (e.ExceptionObject is Exception ex)
+    {
+        Log.Exception("The game stopped on an unexpected error", ex);
+    }
+};
+try
+{
+    return GameApp.Run(cl, signals);
+}
+catch (Exception e)
+{
+    // Whatever escaped: one line on the console, the whole exception in the log file.
+    Log.Exception("The game stopped on an unexpected error", e);
+    if (logFile is not null)
+    {
+        Console.Error.WriteLine($"vorpane: details are in {logFile.Path}");
+    }
+    return ExitCodes.Failed;
+}

@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Vorpane.Engine;
 using Vorpane.Engine.Animation;
 using Vorpane.Engine.Audio;
+using Vorpane.Game;
 
 namespace Vorpane.Bench.Audio;
 
@@ -25,7 +26,7 @@ public class MediaFrameBench
     public void SetupMixer()
     {
         mixer = new AudioMixer();
-        var clip = SoundPresets.Gunshot(1);
+        var clip = WeaponSoundRecipes.Gunshot(1);
         for (int i = 0; i < mixer.maxVoices; i++)
         {
             var v = mixer.Allocate(clip, 1f)!;

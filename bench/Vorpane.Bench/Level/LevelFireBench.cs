@@ -50,9 +50,8 @@ public class LevelFireBench
     {
         this.breaking = breaking;
         Log.ConsoleEnabled = false;
-        StaticState.ResetAll();
+        runtime = new EngineRuntime(); // resets every static, the random source with them
         Rand.InitState(3);
-        runtime = new EngineRuntime();
         var input = runtime.GetOrAddSystem<InputSystem>();
         GameContent.RegisterScenes(runtime.Scenes);
         Settings.SetInt(StoredKeys.CurrentLevel, 3);

@@ -9,6 +9,8 @@ public sealed class AudioListener : Component
     /// <summary>Pauses every source that does not ignore it (menus).</summary>
     public static bool pause { get; set; }
 
+    static AudioListener() => StaticState.Register(static () => pause = false);
+
     protected internal override void OnEnable() => EngineRuntime.Current.GetOrAddSystem<AudioSystem>().Register(this);
 
     protected internal override void OnDisable()

@@ -33,6 +33,5 @@ public static class AudioSettings
         master = effects = music = 1f;
         outputSampleRate = AudioMixer.DefaultSampleRate;
         maxVoices = AudioMixer.DefaultMaxVoices;
-        AudioListener.pause = false;
     }
 }

@@ -44,7 +44,10 @@ public sealed partial class EngineRuntime : IDisposable
     /// <summary>Number of exceptions raised by components so far (each is logged).</summary>
     public int ExceptionCount { get; private set; }
 
-    public bool QuitRequested { get; private set; }
+    // Written from a signal handler's thread; the main loop reads it once a frame.
+    private volatile bool quitRequested;
+
+    public bool QuitRequested => quitRequested;
 
     public bool IsWindowed => Options.Windowed;
 
@@ -112,8 +115,8 @@ public sealed partial class EngineRuntime : IDisposable
         }
     }
 
-    /// <summary>Asks the host to end the run after this frame.</summary>
-    public void RequestQuit() => QuitRequested = true;
+    /// <summary>Asks the host to end the run after this frame (safe from any thread).</summary>
+    public void RequestQuit() => quitRequested = true;
 
     /// <summary>The application-quit step: every component hears it, then the settings are saved.</summary>
     public void Quit()
@@ -140,8 +143,10 @@ public sealed partial class EngineRuntime : IDisposable
             }
         }
         Settings.Save();
-        QuitRequested = true;
+        quitRequested = true;
     }
+
+    private const int DetailedExceptions = 5;
 
     internal void ReportException(Component c, string phase, Exception e)
     {
@@ -155,7 +160,18 @@ public sealed partial class EngineRuntime : IDisposable
         {
             where = "?";
         }
-        Log.Error($"{phase} of {c.GetType().Name} on '{where}' failed: {e.GetType().Name}: {e.Message}");
+        var line = $"{phase} of {c.GetType().Name} on '{where}' failed: {e.GetType().Name}: {Log.FirstLine(e.Message)}";
+        // The first few reach the console, with their stack in the log file; a fault that repeats every frame
+        // goes on in the log only.
+        if (ExceptionCount <= DetailedExceptions)
+        {
+            Log.Error(ExceptionCount == DetailedExceptions ? line + " (further failures are in the log file only)" : line);
+            Log.FileOnly(LogLevel.Info, e.ToString());
+        }
+        else
+        {
+            Log.FileOnly(LogLevel.Error, line);
+        }
         if (Options.FailOnComponentException)
         {
             frameExceptions.Add(e);

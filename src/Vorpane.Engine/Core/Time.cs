@@ -9,6 +9,8 @@ public static class Time
     private static float scale = 1f;
     private static float fixedStep = 0.02f;
 
+    static Time() => StaticState.Register(Reset);
+
     public static float time { get; internal set; }
     public static float deltaTime { get; internal set; }
     public static float unscaledDeltaTime { get; internal set; }

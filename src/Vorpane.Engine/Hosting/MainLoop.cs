@@ -88,7 +88,7 @@ public static class MainLoop
         }
         catch (Exception e)
         {
-            Log.Error($"Unhandled error: {e}");
+            Log.Exception("The game stopped on an unexpected error", e);
             return 1;
         }
     }

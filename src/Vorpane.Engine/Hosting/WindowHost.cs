@@ -21,6 +21,12 @@ public sealed class WindowHost : IFrameSource
     /// <summary>Frames per second to aim for; 0 or less leaves pacing to vsync.</summary>
     public static int TargetFrameRate { get; set; } = -1;
 
+    static WindowHost() => StaticState.Register(static () =>
+    {
+        HasFocus = true;
+        TargetFrameRate = -1;
+    });
+
     readonly HostOptions _options;
     int _drawn;
     bool _first = true, _shotTaken, _pictureRequested;
@@ -30,9 +36,15 @@ public sealed class WindowHost : IFrameSource
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
-    public static bool DisplayAvailable() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    public static bool DisplayAvailable()
+    {
+        var x = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(x))
+        {
+            return Platform.DisplayProbe.XServerAnswers(x);
+        }
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
 
     /// <summary>Opens the window, plays the main loop in it, closes it; returns the process exit code.</summary>
     public static int Run(EngineRuntime runtime, HostOptions options)

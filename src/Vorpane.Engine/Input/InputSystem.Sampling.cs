@@ -11,11 +11,12 @@ public sealed partial class InputSystem
         float[] rawAxes = _raw.axes;
         for (int a = 0; a < rawAxes.Length; a++)
         {
-            if (!float.IsFinite(rawAxes[a]))
-            {
-                rawAxes[a] = 0f;
-            }
+            rawAxes[a] = Finite(rawAxes[a]);
         }
+        _raw.mouseDelta = new(Finite(_raw.mouseDelta.X), Finite(_raw.mouseDelta.Y));
+        _raw.wheel = new(Finite(_raw.wheel.X), Finite(_raw.wheel.Y));
+        // A position is no delta: a very large display may place the pointer past the axis limit.
+        _raw.mousePosition = new(FinitePosition(_raw.mousePosition.X), FinitePosition(_raw.mousePosition.Y));
         UpdateTouches();
         TouchControls.Update(Touches, _raw.keys[(int)KeyCode.Mouse0], _prevRaw.keys[(int)KeyCode.Mouse0],
             ToBottomLeft(_raw.mousePosition, _raw.screenHeight), new(_raw.mouseDelta.X, -_raw.mouseDelta.Y),
@@ -70,17 +71,26 @@ public sealed partial class InputSystem
         float injected = _injAxis[i];
         float raw = Larger(Larger(keys, analog), injected);
         float value = Larger(Larger(s, analog), injected);
-        if (!IsUnbounded(b.Analog))
-        {
-            raw = Math.Clamp(raw, -1f, 1f);
-            value = Math.Clamp(value, -1f, 1f);
-        }
+        float limit = IsUnbounded(b.Analog) ? MaxAxisMagnitude : 1f;
+        raw = Saturate(raw, limit);
+        value = Saturate(value, limit);
         _axisRaw[i] = raw;
         _axis[i] = value;
     }
 
     // Mouse motion and wheel are deltas with no natural range; sticks, triggers and keys live in [-1, 1].
     private static bool IsUnbounded(AxisSource s) => s is AxisSource.MouseX or AxisSource.MouseY or AxisSource.MouseWheel;
+
+    /// <summary>
+    /// A device or script value as the game may do arithmetic on it: NaN and infinities read as 0, and anything
+    /// past <see cref="MaxAxisMagnitude"/> is held there, so sensitivity, time scale and sums stay finite.
+    /// </summary>
+    internal static float Finite(float v) => float.IsFinite(v) ? Math.Clamp(v, -MaxAxisMagnitude, MaxAxisMagnitude) : 0f;
+
+    private static float FinitePosition(float v) => float.IsFinite(v) ? Math.Clamp(v, -1e6f, 1e6f) : 0f;
+
+    // After the sensitivity: an overflow reads as the end of the range, never NaN.
+    private static float Saturate(float v, float limit) => float.IsNaN(v) ? 0f : Math.Clamp(v, -limit, limit);
 
     private void FoldTouchControls()
     {
@@ -105,6 +115,7 @@ public sealed partial class InputSystem
     {
         if (id >= 0 && Bindings[id].Kind == ControlKind.Axis)
         {
+            v = Finite(v);
             _axis[id] = Larger(_axis[id], v);
             _axisRaw[id] = Larger(_axisRaw[id], v);
         }

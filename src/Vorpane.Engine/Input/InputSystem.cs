@@ -13,6 +13,12 @@ public sealed partial class InputSystem : IEngineSystem
     public const string InvertYKey = "InvertMouseY";
     public const string TouchControlsKey = "TouchControls";
 
+    /// <summary>The largest magnitude any axis reads: far beyond a real mouse's motion in one frame (pixels).</summary>
+    public const float MaxAxisMagnitude = 10_000f;
+
+    /// <summary>The largest stored mouse sensitivity used; a hand-edited 1e30 would overflow the look.</summary>
+    public const float MaxSensitivity = 100f;
+
     private RawInputFrame _raw = new();
     private RawInputFrame _prevRaw = new();
     private readonly bool[] _held;
@@ -134,8 +140,8 @@ public sealed partial class InputSystem : IEngineSystem
     /// <summary>The named button is held for exactly the next frame, then released.</summary>
     public void InjectPress(string name) => _injPulse[Id(name)] = true;
 
-    /// <summary>Sets a named axis until changed; NaN and infinities read as 0.</summary>
-    public void InjectAxis(string name, float value) => _injAxis[Id(name)] = float.IsFinite(value) ? value : 0f;
+    /// <summary>Sets a named axis until changed; NaN and infinities read as 0, huge values as the largest axis value.</summary>
+    public void InjectAxis(string name, float value) => _injAxis[Id(name)] = Finite(value);
 
     public void ClearInjections()
     {
@@ -183,7 +189,7 @@ public sealed partial class InputSystem : IEngineSystem
     {
         Bindings.Load(settings);
         float s = settings.GetFloat(SensitivityKey, 1f);
-        mouseSensitivity = float.IsFinite(s) && s > 0f ? s : 1f;
+        mouseSensitivity = float.IsFinite(s) && s > 0f ? MathF.Min(s, MaxSensitivity) : 1f;
         invertY = settings.GetInt(InvertYKey, 0) == 1;
         TouchControls.enabled = settings.GetInt(TouchControlsKey, 0) == 1;
     }

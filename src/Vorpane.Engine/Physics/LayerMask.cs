@@ -5,6 +5,8 @@ public struct LayerMask : IEquatable<LayerMask>
 {
     private static readonly string[] Names = CreateDefaultNames();
 
+    static LayerMask() => StaticState.Register(static () => CreateDefaultNames().CopyTo(Names, 0));
+
     public int value;
 
     public LayerMask(int value)

@@ -18,6 +18,9 @@ public static partial class Physics
     /// <summary>Whether queries with <see cref="QueryTriggerInteraction.UseGlobal"/> report triggers.</summary>
     public static bool queriesHitTriggers = true;
 
+    // Registered with the statics themselves: a scene may set gravity or the layer matrix before any body exists.
+    static Physics() => StaticState.Register(ResetStatics);
+
     /// <summary>Makes layers <paramref name="layer1"/> and <paramref name="layer2"/> pass through each other (both ways).</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
     {

@@ -36,7 +36,6 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         world.BroadPhaseFilter = new LayerBroadPhaseFilter();
         queries = new PhysicsQueries(world);
         onBeginCollide = OnBeginCollide;
-        StaticState.Register(Physics.ResetStatics);
     }
 
     public int Order => 100;

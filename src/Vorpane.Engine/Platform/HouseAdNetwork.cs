@@ -35,6 +35,9 @@ public sealed class HouseAdNetwork : IAdNetwork, IEngineSystem
     public bool BannerVisible { get; private set; }
     public HousePromo BannerPromo { get; private set; }
 
+    /// <summary>The game's promotions, shown in turn by the banner and the cards; with none they show no copy.</summary>
+    public IReadOnlyList<HousePromo> Promos { get; set; } = [];
+
     // Interstitial or rewarded card (one at a time).
     public HouseAdCard Card { get; private set; } = HouseAdCard.None;
     public string CardUnit { get; private set; } = "";
@@ -196,7 +199,7 @@ public sealed class HouseAdNetwork : IAdNetwork, IEngineSystem
         Changed();
     }
 
-    private HousePromo NextPromo() => HousePromos.All[promoCounter++ % HousePromos.All.Length];
+    private HousePromo NextPromo() => Promos.Count == 0 ? default : Promos[promoCounter++ % Promos.Count];
 
     private void Changed() => Version++;
 }

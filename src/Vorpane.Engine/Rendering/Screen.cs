@@ -8,6 +8,17 @@ public static class Screen
     public static bool fullScreen { get; internal set; }
     public static float dpi { get; internal set; } = 96f;
 
+    static Screen() => StaticState.Register(Reset);
+
+    /// <summary>Back to the headless surface; a window host sets its real size when it opens.</summary>
+    private static void Reset()
+    {
+        width = 1280;
+        height = 720;
+        fullScreen = false;
+        dpi = 96f;
+    }
+
     internal static void SetSize(int w, int h)
     {
         width = Math.Max(1, w);

@@ -1,52 +1,87 @@
-using System.Runtime.InteropServices;
-
 namespace Vorpane.Engine.Storage;
 
-/// <summary>Writes a file so that a crash leaves either the old or the new contents, never a torn one.</summary>
+/// <summary>
+/// Writes a file so that a crash leaves either the old or the new contents, never a torn one: a temporary file of
+/// this process is created exclusively beside the target, flushed to disk and renamed over it, then the folder is
+/// flushed. Neither the temporary name nor the target is ever opened through a link: the rename replaces whatever
+/// entry is at the target.
+/// </summary>
 public static partial class AtomicFile
 {
-    /// <summary>Writes through a temporary file in the same folder, flushed to disk, then renamed over the target.
-    /// The previous contents are kept as <paramref name="backupPath"/> when one is given.</summary>
-    public static void Write(string path, ReadOnlySpan<byte> contents, string? backupPath = null)
+    /// <summary>Temporary files this process is writing right now; any other one under its id is a leftover.</summary>
+    private static readonly HashSet<string> InFlight = new(StringComparer.Ordinal);
+
+    public static void Write(string path, ReadOnlySpan<byte> contents)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(folder);
-        var tmp = Path.Combine(folder, $".{Path.GetFileName(path)}.{Environment.ProcessId}.tmp");
-        using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        var tmp = TempPath(full, Environment.ProcessId);
+        lock (InFlight)
         {
-            stream.Write(contents);
-            stream.Flush(flushToDisk: true);
+            if (!InFlight.Add(tmp))
+            {
+                throw new IOException($"'{full}' is already being written.");
+            }
         }
-        if (backupPath is not null && File.Exists(path))
+        try
         {
-            File.Copy(path, backupPath, overwrite: true);
+            using (var stream = CreateExclusive(tmp))
+            {
+                stream.Write(contents);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, full, overwrite: true);
         }
-        File.Move(tmp, path, overwrite: true);
-        SyncFolder(folder);
+        catch
+        {
+            TryDelete(tmp);
+            throw;
+        }
+        finally
+        {
+            lock (InFlight)
+            {
+                InFlight.Remove(tmp);
+            }
+        }
+        NativeFile.SyncFolder(folder);
     }
 
-    private static void SyncFolder(string folder)
+    /// <summary>The temporary name a process writes <paramref name="path"/> through: ".name.pid.tmp" beside it.</summary>
+    public static string TempPath(string path, int pid) =>
+        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path))!, $".{Path.GetFileName(path)}.{pid}.tmp");
+
+    private static FileStream CreateExclusive(string tmp)
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS() && !OperatingSystem.IsFreeBSD())
+        try
         {
-            return;
+            return new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         }
-        // The rename is durable only once the folder entry is on disk.
-        var fd = Open(folder, 0);
-        if (fd < 0)
+        catch (IOException) when (EntryExists(tmp) && !Directory.Exists(tmp))
         {
-            return;
+            // Left by an ended process that had this id, or by a write of ours that was cut off: not in use.
+            File.Delete(tmp);
+            return new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
         }
-        _ = Fsync(fd);
-        _ = Close(fd);
     }
 
-    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int Open(string path, int flags);
+    /// <summary>Whether anything (a file, a folder, a link, even a dangling one) is at the path, not following links.</summary>
+    internal static bool EntryExists(string path)
+    {
+        var info = new FileInfo(path);
+        return info.Exists || info.LinkTarget is not null || Directory.Exists(path);
+    }
 
-    [LibraryImport("libc", EntryPoint = "fsync")]
-    private static partial int Fsync(int fd);
-
-    [LibraryImport("libc", EntryPoint = "close")]
-    private static partial int Close(int fd);
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Unfinished write '{path}' could not be removed: {e.Message}");
+        }
+    }
 }

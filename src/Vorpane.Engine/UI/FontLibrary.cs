@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 
 namespace Vorpane.Engine.UI;
@@ -100,26 +99,10 @@ public static class FontLibrary
 
     private static string? Find()
     {
-        try
+        string? found = Platform.ProcessQuery.Run("fc-match", ["-f", "%{file}", "sans-serif:style=Book"], TimeSpan.FromSeconds(2))?.Trim();
+        if (found is not null && found.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && File.Exists(found))
         {
-            var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true };
-            psi.ArgumentList.Add("-f");
-            psi.ArgumentList.Add("%{file}");
-            psi.ArgumentList.Add("sans-serif:style=Book");
-            using Process? p = Process.Start(psi);
-            if (p != null)
-            {
-                string found = p.StandardOutput.ReadToEnd().Trim();
-                p.WaitForExit(2000);
-                if (found.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && File.Exists(found))
-                {
-                    return found;
-                }
-            }
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            // No fontconfig: fall through to the usual paths.
+            return found;
         }
         foreach (string path in CommonPaths)
         {

@@ -20,7 +20,7 @@ public static partial class GameScene
     {
         // Buttons may be pressed while the engine walks its systems, so the ones they reach exist from the start.
         EngineRuntime.Current.GetOrAddSystem<AudioSystem>();
-        EngineRuntime.Current.GetOrAddSystem<HouseAdNetwork>();
+        HousePromos.Install();
         RenderSettings.skybox = Skies.Day;
 
         // The player rig at the level's spawn point; its main camera is the scene's main camera.

@@ -10,9 +10,9 @@ public static class MenuPlaceholderScene
 {
     public static void Build()
     {
-        EngineRuntime.Current.GetOrAddSystem<Vorpane.Engine.Platform.HouseAdNetwork>();
+        HousePromos.Install();
         LevelProgress.ApplyFirstRunDefaults();
-        var level = Math.Clamp(Settings.GetInt(StoredKeys.CurrentLevel), 1, LevelProgress.LevelCount);
+        var level = LevelProgress.RepairCurrentLevel();
         var canvas = UiKit.Canvas("Menu Canvas", 0).transform;
         UiKit.FullScreen("Backdrop", canvas, new Color(0.07f, 0.09f, 0.12f));
         UiKit.Label("Title", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 160), new Vector2(900, 120), "VORPANE", 96, UiKit.Accent);

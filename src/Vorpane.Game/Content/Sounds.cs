@@ -2,14 +2,12 @@ using Vorpane.Engine.Audio;
 
 namespace Vorpane.Game;
 
-/// <summary>The level flow's sounds, synthesised once per run.</summary>
+/// <summary>The level flow's sounds, synthesised once per process.</summary>
 internal static class Sounds
 {
-    private static AudioClip? click;
-    private static AudioClip? complete;
-    private static AudioClip? fail;
+    private static readonly ClipCache Clips = new();
 
-    public static AudioClip Click => click ??= SoundPresets.UiClick(11);
-    public static AudioClip LevelComplete => complete ??= SoundPresets.Pickup(12);
-    public static AudioClip LevelFail => fail ??= SoundPresets.Whoosh(13, 0.6f);
+    public static AudioClip Click => Clips.Get("click", static () => SoundPresets.UiClick(11));
+    public static AudioClip LevelComplete => Clips.Get("complete", static () => SoundPresets.Pickup(12));
+    public static AudioClip LevelFail => Clips.Get("fail", static () => SoundPresets.Whoosh(13, 0.6f));
 }

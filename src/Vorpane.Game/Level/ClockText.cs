@@ -13,7 +13,17 @@ internal static class ClockText
         {
             return Make(minutes, seconds);
         }
-        return Cache[slot] ??= Make(minutes, seconds);
+        if (Cache[slot] is { } made)
+        {
+            return made;
+        }
+        // The clock counts down, so every lower time is shown next: make them all now, when the level starts,
+        // rather than one a second while the player aims.
+        for (var i = slot; i >= 0 && Cache[i] is null; i--)
+        {
+            Cache[i] = Make(i / 60, i % 60);
+        }
+        return Cache[slot]!;
     }
 
     private static string Make(int minutes, int seconds) =>

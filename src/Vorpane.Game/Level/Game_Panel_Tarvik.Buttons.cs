@@ -30,7 +30,7 @@ public sealed partial class Game_Panel_Tarvik
         var n = Settings.GetInt(StoredKeys.CurrentLevel);
         GlobalScripts.CurrLevelIndex++;
         // The last level has no successor: the stored level stays a defined one.
-        Settings.SetInt(StoredKeys.CurrentLevel, Math.Min(n + 1, LevelProgress.LevelCount));
+        Settings.SetInt(StoredKeys.CurrentLevel, LevelProgress.Next(n));
         Settings.Save();
         if (GlobalScripts.CurrLevelIndex == 20)
         {

@@ -47,6 +47,50 @@ public static class LevelProgress
         return true;
     }
 
+    /// <summary>
+    /// Run by every way into "Game_Scene" (the level list, the command line): a stored level outside 1..24 (0
+    /// when the key is absent, or a hand-edited value) would build a level with no targets that still expects
+    /// some, so it becomes the nearest defined level, with a log line saying so. The level set-up itself leaves
+    /// such a level empty. Returns the level to play.
+    /// </summary>
+    public static int RepairCurrentLevel()
+    {
+        var stored = Settings.GetInt(StoredKeys.CurrentLevel);
+        if (stored is >= 1 and <= LevelCount)
+        {
+            return stored;
+        }
+        var level = stored < 1 ? 1 : LevelCount;
+        if (Settings.HasKey(StoredKeys.CurrentLevel))
+        {
+            Log.Warning($"Stored \"{StoredKeys.CurrentLevel}\" {stored} is not a level (1 to {LevelCount}); playing level {level}.");
+        }
+        else
+        {
+            Log.Info($"No \"{StoredKeys.CurrentLevel}\" stored yet; playing level {level}.");
+        }
+        Settings.SetInt(StoredKeys.CurrentLevel, level);
+        Settings.Save();
+        return level;
+    }
+
+    /// <summary>
+    /// Straight into "Game_Scene" from the command line: the given level (or the stored one, repaired) is
+    /// stored with its level index, as pressing its button in the level list does.
+    /// </summary>
+    public static void EnterFromCommandLine(int? level)
+    {
+        if (level is { } chosen)
+        {
+            Settings.SetInt(StoredKeys.CurrentLevel, Math.Clamp(chosen, 1, LevelCount));
+            Settings.Save();
+        }
+        GlobalScripts.setGlobalIndex(RepairCurrentLevel() - 1);
+    }
+
+    /// <summary>The level after <paramref name="level"/>, held to 1..24 (no overflow at the ends of int).</summary>
+    public static int Next(int level) => level < 1 ? 1 : level >= LevelCount ? LevelCount : level + 1;
+
     /// <summary>The failure counter cycles 1, 2, 3, 4, 0.</summary>
     public static void AdvanceOnFail()
     {

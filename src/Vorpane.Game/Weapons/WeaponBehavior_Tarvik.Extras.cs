@@ -98,6 +98,8 @@ public sealed partial class WeaponBehavior_Tarvik
     public float zoomSensitivity = 0.3f;
     public bool fpZoomForTp;
     public bool showAimingCrosshair = true, showZoomedCrosshair;
+    /// <summary>Zoomed in first person, the view is the telescopic sight's lens and reticle (the HUD's scope overlay).</summary>
+    public bool scopeOverlay;
     public float unzoomXPosition = -0.02f, unzoomYPosition = 0.0127f, unzoomZPosition;
     public float zoomXPosition = -0.07f, zoomYPosition = 0.032f, zoomZPosition;
     public float backstabXPosition = -0.07f, backstabYPosition = 0.032f, backstabZPosition;

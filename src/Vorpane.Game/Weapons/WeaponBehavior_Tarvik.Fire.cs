@@ -172,11 +172,6 @@ public sealed partial class WeaponBehavior_Tarvik
         fireOneShotRunning = true;
         shotsFired++;
         hitCount = 0;
-        if (useWeaponKick)
-        {
-            WeaponKick();
-            WeaponAnimatorComponent?.SetTrigger("Fire");
-        }
         if (doReload)
         {
             bulletsLeft--;
@@ -201,6 +196,7 @@ public sealed partial class WeaponBehavior_Tarvik
         var cam = mainCamTransform;
         if (cam == null || playerObj == null)
         {
+            Kick();
             fireOneShotRunning = false;
             return;
         }
@@ -250,7 +246,19 @@ public sealed partial class WeaponBehavior_Tarvik
                 EmitTracers(direction);
             }
         }
+        // The view kicks once the rounds are on their way: a ray cast after the kick would leave along the kicked
+        // view and land above and beside what the crosshair covered when the trigger was pulled.
+        Kick();
         fireOneShotRunning = false;
+    }
+
+    private void Kick()
+    {
+        if (useWeaponKick)
+        {
+            WeaponKick();
+            WeaponAnimatorComponent?.SetTrigger("Fire");
+        }
     }
 
     private bool Cast(Vector3 from, Vector3 dir, out RaycastHit hit)

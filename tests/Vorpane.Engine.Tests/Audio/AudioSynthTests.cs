@@ -116,12 +116,6 @@ public class AudioSynthTests
 
     public static TheoryData<string, Func<int, AudioClip>, float, float> Presets => new()
     {
-        { "Gunshot", seed => SoundPresets.Gunshot(seed), 0.2f, 1.2f },
-        { "Shotgun", seed => SoundPresets.Gunshot(seed, 1.5f, 1.5f), 0.3f, 2f },
-        { "Explosion", seed => SoundPresets.Explosion(seed), 1f, 4f },
-        { "DryFire", SoundPresets.DryFire, 0.01f, 0.2f },
-        { "Reload", seed => SoundPresets.Reload(seed), 0.8f, 1.2f },
-        { "WeaponReady", SoundPresets.WeaponReady, 0.1f, 0.4f },
         { "Whoosh", seed => SoundPresets.Whoosh(seed), 0.2f, 0.5f },
         { "UiClick", seed => SoundPresets.UiClick(seed), 0.02f, 0.1f },
         { "UiHover", SoundPresets.UiHover, 0.02f, 0.1f },
@@ -142,22 +136,8 @@ public class AudioSynthTests
 
     [Theory]
     [MemberData(nameof(Presets))]
-    public void Presets_are_finite_audible_unclipped_and_sized(string name, Func<int, AudioClip> make, float minLen, float maxLen)
-    {
-        var clip = make(7);
-        var data = new float[clip.samples];
-        clip.GetData(data, 0);
-        Assert.All(data, x => Assert.True(float.IsFinite(x), name));
-        float peak = AudioSynth.Peak(data);
-        Assert.InRange(peak, 0.1f, 0.95f);
-        Assert.InRange(clip.length, minLen, maxLen);
-        // The sound must not end on a click: the last millisecond is quiet relative to the peak.
-        Assert.True(AudioSynth.Peak(data.AsSpan(data.Length - 44)) < peak * 0.5f, name + " ends abruptly");
-        var again = make(7);
-        var data2 = new float[again.samples];
-        again.GetData(data2, 0);
-        Assert.Equal(data, data2);
-    }
+    public void Presets_are_finite_audible_unclipped_and_sized(string name, Func<int, AudioClip> make, float minLen, float maxLen) =>
+        ClipChecks.AssertWellFormed(name, make, minLen, maxLen);
 
     [Fact]
     public void Different_seeds_give_variants()

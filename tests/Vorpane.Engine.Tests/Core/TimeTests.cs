@@ -121,6 +121,36 @@ public sealed class TimeTests
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.02f)]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_fixed_step_of_zero_or_less_or_not_finite_is_refused(float step)
+    {
+        using var h = new EngineHarness();
+        Time.fixedDeltaTime = 0.01f;
+        Assert.Throws<ArgumentOutOfRangeException>(() => Time.fixedDeltaTime = step);
+        Assert.Equal(0.01f, Time.fixedDeltaTime);
+    }
+
+    [Fact]
+    public void A_long_frame_counts_as_a_third_of_a_second_of_game_time_by_default()
+    {
+        using (new EngineHarness())
+        {
+            // A value left by an earlier run does not carry over.
+            Time.maximumDeltaTime = 5f;
+        }
+        using var h = new EngineHarness(frameTime: 1f);
+        Assert.Equal(1f / 3f, Time.maximumDeltaTime);
+        h.RunFrame();
+        Assert.Equal(1f / 3f, Time.deltaTime, 6);
+        Assert.Equal(1f / 3f, Time.time, 6);
+        Assert.Equal(1f, Time.unscaledDeltaTime);
+        Assert.Equal(1f, Time.realtimeSinceStartup);
+    }
+
+    [Theory]
     [InlineData(-1f)]
     [InlineData(float.NaN)]
     [InlineData(float.PositiveInfinity)]

@@ -127,6 +127,30 @@ public sealed class PlatformTests
     }
 
     [Fact]
+    public void Cards_show_the_promotions_the_game_hands_over_in_turn_and_none_shows_no_copy()
+    {
+        using var h = new EngineHarness();
+        var house = h.Runtime.GetOrAddSystem<HouseAdNetwork>();
+        house.ShowInterstitial("unit");
+        h.RunFrame();
+        Assert.Equal(default, house.CardPromo);
+        h.RunSeconds(HouseAdNetwork.InterstitialCloseDelay);
+        Assert.True(house.CloseCard());
+
+        house.Promos = [new("ONE", "first"), new("TWO", "second")];
+        var shown = new List<string>();
+        for (var i = 0; i < 3; i++)
+        {
+            house.ShowInterstitial("unit");
+            h.RunFrame();
+            shown.Add(house.CardPromo.Headline);
+            h.RunSeconds(HouseAdNetwork.InterstitialCloseDelay);
+            Assert.True(house.CloseCard());
+        }
+        Assert.Equal(["ONE", "TWO", "ONE"], shown);
+    }
+
+    [Fact]
     public void Banner_survives_a_scene_load()
     {
         using var h = new EngineHarness().WithScene("A", () => new GameObject("a")).WithScene("B", () => new GameObject("b"));

@@ -1,15 +1,15 @@
 using System.Numerics;
 using Raylib_cs;
 using Vorpane.Engine.Hosting;
+using Vorpane.Engine.Tests.Hosting;
 using Vorpane.Engine.Tests.UI;
 using Vorpane.Engine.UI;
-using Xunit.Abstractions;
 using EngineImage = Vorpane.Engine.UI.Image;
 
 namespace Vorpane.Engine.Tests.Regressions;
 
 // Images and GUI textures took only GPU textures, so the renderer's CPU textures could not be shown in the UI.
-public sealed class CpuTextureOnUiTests(ITestOutputHelper output)
+public sealed class CpuTextureOnUiTests
 {
     // Red top-left and bottom-right, green in the other two corners.
     private static Texture2D Checker()
@@ -32,7 +32,7 @@ public sealed class CpuTextureOnUiTests(ITestOutputHelper output)
         var icon = f.Add<EngineImage>("icon", f.Canvas.transform, new(0.5f, 0.5f), Vector2.Zero, new(100, 100));
         icon.texture = tex;
         icon.color = new Vorpane.Engine.Color(1f, 1f, 1f, 0.5f);
-        f.H.RunFrame();
+        f.RunFrame();
 
         Assert.Equal(new Rect(590, 310, 100, 100).ToString(), icon.rectTransform.screenRect.ToString());
         Assert.Same(icon, f.Ui.Raycast(new Vector2(640, 360)));
@@ -45,14 +45,9 @@ public sealed class CpuTextureOnUiTests(ITestOutputHelper output)
         Assert.Same(back, f.Ui.Raycast(new Vector2(640, 360)));
     }
 
-    [Fact]
+    [WindowFact]
     public void Window_image_shows_the_colours_of_a_cpu_texture_and_its_later_changes()
     {
-        if (!WindowHost.DisplayAvailable())
-        {
-            output.WriteLine("No DISPLAY: window test not run (run under xvfb-run).");
-            return;
-        }
         var path = Path.Combine(Path.GetTempPath(), $"vorpane-uitex-{Environment.ProcessId}.png");
         using (var runtime = new EngineRuntime(new EngineOptions { Windowed = true }))
         {

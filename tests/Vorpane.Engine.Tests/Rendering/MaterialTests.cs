@@ -18,7 +18,7 @@ public sealed class MaterialTests
     [Fact]
     public void Renderer_material_is_a_private_copy_and_sharedMaterial_is_not()
     {
-        using var h = new Hosting.EngineHarness();
+        using var h = new Vorpane.Engine.Hosting.EngineHarness();
         var shared = new Material(Color.white);
         var a = new GameObject("a").AddComponent<MeshRenderer>();
         var b = new GameObject("b").AddComponent<MeshRenderer>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vorpane.Bench.Rendering;
 
 namespace Vorpane.Engine.Tests.Rendering;
 

@@ -1,20 +1,16 @@
 using Raylib_cs;
+using Vorpane.Bench.Rendering;
 using Vorpane.Engine.Hosting;
-using Xunit.Abstractions;
+using Vorpane.Engine.Tests.Hosting;
 
 namespace Vorpane.Engine.Tests.Rendering;
 
-/// <summary>Opens a real window (CI runs the suite under xvfb-run); skipped with a note when there is no display.</summary>
-public sealed class WindowRenderTests(ITestOutputHelper output)
+/// <summary>Opens a real window (CI runs the suite under xvfb-run); reported as skipped when there is no display.</summary>
+public sealed class WindowRenderTests
 {
-    [Fact]
+    [WindowFact]
     public void Lit_demo_scene_screenshot_is_neither_blank_nor_one_colour()
     {
-        if (!WindowHost.DisplayAvailable())
-        {
-            output.WriteLine("No DISPLAY: window test not run (run under xvfb-run).");
-            return;
-        }
         var path = Path.Combine(Path.GetTempPath(), $"vorpane-render-{Environment.ProcessId}.png");
         using (var runtime = new EngineRuntime(new EngineOptions { Windowed = true }))
         {

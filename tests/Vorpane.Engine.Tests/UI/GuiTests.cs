@@ -32,7 +32,7 @@ public sealed class GuiTests
     {
         using var f = new UiFixture();
         var menu = new GameObject("menu").AddComponent<Menu>();
-        f.H.RunFrame();
+        f.RunFrame();
         f.Click(new Vector2(50, 100));
         Assert.Equal(1, menu.clicks);
         f.Click(new Vector2(200, 100));
@@ -48,7 +48,7 @@ public sealed class GuiTests
     {
         using var f = new UiFixture();
         new GameObject("menu").AddComponent<Menu>();
-        f.H.RunFrames(2);
+        f.RunFrames(2);
         GuiDrawList list = f.Ui.Gui;
         // Box fill + text, label text, button fill + text, two layout labels.
         Assert.Equal(7, list.Count);
@@ -67,7 +67,7 @@ public sealed class GuiTests
         var menu = new GameObject("menu").AddComponent<Menu>();
         GUI.color = new Color(1, 1, 1, 0.5f);
         GUI.contentColor = Color.red;
-        f.H.RunFrames(1);
+        f.RunFrames(1);
         ref var text = ref f.Ui.Gui[1];
         Assert.Equal(new Color(1, 0, 0, 0.5f), text.color);
         GUI.color = GUI.contentColor = Color.white;

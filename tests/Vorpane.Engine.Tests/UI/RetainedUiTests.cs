@@ -17,7 +17,7 @@ public sealed class RetainedUiTests
         // A child stretched inside the panel with a 10-unit margin.
         var inner = f.Add<Image>("inner", panel.transform, Vector2.Zero, Vector2.Zero, Vector2.Zero);
         inner.rectTransform.Stretch(10, 10, 10, 10);
-        f.H.RunFrame();
+        f.RunFrame();
 
         Rect s = panel.rectTransform.screenRect;
         Assert.Equal(x, s.x, 2);
@@ -34,7 +34,7 @@ public sealed class RetainedUiTests
         var back = f.Add<Image>("back", f.Canvas.transform, new(0.5f, 0.5f), Vector2.Zero, new(400, 400));
         var front = f.Add<Image>("front", f.Canvas.transform, new(0.5f, 0.5f), Vector2.Zero, new(100, 100));
         var label = f.Add<Text>("label", f.Canvas.transform, new(0.5f, 0.5f), Vector2.Zero, new(50, 50));
-        f.H.RunFrame();
+        f.RunFrame();
 
         Assert.Same(front, f.Ui.Raycast(new Vector2(640, 360))); // the text above it takes no pointer
         Assert.Same(back, f.Ui.Raycast(new Vector2(500, 360)));
@@ -42,7 +42,7 @@ public sealed class RetainedUiTests
         Assert.False(label.raycastTarget);
 
         front.gameObject.SetActive(false);
-        f.H.RunFrame();
+        f.RunFrame();
         Assert.Same(back, f.Ui.Raycast(new Vector2(640, 360)));
     }
 
@@ -54,27 +54,27 @@ public sealed class RetainedUiTests
         Button b = f.AddButton("play", new(0.5f, 0.5f), Vector2.Zero, new(200, 60), () => clicks++);
         var label = f.Add<Text>("label", b.transform, new(0.5f, 0.5f), Vector2.Zero, new(200, 60));
         label.raycastTarget = true;
-        f.H.RunFrame();
+        f.RunFrame();
 
         f.Click(new Vector2(640, 360));
         Assert.Equal(1, clicks);
 
         // Pressed on it, released elsewhere: no click.
-        f.Script.mousePosition = new Vector2(640, 360);
-        f.Script.SetKey(KeyCode.Mouse0, true);
-        f.H.RunFrame();
+        f.Scripted.mousePosition = new Vector2(640, 360);
+        f.Scripted.SetKey(KeyCode.Mouse0, true);
+        f.RunFrame();
         Assert.Equal(SelectionState.Pressed, b.State);
-        f.Script.mousePosition = new Vector2(10, 10);
-        f.Script.SetKey(KeyCode.Mouse0, false);
-        f.H.RunFrame();
+        f.Scripted.mousePosition = new Vector2(10, 10);
+        f.Scripted.SetKey(KeyCode.Mouse0, false);
+        f.RunFrame();
         Assert.Equal(1, clicks);
 
         // Pressed elsewhere, released on it: no click either.
-        f.Script.SetKey(KeyCode.Mouse0, true);
-        f.H.RunFrame();
-        f.Script.mousePosition = new Vector2(640, 360);
-        f.Script.SetKey(KeyCode.Mouse0, false);
-        f.H.RunFrame();
+        f.Scripted.SetKey(KeyCode.Mouse0, true);
+        f.RunFrame();
+        f.Scripted.mousePosition = new Vector2(640, 360);
+        f.Scripted.SetKey(KeyCode.Mouse0, false);
+        f.RunFrame();
         Assert.Equal(1, clicks);
         Assert.Equal(SelectionState.Highlighted, b.State);
     }
@@ -86,7 +86,7 @@ public sealed class RetainedUiTests
         int clicks = 0;
         Button b = f.AddButton("locked", new(0.5f, 0.5f), Vector2.Zero, new(200, 60), () => clicks++);
         b.interactable = false;
-        f.H.RunFrame();
+        f.RunFrame();
         f.Click(new Vector2(640, 360));
         f.Tap(KeyCode.DownArrow);
         f.Tap(KeyCode.Return);
@@ -106,7 +106,7 @@ public sealed class RetainedUiTests
         Button bottom = f.AddButton("bottom", new(0.5f, 0.5f), new(0, -200), new(200, 60), () => log.Add("bottom"));
         locked.interactable = false;
         int cancels = 0;
-        f.H.RunFrame();
+        f.RunFrame();
         f.Ui.onCancel.AddListener(() => cancels++);
 
         f.Tap(KeyCode.DownArrow); // nothing selected yet: the first one is
@@ -142,19 +142,19 @@ public sealed class RetainedUiTests
         slider.onValueChanged.AddListener(seen.Add);
         slider.value = 5; // clamped
         Assert.Equal(10, slider.value);
-        f.H.RunFrame();
+        f.RunFrame();
 
         // Press at three quarters of the track (x 440..840), then drag to the far right.
-        f.Script.mousePosition = new Vector2(740, 360);
-        f.Script.SetKey(KeyCode.Mouse0, true);
-        f.H.RunFrame();
+        f.Scripted.mousePosition = new Vector2(740, 360);
+        f.Scripted.SetKey(KeyCode.Mouse0, true);
+        f.RunFrame();
         Assert.Equal(17.5f, 10 + 10 * 0.75f);
         Assert.Equal(18, slider.value); // whole numbers round
-        f.Script.mousePosition = new Vector2(2000, 360);
-        f.H.RunFrame();
+        f.Scripted.mousePosition = new Vector2(2000, 360);
+        f.RunFrame();
         Assert.Equal(20, slider.value);
-        f.Script.SetKey(KeyCode.Mouse0, false);
-        f.H.RunFrame();
+        f.Scripted.SetKey(KeyCode.Mouse0, false);
+        f.RunFrame();
         Assert.Equal(1f, fill.rectTransform.anchorMax.X);
 
         f.Tap(KeyCode.LeftArrow); // selected by the press: left steps down by one
@@ -163,7 +163,7 @@ public sealed class RetainedUiTests
         slider.value = float.NaN;
         Assert.Equal(18, slider.value);
         Assert.Equal([10f, 18f, 20f, 19f, 18f], seen);
-        f.H.RunFrame();
+        f.RunFrame();
         Assert.Equal(0.8f, fill.rectTransform.anchorMax.X, 4);
     }
 
@@ -173,7 +173,7 @@ public sealed class RetainedUiTests
         using var f = new UiFixture(2560, 1440);
         var text = f.Add<Text>("hud", f.Canvas.transform, new(0, 1), new(10, -10), new(400, 40));
         text.text = "Health : <size=20>100</size>";
-        f.H.RunFrame();
+        f.RunFrame();
         TextLayout layout = text.LayoutFor(f.Canvas.scaleFactor, f.Ui.Measurer);
         Assert.Equal("Health : 100", layout.Plain);
         Assert.Equal(28f, layout.Segments[0].size); // 14 at scale 2

@@ -5,24 +5,19 @@ using Vorpane.Engine.UI;
 namespace Vorpane.Engine.Tests.UI;
 
 /// <summary>A headless runtime with scripted input and one 1280x720-reference canvas matching height.</summary>
-public sealed class UiFixture : IDisposable
+public sealed class UiFixture : EngineHarness
 {
-    public readonly EngineHarness H = new();
-    public readonly InputSystem Input;
-    public readonly ScriptedInput Script;
     public readonly Canvas Canvas;
 
     public UiFixture(int width = 1280, int height = 720)
     {
-        Input = H.Runtime.GetOrAddSystem<InputSystem>();
-        Script = Input.Scripted!;
-        Script.screenWidth = width;
-        Script.screenHeight = height;
+        Scripted.screenWidth = width;
+        Scripted.screenHeight = height;
         Canvas = new GameObject("canvas").AddComponent<Canvas>();
         Canvas.matchWidthOrHeight = 1f;
     }
 
-    public UiSystem Ui => H.Runtime.GetSystem<UiSystem>()!;
+    public UiSystem Ui => Runtime.GetSystem<UiSystem>()!;
 
     public T Add<T>(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size) where T : Component, new()
     {
@@ -44,19 +39,17 @@ public sealed class UiFixture : IDisposable
     /// <summary>Moves the mouse to a window pixel (top-left origin) and clicks over two frames.</summary>
     public void Click(Vector2 at)
     {
-        Script.mousePosition = at;
-        Script.SetKey(KeyCode.Mouse0, true);
-        H.RunFrame();
-        Script.SetKey(KeyCode.Mouse0, false);
-        H.RunFrame();
+        Scripted.mousePosition = at;
+        Scripted.SetKey(KeyCode.Mouse0, true);
+        RunFrame();
+        Scripted.SetKey(KeyCode.Mouse0, false);
+        RunFrame();
     }
 
     public void Tap(KeyCode key)
     {
-        Script.PressKey(key);
-        H.RunFrame();
-        H.RunFrame(); // released, so the next tap is a new press
+        Scripted.PressKey(key);
+        RunFrame();
+        RunFrame(); // released, so the next tap is a new press
     }
-
-    public void Dispose() => H.Dispose();
 }

@@ -75,20 +75,20 @@ public sealed class MediationAdsTests
         using var f = new Level.GameSceneFixture(load: false);
         AdIDs._interstitialOnGpEndId = "gp-end";
         Assert.Equal("gp-end", MediationAds._interstitialOnGpEndId);
-        f.H.LoadScene(SceneNames.Game_Scene);
+        f.LoadScene(SceneNames.Game_Scene);
         f.StartPlaying();
         f.Panel.Dia_Success();
         var house = AdNetwork.House!;
         Assert.Equal(HouseAdCard.Interstitial, house.Card);
-        f.H.RunFrame();
+        f.RunFrame();
         Assert.True(f.Shown("House Card"));
         // Esc does nothing until the countdown has run, and never pauses the game underneath.
-        f.Input.PressKey(Engine.KeyCode.Escape);
-        f.H.RunFrame();
+        f.Scripted.PressKey(Engine.KeyCode.Escape);
+        f.RunFrame();
         Assert.Equal(HouseAdCard.Interstitial, house.Card);
-        f.H.RunSeconds(HouseAdNetwork.InterstitialCloseDelay);
-        f.Input.PressKey(Engine.KeyCode.Escape);
-        f.H.RunFrame();
+        f.RunSeconds(HouseAdNetwork.InterstitialCloseDelay);
+        f.Scripted.PressKey(Engine.KeyCode.Escape);
+        f.RunFrame();
         Assert.Equal(HouseAdCard.None, house.Card);
         Assert.False(f.Shown("House Card"));
         Assert.False(f.Shown("Paused Panel"));

@@ -11,7 +11,6 @@ public sealed class ScriptedRunTests
     /// <summary>Turns the look with the mouse axes, a part of the remaining angle each frame, for a fixed number of frames.</summary>
     private static void AimAt(GameSceneFixture f, Vector3 point)
     {
-        var input = f.H.Runtime.GetOrAddSystem<InputSystem>();
         for (var frame = 0; frame < 90; frame++)
         {
             var cam = Camera.main!.transform;
@@ -19,12 +18,12 @@ public sealed class ScriptedRunTests
             var fwd = cam.forward;
             var dx = Mathf.DeltaAngle(MathF.Atan2(fwd.X, fwd.Z) * Mathf.Rad2Deg, MathF.Atan2(want.X, want.Z) * Mathf.Rad2Deg);
             var dy = (MathF.Asin(Math.Clamp(want.Y, -1f, 1f)) - MathF.Asin(Math.Clamp(fwd.Y, -1f, 1f))) * Mathf.Rad2Deg;
-            input.InjectAxis(ControlNames.MouseX, dx * 0.1f);
-            input.InjectAxis(ControlNames.MouseY, dy * 0.1f);
-            f.H.RunFrame();
+            f.Axis(ControlNames.MouseX, dx * 0.1f);
+            f.Axis(ControlNames.MouseY, dy * 0.1f);
+            f.RunFrame();
         }
-        input.InjectAxis(ControlNames.MouseX, 0f);
-        input.InjectAxis(ControlNames.MouseY, 0f);
+        f.Axis(ControlNames.MouseX, 0f);
+        f.Axis(ControlNames.MouseY, 0f);
     }
 
     /// <summary>Plays level 3 with a fixed script: Play, then three bottles aimed at and shot, then the shards settle.</summary>
@@ -32,24 +31,23 @@ public sealed class ScriptedRunTests
     {
         using var f = new GameSceneFixture(3, 2);
         Rand.InitState(7);
-        var input = f.H.Runtime.GetOrAddSystem<InputSystem>();
         f.ReachFrozenStart();
-        f.H.RunFrames(2);
-        input.InjectPress(ControlNames.Submit);
-        f.H.RunUntil(() => f.Objectives.Started, 600);
+        f.RunFrames(2);
+        f.Press(ControlNames.Submit);
+        f.RunUntil(() => f.Objectives.Started, 600);
         var weapon = GameObject.Find("Weapon")!.GetComponent<PlayerWeapons_Tarvik>()!.CurrentWeaponBehaviorComponent!;
         var bottles = EngineObject.FindObjectsOfType<BreakableObject_Tarvik>();
         Array.Sort(bottles, (a, b) => a.transform.position.X.CompareTo(b.transform.position.X));
-        input.InjectButton(ControlNames.Zoom, true);
+        f.Hold(ControlNames.Zoom);
         for (var i = 0; i < 3; i++)
         {
             AimAt(f, bottles[i].transform.position + new Vector3(0f, 0.12f, 0f));
-            input.InjectPress(ControlNames.Fire);
-            f.H.RunFrames(30);
+            f.Press(ControlNames.Fire);
+            f.RunFrames(30);
         }
-        input.InjectButton(ControlNames.Zoom, false);
+        f.Hold(ControlNames.Zoom, false);
         // Shards fall and settle.
-        f.H.RunFrames(120);
+        f.RunFrames(120);
 
         var sb = new StringBuilder();
         foreach (var body in EngineObject.FindObjectsOfType<Rigidbody>())

@@ -67,7 +67,7 @@ public sealed class DialogTests
         Assert.Equal(currentAfter, Settings.GetInt(StoredKeys.CurrentLevel));
         Assert.Equal(openAfter, Settings.GetInt(StoredKeys.LevelOpen));
         Assert.Equal(indexAfter, GlobalScripts.CurrLevelIndex);
-        f.H.RunFrame();
+        f.RunFrame();
         Assert.Equal(SceneNames.Main_Menu, SceneManager.GetActiveScene().name);
     }
 
@@ -82,10 +82,10 @@ public sealed class DialogTests
         Assert.True(reveal.enabled);
         Assert.True(f.Panel.outerr.transform.IsChildOf(f.Panel.failedPanel!.transform));
         var retry = f.Panel.outerr.GetComponentInChildren<Engine.UI.Button>()!;
-        f.H.RunFrame();
+        f.RunFrame();
         Assert.False(retry.interactable);
         Assert.Equal(0f, Time.timeScale);
-        f.H.RunSeconds(0.6f);
+        f.RunSeconds(0.6f);
         Assert.True(retry.interactable);
         Assert.Equal(1f, retry.targetGraphic!.color.a);
     }
@@ -96,7 +96,7 @@ public sealed class DialogTests
         using var f = new GameSceneFixture();
         f.StartPlaying();
         f.Flow.OnTapPause();
-        f.H.RunFrame();
+        f.RunFrame();
         Assert.Null(f.Panel.outerr);
         var resume = f.Panel.pausedPanel!.GetComponentInChildren<Engine.UI.Button>()!;
         Assert.True(resume.IsInteractable());
@@ -109,7 +109,7 @@ public sealed class DialogTests
     public void Commercial_break_skips_the_ad_right_after_rating()
     {
         using var f = new GameSceneFixture();
-        f.H.RunFrame();
+        f.RunFrame();
         UrlOpener.Launcher = _ => { };
         var house = AdNetwork.House!;
         f.Panel.Rateus_btn();

@@ -9,7 +9,7 @@ public sealed class FlowTests
     public void Level_freezes_behind_Play_half_a_second_after_load_and_Play_starts_it()
     {
         using var f = new GameSceneFixture();
-        f.H.RunSeconds(0.45f);
+        f.RunSeconds(0.45f);
         Assert.Equal(1f, Time.timeScale);
         Assert.False(f.Shown("Play Panel"));
         f.ReachFrozenStart();
@@ -17,21 +17,21 @@ public sealed class FlowTests
         Assert.True(f.Shown("Play Panel"));
         Assert.False(f.Shown("RccCanvas"));
         Assert.False(f.Timer.enabled);
-        f.H.RunFrames(120);
+        f.RunFrames(120);
         Assert.Equal(0f, Time.timeScale);
         Assert.False(f.Objectives.Started);
 
         // Play through the keyboard: the Play button has the focus.
-        f.H.RunFrame();
-        f.Input.PressKey(KeyCode.Return);
-        f.H.RunFrame();
+        f.RunFrame();
+        f.Scripted.PressKey(KeyCode.Return);
+        f.RunFrame();
         Assert.Equal(1f, Time.timeScale);
         Assert.True(f.Flow.GamePlayed);
         Assert.True(f.Timer.enabled);
         Assert.True(f.Shown("RccCanvas"));
         Assert.True(f.Shown("Pause Button"));
         Assert.False(f.Shown("Play Panel"));
-        Assert.True(f.H.RunUntil(() => f.Objectives.Started, 200));
+        Assert.True(f.RunUntil(() => f.Objectives.Started, 200));
         Assert.False(f.Shown("Intro Card"));
     }
 
@@ -42,14 +42,14 @@ public sealed class FlowTests
         f.StartPlaying();
         f.Flow.OnTapPause();
         Assert.Equal(0f, Time.timeScale);
-        f.H.RunFrame();
+        f.RunFrame();
         Assert.True(f.Shown("Paused Panel"));
         Assert.False(f.Shown("Pause Button"));
         Assert.Contains("SBB DPT", f.Log.Lines);
 
         f.Flow.OnTapResume();
         Assert.Equal(1f, Time.timeScale);
-        f.H.RunFrame();
+        f.RunFrame();
         Assert.False(f.Shown("Paused Panel"));
         Assert.True(f.Shown("Pause Button"));
         Assert.True(f.Shown("Game Controls"));
@@ -60,12 +60,12 @@ public sealed class FlowTests
     {
         using var f = new GameSceneFixture();
         f.StartPlaying();
-        f.Input.PressKey(KeyCode.Tab);
-        f.H.RunFrame();
+        f.Scripted.PressKey(KeyCode.Tab);
+        f.RunFrame();
         Assert.True(f.Shown("Paused Panel"));
-        f.H.RunFrame();
-        f.Input.PressKey(KeyCode.Escape);
-        f.H.RunFrame();
+        f.RunFrame();
+        f.Scripted.PressKey(KeyCode.Escape);
+        f.RunFrame();
         Assert.False(f.Shown("Paused Panel"));
         Assert.Equal(1f, Time.timeScale);
     }
@@ -76,12 +76,12 @@ public sealed class FlowTests
         using var f = new GameSceneFixture();
         f.StartPlaying();
         var loads = 0;
-        f.H.Runtime.SceneLoaded += _ => loads++;
+        f.Runtime.SceneLoaded += _ => loads++;
         f.Flow.OnTapRestart();
         f.Flow.OnTapRestart();
         Assert.True(f.Flow.restart);
         Assert.Equal(["Level-2-Restart", "Level-2-Restart"], f.Events);
-        f.H.RunFrame();
+        f.RunFrame();
         Assert.Equal(1, loads);
         Assert.Equal(SceneNames.Game_Scene, SceneManager.GetActiveScene().name);
         Assert.Equal(1f, Time.timeScale);
@@ -98,7 +98,7 @@ public sealed class FlowTests
         f.Objectives.EnemyKilled();
         var won = Time.time;
         Assert.False(f.Shown("Pause Button"));
-        Assert.True(f.H.RunUntil(() => f.Shown("Success Panel"), 60 * 20));
+        Assert.True(f.RunUntil(() => f.Shown("Success Panel"), 60 * 20));
         Assert.InRange(Time.time - won, 10f, 10.1f);
         Assert.Equal(0.001f, Time.timeScale);
         Assert.Equal(["Level-0-Sucess"], f.Events);
@@ -112,7 +112,7 @@ public sealed class FlowTests
     {
         using var f = new GameSceneFixture(2, 1);
         f.StartPlaying();
-        f.H.RunSeconds(GameScene.TimeLimits[1]);
+        f.RunSeconds(GameScene.TimeLimits[1]);
         Assert.True(TimeController.isTimeOver);
         Assert.True(f.Shown("Failed Panel"));
         Assert.False(f.Shown("Pause Button"));
@@ -128,13 +128,13 @@ public sealed class FlowTests
         f.StartPlaying();
         f.Flow.OnTapPause();
         f.Flow.OnTapMain();
-        f.H.RunFrame();
+        f.RunFrame();
         Assert.Equal(SceneNames.Main_Menu, SceneManager.GetActiveScene().name);
         Assert.Equal(1f, Time.timeScale);
 
         using var g = new GameSceneFixture();
-        g.H.RunFrame();
-        g.H.Runtime.Quit();
+        g.RunFrame();
+        g.Runtime.Quit();
         Assert.Equal(1, Settings.GetInt(StoredKeys.InventoryStoredToLoad));
     }
 
@@ -149,14 +149,14 @@ public sealed class FlowTests
     public void Alternative_ads_choose_the_rating_prompt_on_the_second_and_fifth_call(int addcall, int seen, int rated, bool rating)
     {
         using var f = new GameSceneFixture();
-        f.H.RunFrame();
+        f.RunFrame();
         Settings.SetInt(StoredKeys.RateSeen, seen);
         Settings.SetInt(StoredKeys.Rated, rated);
         f.Flow.addcall = addcall;
         f.Flow.ShowAltAddsAfter();
         f.ReachFrozenStart();
         Time.timeScale = 1f;
-        f.H.RunSeconds(5f);
+        f.RunSeconds(5f);
         Assert.Equal(rating ? addcall : addcall + 1, f.Flow.addcall);
     }
 
@@ -164,7 +164,7 @@ public sealed class FlowTests
     public void Rating_opens_the_store_page_once_and_later_counts()
     {
         using var f = new GameSceneFixture();
-        f.H.RunFrame();
+        f.RunFrame();
         var opened = new List<string>();
         Engine.Platform.UrlOpener.Launcher = opened.Add;
         Settings.SetString(StoredKeys.BundleIdentifier, "games.example.range");

@@ -6,23 +6,21 @@ namespace Vorpane.Game.Tests.Level;
 
 /// <summary>A headless run of "Game_Scene" for a stored level and level index, with scripted input and the
 /// analytics kept in memory.</summary>
-public sealed class GameSceneFixture : IDisposable
+public sealed class GameSceneFixture : EngineHarness
 {
-    public readonly EngineHarness H = new();
     public readonly LogCapture Log = Engine.Log.Capture();
     public readonly LocalAnalytics Analytics = LocalAnalytics.InMemory();
-    public readonly ScriptedInput Input;
 
     public GameSceneFixture(int currentLevel = 3, int levelIndex = 2, bool load = true)
     {
-        Input = H.Runtime.GetOrAddSystem<InputSystem>().Scripted!;
-        GameContent.RegisterScenes(H.Runtime.Scenes);
+        _ = Input; // the scene reads scripted input from its first frame
+        GameContent.RegisterScenes(Runtime.Scenes);
         Engine.Platform.Analytics.Service = Analytics;
         Settings.SetInt(StoredKeys.CurrentLevel, currentLevel);
         GlobalScripts.CurrLevelIndex = levelIndex;
         if (load)
         {
-            H.LoadScene(SceneNames.Game_Scene);
+            LoadScene(SceneNames.Game_Scene);
         }
     }
 
@@ -34,21 +32,24 @@ public sealed class GameSceneFixture : IDisposable
     public bool Shown(string name) => GameObject.Find(name) is { activeInHierarchy: true };
 
     /// <summary>Runs past the 0.5 s freeze: the level stands behind Play.</summary>
-    public void ReachFrozenStart() => Assert.True(H.RunUntil(() => Time.timeScale == 0f, 120));
+    public void ReachFrozenStart() => Assert.True(RunUntil(() => Time.timeScale == 0f, 120));
 
     /// <summary>Frozen start, Play, then the intro until the objectives run.</summary>
     public void StartPlaying()
     {
         ReachFrozenStart();
         GameObject.Find("Play Panel")!.GetComponentInChildren<Engine.UI.Button>()!.onClick.Invoke();
-        Assert.True(H.RunUntil(() => Objectives.Started, 600));
+        Assert.True(RunUntil(() => Objectives.Started, 600));
     }
 
     public List<string> Events => Analytics.EventNames();
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
-        Log.Dispose();
-        H.Dispose();
+        if (disposing)
+        {
+            Log.Dispose();
+        }
+        base.Dispose(disposing);
     }
 }

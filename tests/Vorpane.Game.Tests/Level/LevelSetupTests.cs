@@ -15,7 +15,7 @@ public sealed class LevelSetupTests
         string sky, string? label)
     {
         using var f = new GameSceneFixture(level, levelIndex: Math.Max(0, level - 1));
-        f.H.RunFrames(2);
+        f.RunFrames(2);
 
         var setup = Levels_Handler_Tarvik.Inatance!;
         Assert.Equal(statement, setup.textStatment!.text);
@@ -48,7 +48,7 @@ public sealed class LevelSetupTests
     public void Level_nine_activates_the_authored_group_beside_its_clone()
     {
         using var f = new GameSceneFixture(9, 8);
-        f.H.RunFrame();
+        f.RunFrame();
         var authored = Levels_Handler_Tarvik.Inatance!.ActiveLevels[8]!;
         Assert.True(authored.activeSelf);
         Assert.True(GameObject.Find("Targets L9(Clone)")!.activeSelf);
@@ -68,12 +68,12 @@ public sealed class LevelSetupTests
     {
         using var f = new GameSceneFixture(3, 2);
         f.StartPlaying();
-        f.H.RunFrame();
+        f.RunFrame();
         var setup = Levels_Handler_Tarvik.Inatance!;
         Assert.False(setup.totalcheck);
         Assert.Equal("6", setup.texttarget!.text);
         f.Objectives.EnemyKilled();
-        f.H.RunFrame();
+        f.RunFrame();
         Assert.Equal("5", setup.texttarget.text);
     }
 

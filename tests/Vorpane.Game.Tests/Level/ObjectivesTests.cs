@@ -43,9 +43,9 @@ public sealed class ObjectivesTests
         f.StartPlaying();
         BulletCamHit.chek = false;
         f.Objectives.EnemyKilled();
-        f.H.RunSeconds(2.9f);
+        f.RunSeconds(2.9f);
         Assert.False(BulletCamHit.chek);
-        f.H.RunSeconds(0.2f);
+        f.RunSeconds(0.2f);
         Assert.True(BulletCamHit.chek);
         Assert.Contains("Check= true", f.Log.Lines);
         // A receiver reports once, then waits for the next setcheck.

@@ -14,7 +14,7 @@ public sealed class TimerTests
         using var f = new GameSceneFixture();
         f.StartPlaying();
         f.Timer.timeToCompleteLevel = left;
-        f.H.RunFrame();
+        f.RunFrame();
         Assert.Equal(shown, f.Timer.timecounterText!.text);
     }
 
@@ -33,20 +33,20 @@ public sealed class TimerTests
         using var f = new GameSceneFixture();
         f.StartPlaying();
         f.Timer.timeToCompleteLevel = 2.5f / 60f;
-        f.H.RunFrames(2);
+        f.RunFrames(2);
         Assert.False(TimeController.isTimeOver);
         Assert.Equal(0.5f / 60f, f.Timer.timeToCompleteLevel, 4);
-        f.H.RunFrame();
+        f.RunFrame();
         Assert.True(TimeController.isTimeOver);
         Assert.True(f.Shown("Time Up Banner"));
         Assert.Equal(TimeController.TimeUpMessage, f.Timer.TimeUptext!.text);
         Assert.True(f.Shown("Clock Late"));
         Assert.False(f.Shown("Clock Caption"));
-        f.H.RunFrame();
+        f.RunFrame();
         Assert.True(f.Shown("Failed Panel"));
         Assert.Equal(0f, Time.timeScale);
         Assert.Equal(["Level-2-Failed"], f.Events);
-        f.H.RunFrames(30);
+        f.RunFrames(30);
         Assert.Equal(["Level-2-Failed"], f.Events);
     }
 
@@ -57,7 +57,7 @@ public sealed class TimerTests
         f.StartPlaying();
         f.Timer.timeToCompleteLevel = 0.01f;
         f.Flow.OnTapPause();
-        f.H.RunFrames(300);
+        f.RunFrames(300);
         Assert.Equal(0.01f, f.Timer.timeToCompleteLevel);
         Assert.False(TimeController.isTimeOver);
         Assert.False(f.Shown("Failed Panel"));
@@ -70,9 +70,9 @@ public sealed class TimerTests
         f.StartPlaying();
         Assert.False(TimeController.isAttackMode);
         // Play was two seconds ago (the intro's last two seconds).
-        f.H.RunSeconds(7.5f);
+        f.RunSeconds(7.5f);
         Assert.False(TimeController.isAttackMode);
-        f.H.RunSeconds(1f);
+        f.RunSeconds(1f);
         Assert.True(TimeController.isAttackMode);
     }
 }

@@ -31,14 +31,14 @@ public sealed class CameraTests
         Assert.False(body.renderers[0].enabled);
 
         f.Press("Toggle Camera");
-        f.Seconds(1.5f);
+        f.RunSeconds(1.5f);
         Assert.True(f.Camera.thirdPersonActive);
         var back = player.position - cam.position;
         Assert.True(back.Z > 1f, "camera behind the player, offset " + back);
         Assert.True(body.renderers[0].enabled);
 
         f.Press("Toggle Camera");
-        f.Seconds(1.5f);
+        f.RunSeconds(1.5f);
         Assert.False(f.Camera.thirdPersonActive);
         Assert.InRange(Vector2.Distance(new Vector2(cam.position.X, cam.position.Z), new Vector2(player.position.X, player.position.Z)), 0f, 0.2f);
         Assert.False(body.renderers[0].enabled);

@@ -10,7 +10,7 @@ public sealed class GameScenePlayerTests
     public void Game_Scene_has_the_player_standing_at_the_spawn_with_the_one_main_camera()
     {
         using var f = new GameSceneFixture();
-        f.H.RunFrames(20);
+        f.RunFrames(20);
         var player = GameObject.FindWithTag("Player")!;
         var p = player.transform.position;
         Assert.InRange(Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(GameScenePlayer.Spawn.X, GameScenePlayer.Spawn.Z)), 0f, 0.05f);
@@ -28,7 +28,7 @@ public sealed class GameScenePlayerTests
         var vitals = GameObject.FindWithTag("Player")!.GetComponent<FPSPlayer_Tarvik>()!;
         vitals.ApplyDamage(500f, null, false);
         Assert.False(f.Panel.diaCalled);
-        f.H.RunSeconds(1.1f);
+        f.RunSeconds(1.1f);
         Assert.True(f.Panel.diaCalled);
         Assert.True(f.Shown("Failed Panel") || Game_Panel_Tarvik.isGameOver);
     }

@@ -7,10 +7,8 @@ public sealed class HubTests
 {
     private static void Tap(PlayerFixture f, string control, int frames)
     {
-        f.Hold(control);
-        f.Run(frames);
-        f.Hold(control, false);
-        f.Run(2);
+        f.Hold(control, frames);
+        f.RunFrames(2);
     }
 
     [Fact]
@@ -19,19 +17,19 @@ public sealed class HubTests
         using var f = new PlayerFixture();
         var step = Time.fixedDeltaTime;
         f.Press("Bullet Time");
-        f.Run(1);
+        f.RunFrames(1);
         Assert.True(f.Vitals.bulletTimeActive);
         Assert.Equal(2f, f.Walker.moveSpeedMult);
         Assert.Equal(1f - 3f / 60f, Time.timeScale, 3);
-        f.Run(60);
+        f.RunFrames(60);
         Assert.Equal(0.35f, Time.timeScale, 3);
         Assert.Equal(step * 0.35f, Time.fixedDeltaTime, 4);
 
         f.Press("Bullet Time");
-        f.Run(1);
+        f.RunFrames(1);
         Assert.False(f.Vitals.bulletTimeActive);
         Assert.Equal(1f, f.Walker.moveSpeedMult);
-        f.Run(60);
+        f.RunFrames(60);
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(step, Time.fixedDeltaTime, 5);
     }
@@ -41,14 +39,14 @@ public sealed class HubTests
     {
         using var f = new PlayerFixture();
         f.Press("Pause");
-        f.Run(2);
+        f.RunFrames(2);
         Assert.Equal(0f, Time.timeScale);
         f.Press("Bullet Time");
-        f.Run(10);
+        f.RunFrames(10);
         Assert.True(f.Vitals.bulletTimeActive);
         Assert.Equal(0f, Time.timeScale);
         f.Press("Pause");
-        f.Run(80);
+        f.RunFrames(80);
         Assert.Equal(0.35f, Time.timeScale, 3);
     }
 
@@ -63,12 +61,12 @@ public sealed class HubTests
     {
         using var f = new PlayerFixture();
         f.PlayerObj.GetComponent<Ironsights_Tarvik>()!.zoomMode = mode;
-        f.Run(1);
+        f.RunFrames(1);
         f.Hold("Zoom");
-        f.Run(frames);
+        f.RunFrames(frames);
         Assert.True(f.Vitals.zoomed, "zoomed while held");
         f.Hold("Zoom", false);
-        f.Seconds(0.5f);
+        f.RunSeconds(0.5f);
         Assert.Equal(zoomedAfter, f.Vitals.zoomed);
         if (zoomedAfter)
         {
@@ -81,11 +79,11 @@ public sealed class HubTests
     public void Zoom_is_refused_while_prone()
     {
         using var f = new PlayerFixture();
-        f.Seconds(0.3f);
+        f.RunSeconds(0.3f);
         Tap(f, "Prone", 3);
         f.Hold("Forward");
         f.Hold("Zoom");
-        f.Seconds(0.3f);
+        f.RunSeconds(0.3f);
         Assert.True(f.Walker.proneMove);
         Assert.False(f.Vitals.zoomed);
     }
@@ -100,10 +98,10 @@ public sealed class HubTests
         var cam = GameObject.Find("Main Camera")!.transform;
         pickup.transform.position = cam.position + new Vector3(0f, 0f, 1.2f);
         f.Vitals.hitPoints = 50f;
-        f.Run(20); // past the 0.87 s weapon switch of the level start, which holds back the use ray
+        f.RunFrames(20); // past the 0.87 s weapon switch of the level start, which holds back the use ray
         Assert.Same(PlayerHud.HealthReticle, GameObject.Find("Crosshair")!.GetComponent<Reticle>()!.sprite);
         Tap(f, "Use", frames);
-        f.Run(2);
+        f.RunFrames(2);
         Assert.Equal(taken ? 75f : 50f, f.Vitals.hitPoints);
         Assert.Equal(taken, pickup.IsDestroyed);
     }
@@ -114,12 +112,12 @@ public sealed class HubTests
         using var f = new PlayerFixture();
         var menu = GameObject.Find("Camera Pivot")!.GetComponent<MainMunue_Tarvik>()!;
         f.Press("Main Menu");
-        f.Run(1);
+        f.RunFrames(1);
         Assert.True(menu.enabled && menu.frame!.enabled);
         Assert.Equal(0f, Time.timeScale);
-        f.Run(2);
+        f.RunFrames(2);
         f.Press("Main Menu");
-        f.Run(1);
+        f.RunFrames(1);
         Assert.False(menu.enabled, "menu closed");
         Assert.False(menu.frame!.enabled, "frame hidden");
         Assert.Equal(1f, Time.timeScale);

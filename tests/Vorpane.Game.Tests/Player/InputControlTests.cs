@@ -26,9 +26,9 @@ public sealed class InputControlTests
     public void Look_stick_accelerates_before_the_dead_zone(float frameTime, float expected)
     {
         using var f = new PlayerFixture();
-        f.h.FrameTime = frameTime;
+        f.FrameTime = frameTime;
         f.Axis("Joystick Look X", 0.5f);
-        f.Run(240); // let the smoothed frame time settle
+        f.RunFrames(240); // let the smoothed frame time settle
         Assert.InRange(f.Controls.lookInput.X, expected - 0.005f, expected + 0.005f);
     }
 
@@ -39,16 +39,16 @@ public sealed class InputControlTests
         f.Hold("Forward");
         f.Axis("Joystick Move Y", 1f);
         f.Axis("Xbox Dpad X", 1f);
-        f.Run(1);
+        f.RunFrames(1);
         Assert.Equal(1f, f.Controls.moveY);
         Assert.True(f.Controls.xboxDpadRightPress);
-        f.Run(1);
+        f.RunFrames(1);
         Assert.False(f.Controls.xboxDpadRightPress);
         Assert.True(f.Controls.xboxDpadRightHold);
         f.Axis("Xbox Dpad X", 0f);
-        f.Run(1);
+        f.RunFrames(1);
         f.Axis("Xbox Dpad X", 1f);
-        f.Run(1);
+        f.RunFrames(1);
         Assert.True(f.Controls.xboxDpadRightPress);
     }
 }

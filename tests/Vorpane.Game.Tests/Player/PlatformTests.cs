@@ -14,17 +14,17 @@ public sealed class PlatformTests
         var platform = GameObject.Find("Lift")!.transform;
         f.PlayerObj.transform.position = platform.position + new Vector3(0f, top * 0.5f + 1.05f, 0f);
         f.Body.velocity = Vector3.Zero;
-        f.Seconds(0.5f);
+        f.RunSeconds(0.5f);
         Assert.Same(platform, f.PlayerObj.transform.parent);
         var offset = f.PlayerObj.transform.position - platform.position;
-        f.Seconds(1f);
+        f.RunSeconds(1f);
         var drift = f.PlayerObj.transform.position - platform.position - offset;
         Assert.True(new Vector2(drift.X, drift.Z).Length() < 0.3f, "rides along, drift " + drift);
 
         f.Hold("Back");
-        f.Seconds(2f);
+        f.RunSeconds(2f);
         f.Hold("Back", false);
-        f.Seconds(0.3f);
+        f.RunSeconds(0.3f);
         Assert.Null(f.PlayerObj.transform.parent);
         Assert.Null(GameObject.Find("Camera Pivot")!.transform.parent);
     }

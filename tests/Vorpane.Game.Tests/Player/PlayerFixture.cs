@@ -5,24 +5,17 @@ using Vorpane.Game;
 namespace Vorpane.Game.Tests.Player;
 
 /// <summary>The player course loaded headless, with input injected by control name.</summary>
-public sealed class PlayerFixture : IDisposable
+public sealed class PlayerFixture : EngineHarness
 {
-    public readonly EngineHarness h;
-    public readonly InputSystem input;
-
-    public PlayerFixture(Action? extra = null)
+    public PlayerFixture(Action? extra = null) : base(seed: 1234)
     {
-        StaticState.ResetAll();
-        Rand.InitState(1234);
-        h = new EngineHarness();
-        h.WithScene(PlayerTestScene.Name, () =>
+        WithScene(PlayerTestScene.Name, () =>
         {
             PlayerTestScene.Build();
             extra?.Invoke();
         });
-        input = h.Runtime.GetOrAddSystem<InputSystem>();
-        h.LoadScene(PlayerTestScene.Name);
-        h.RunFrames(40); // land, fade in, and pass the half second before stance work starts
+        LoadScene(PlayerTestScene.Name);
+        RunFrames(40); // land, fade in, and pass the half second before stance work starts
     }
 
     public GameObject PlayerObj => GameObject.FindWithTag("Player")!;
@@ -33,24 +26,12 @@ public sealed class PlayerFixture : IDisposable
     public CameraControl_Tarvik Camera => GameObject.Find("Main Camera")!.GetComponent<CameraControl_Tarvik>()!;
     public SmoothMouseLook Look => GameObject.Find("Camera Pivot")!.GetComponent<SmoothMouseLook>()!;
 
-    public void Hold(string control, bool held = true) => input.InjectButton(control, held);
-    public void Press(string control) => input.InjectPress(control);
-    public void Axis(string control, float value) => input.InjectAxis(control, value);
-    public void Run(int frames) => h.RunFrames(frames);
-    public void Seconds(float s) => h.RunSeconds(s);
-
     /// <summary>Places the player standing at a point, at rest.</summary>
     public void Teleport(Vector3 feet)
     {
         var p = PlayerObj.transform;
         p.position = feet + new Vector3(0f, 1.0f, 0f);
         Body.velocity = Vector3.Zero;
-        Run(20);
-    }
-
-    public void Dispose()
-    {
-        input.ClearInjections();
-        h.Dispose();
+        RunFrames(20);
     }
 }

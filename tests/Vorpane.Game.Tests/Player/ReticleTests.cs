@@ -60,7 +60,7 @@ public sealed class ReticleTests
         var pickup = GameObject.Find("Health Pickup")!;
         pickup.transform.position = GameObject.Find("Main Camera")!.transform.position + new Vector3(0f, 0f, 1.2f);
         // The weapon raised at spawn keeps the use ray off until its switch is over.
-        f.Run(60);
+        f.RunFrames(60);
         Assert.Same(PlayerHud.HealthReticle.texture, crosshair.image.texture);
         Assert.Equal(f.Vitals.pickupReticleColor, crosshair.image.color);
 

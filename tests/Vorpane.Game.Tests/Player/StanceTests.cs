@@ -10,16 +10,14 @@ public sealed class StanceTests
     private static PlayerFixture Fresh()
     {
         var f = new PlayerFixture();
-        f.Seconds(0.2f);
+        f.RunSeconds(0.2f);
         return f;
     }
 
     private static void Tap(PlayerFixture f, string control, int frames = 3)
     {
-        f.Hold(control);
-        f.Run(frames);
-        f.Hold(control, false);
-        f.Run(1);
+        f.Hold(control, frames);
+        f.RunFrames(1);
     }
 
     /// <summary>A slab over the player whose underside is at the given height above the feet.</summary>
@@ -37,17 +35,17 @@ public sealed class StanceTests
     {
         using var f = Fresh();
         f.Hold("Crouch");
-        f.Seconds(1f);
+        f.RunSeconds(1f);
         Assert.True(f.Walker.crouched, "holding crouch toggles once and stays crouched");
         f.Hold("Crouch", false);
-        f.Seconds(0.9f);
+        f.RunSeconds(0.9f);
         Assert.True(f.Walker.crouched);
 
         Tap(f, "Crouch");
         Assert.False(f.Walker.crouched, "second press stands up");
         Tap(f, "Crouch");
         Assert.False(f.Walker.crouched, "a press within 0.57 s of the last toggle is ignored");
-        f.Seconds(0.6f);
+        f.RunSeconds(0.6f);
         Tap(f, "Crouch");
         Assert.True(f.Walker.crouched);
     }
@@ -57,7 +55,7 @@ public sealed class StanceTests
     {
         using var f = Fresh();
         Tap(f, "Crouch");
-        f.Seconds(1f);
+        f.RunSeconds(1f);
         Assert.Equal(1.25f, f.Walker.capsule!.height, 2);
         Assert.Equal(0.45f, f.Walker.midPos, 3);
     }
@@ -67,19 +65,19 @@ public sealed class StanceTests
     {
         using var f = Fresh();
         Tap(f, "Crouch");
-        f.Seconds(1f);
+        f.RunSeconds(1f);
         var roof = Ceiling(f, 1.4f);
-        f.Run(2);
+        f.RunFrames(2);
         Tap(f, "Crouch");
         Assert.True(f.Walker.crouched, "no room to stand");
         f.Hold("Sprint");
         f.Hold("Forward");
-        f.Seconds(0.5f);
+        f.RunSeconds(0.5f);
         Assert.True(f.Walker.crouched, "sprint does not stand the player up under the ceiling");
         f.Hold("Sprint", false);
         f.Hold("Forward", false);
         EngineObject.Destroy(roof);
-        f.Seconds(0.7f);
+        f.RunSeconds(0.7f);
         Tap(f, "Crouch");
         Assert.False(f.Walker.crouched, "with the ceiling gone the same press stands up");
     }
@@ -90,20 +88,20 @@ public sealed class StanceTests
         using var f = Fresh();
         Tap(f, "Prone");
         Assert.True(f.Walker.prone);
-        f.Seconds(0.3f);
+        f.RunSeconds(0.3f);
         Tap(f, "Prone");
         Assert.True(f.Walker.prone, "a press within 0.8 s is ignored");
-        f.Seconds(0.9f);
+        f.RunSeconds(0.9f);
         Assert.Equal(1.25f / 1.15f, f.Walker.capsule!.height, 2);
         Assert.Equal(-0.2f, f.Walker.midPos, 3);
         Tap(f, "Prone");
         Assert.False(f.Walker.prone);
 
-        f.Seconds(1f);
+        f.RunSeconds(1f);
         Tap(f, "Prone");
         Assert.True(f.Walker.prone);
         f.Hold("Jump");
-        f.Run(2);
+        f.RunFrames(2);
         f.Hold("Jump", false);
         Assert.False(f.Walker.prone, "jump stands up from prone");
         Assert.False(f.Walker.jumping, "the anti-bunny-hop delay keeps the same press from jumping");
@@ -114,14 +112,14 @@ public sealed class StanceTests
     {
         using var f = Fresh();
         Tap(f, "Prone");
-        f.Seconds(1f);
+        f.RunSeconds(1f);
         var table = Ceiling(f, 1.15f); // above the prone capsule (1.09 m), below the crouched one (1.25 m)
-        f.Run(2);
+        f.RunFrames(2);
         Tap(f, "Crouch");
         Assert.True(f.Walker.prone);
         Assert.False(f.Walker.crouched);
         EngineObject.Destroy(table);
-        f.Seconds(0.9f);
+        f.RunSeconds(0.9f);
         Tap(f, "Crouch");
         Assert.True(f.Walker.crouched);
         Assert.False(f.Walker.prone);
@@ -132,10 +130,10 @@ public sealed class StanceTests
     {
         using var f = Fresh();
         Tap(f, "Prone");
-        f.Seconds(1f);
+        f.RunSeconds(1f);
         Tap(f, "Prone");
         Assert.False(f.Walker.crouchRisen, "the camera is still low");
-        f.Seconds(0.6f);
+        f.RunSeconds(0.6f);
         Assert.True(f.Walker.crouchRisen);
     }
 
@@ -146,7 +144,7 @@ public sealed class StanceTests
         f.Teleport(new Vector3(0f, 0f, 3f));
         Tap(f, "Crouch");
         f.Hold("Forward");
-        f.Seconds(3f);
+        f.RunSeconds(3f);
         Assert.True(f.PlayerObj.transform.position.Z < 5.1f, "stopped at the kerb, z=" + f.PlayerObj.transform.position.Z);
     }
 
@@ -175,7 +173,7 @@ public sealed class StanceTests
         {
             f.Hold(control);
         }
-        f.Seconds(0.8f);
+        f.RunSeconds(0.8f);
         Assert.Equal(expected, f.Walker.leanAmt, 3);
         Assert.InRange(f.Walker.leanPos, expected - 0.03f, expected + 0.03f);
         Assert.Equal(MathF.Abs(expected) > 0.1f, f.Walker.leanObj!.GetComponent<CapsuleCollider>()!.enabled);

@@ -17,11 +17,11 @@ public sealed class VitalsTests
         Assert.Equal(-5f, v.HealthText!.healthGui);
         Assert.Equal(-5f, v.HealthText2!.healthGui);
         Assert.Equal(Color.red, v.healthUiText!.color);
-        f.Seconds(0.5f);
+        f.RunSeconds(0.5f);
         v.ApplyDamage(50f, null, false); // a second hit in that second changes nothing
         Assert.Equal(-5f, v.hitPoints);
         Assert.False(panel!.diaCalled);
-        f.Seconds(0.6f);
+        f.RunSeconds(0.6f);
         Assert.True(panel.diaCalled, "the failed dialog opened");
         Assert.Equal(0f, Time.timeScale);
         Assert.Equal(-5f, v.hitPoints);
@@ -69,7 +69,7 @@ public sealed class VitalsTests
         v.regenerateHealth = true;
         v.hitPoints = 50f;
         v.timeLastDamaged = -100f;
-        f.Seconds(4f);
+        f.RunSeconds(4f);
         Assert.Equal(100f, v.hitPoints, 3);
         v.HealPlayer(500f, false);
         Assert.Equal(200f, v.hitPoints);
@@ -108,17 +108,17 @@ public sealed class VitalsTests
             v.lastStarveTime = now;
         }
         float Need() => thirst ? v.thirstPoints : v.hungerPoints;
-        f.Seconds(6.9f);
+        f.RunSeconds(6.9f);
         Assert.Equal(98f, Need());
-        f.Seconds(0.2f);
+        f.RunSeconds(0.2f);
         Assert.Equal(99f, Need());
-        f.Seconds(7f);
+        f.RunSeconds(7f);
         Assert.Equal(100f, Need());
         Assert.Equal(95f, v.hitPoints);
         Assert.True((thirst ? v.thirstUiObj : v.hungerUiObj)!.activeSelf, "the need's text shows");
-        f.Seconds(2.9f);
+        f.RunSeconds(2.9f);
         Assert.Equal(95f, v.hitPoints);
-        f.Seconds(0.2f);
+        f.RunSeconds(0.2f);
         Assert.Equal(90f, v.hitPoints);
         Assert.Equal(100f, Need());
     }
@@ -137,7 +137,7 @@ public sealed class VitalsTests
         v.hitPoints = hp;
         var food = GameObject.Find("Food Pickup")!;
         food.GetComponent<FoodPickup>()!.PickUpItem(f.PlayerObj);
-        f.Run(1);
+        f.RunFrames(1);
         Assert.Equal(hungerAfter, v.hungerPoints);
         Assert.Equal(hpAfter, v.hitPoints);
         Assert.Equal(hunger > 0f, food.IsDestroyed);

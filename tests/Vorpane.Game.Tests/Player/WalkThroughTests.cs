@@ -22,21 +22,19 @@ public sealed class WalkThroughTests
                 break;
             }
             f.Look.rotationX = MathF.Atan2(to.X, to.Y) * Mathf.Rad2Deg;
-            f.Run(1);
+            f.RunFrames(1);
         }
         f.Hold("Forward", false);
         f.Hold("Sprint", false);
-        f.Run(5);
+        f.RunFrames(5);
         var end = f.PlayerObj.transform.position;
         Assert.True(Vector2.Distance(new Vector2(end.X, end.Z), target) < 0.6f, $"reached ({x}, {z}); at {end}");
     }
 
     private static void Tap(PlayerFixture f, string control, int frames = 3)
     {
-        f.Hold(control);
-        f.Run(frames);
-        f.Hold(control, false);
-        f.Run(2);
+        f.Hold(control, frames);
+        f.RunFrames(2);
     }
 
     [Fact]
@@ -50,30 +48,30 @@ public sealed class WalkThroughTests
         Assert.True(f.Walker.grounded);
         f.Hold("Forward");
         f.Hold("Sprint");
-        f.Seconds(0.4f);
+        f.RunSeconds(0.4f);
         Assert.True(f.Walker.sprintActive, "sprinting");
-        f.Seconds(0.8f);
+        f.RunSeconds(0.8f);
         Assert.InRange(p.position.Z, 10.5f, 11.8f); // stopped by the 0.81 m ledge
 
         // Jump up onto the ledge, walk off its far end and land without harm.
         f.Hold("Sprint", false);
         f.Press("Jump");
-        f.Seconds(0.8f);
+        f.RunSeconds(0.8f);
         Assert.True(p.position.Y > 1.6f, "on the ledge, y=" + p.position.Y);
         f.Hold("Forward", false);
         WalkTo(f, 0f, 17.2f);
-        f.Seconds(0.5f);
+        f.RunSeconds(0.5f);
         Assert.InRange(p.position.Y, 0.9f, 1.2f);
         Assert.Equal(100f, f.Vitals.hitPoints);
 
         // Crouch, pass under the bar, stand up on the other side.
         Tap(f, "Crouch");
-        f.Seconds(0.6f);
+        f.RunSeconds(0.6f);
         Assert.True(f.Walker.crouched);
         WalkTo(f, 0f, 21f);
-        f.Seconds(0.2f);
+        f.RunSeconds(0.2f);
         Tap(f, "Crouch");
-        f.Seconds(0.6f);
+        f.RunSeconds(0.6f);
         Assert.False(f.Walker.crouched, "stood up past the bar");
 
         // The health pack on the shelf: look at it, tap use.
@@ -82,9 +80,9 @@ public sealed class WalkThroughTests
         WalkTo(f, 4.5f, 12.9f);
         WalkTo(f, 6f, 12.9f);
         f.Look.rotationX = 0f;
-        f.Seconds(0.4f);
+        f.RunSeconds(0.4f);
         Tap(f, "Use");
-        f.Run(3);
+        f.RunFrames(3);
         Assert.Equal(85f, f.Vitals.hitPoints);
         Assert.Null(GameObject.Find("Shelf Health Pickup"));
 
@@ -95,21 +93,21 @@ public sealed class WalkThroughTests
         Assert.True(f.Walker.climbing, "on the ladder");
         var foot = p.position.Y;
         f.Hold("Jump");
-        f.Seconds(1f);
+        f.RunSeconds(1f);
         f.Hold("Jump", false);
-        f.Run(5);
+        f.RunFrames(5);
         Assert.True(p.position.Y - foot > 2f, "climbed " + (p.position.Y - foot));
 
         // Step back off the ladder, drop to the floor, and walk into the pool.
         f.Hold("Back");
-        f.Seconds(0.6f);
+        f.RunSeconds(0.6f);
         f.Hold("Back", false);
-        f.Seconds(1.5f);
+        f.RunSeconds(1.5f);
         Assert.False(f.Walker.climbing);
         Assert.Equal(85f, f.Vitals.hitPoints);
         WalkTo(f, -6.5f, -12f);
         WalkTo(f, -10f, -12f, 6f);
-        f.Seconds(1f);
+        f.RunSeconds(1f);
         Assert.True(f.Walker.inWater && f.Walker.swimming, "swimming");
         Assert.Equal(85f, f.Vitals.hitPoints);
         Assert.True(float.IsFinite(p.position.X + p.position.Y + p.position.Z));

@@ -25,7 +25,7 @@ public sealed class WalkerTests
         // The drop is measured from where the player left the ground: drop from a point high above the floor.
         f.Walker.falling = true;
         f.Walker.fallStartLevel = f.PlayerObj.transform.position.Y + height;
-        f.Run(3);
+        f.RunFrames(3);
         Assert.Equal(before - damage, f.Vitals.hitPoints, 3);
     }
 
@@ -33,12 +33,12 @@ public sealed class WalkerTests
     public void Jump_gives_the_upward_speed_of_the_rescaled_jump_height()
     {
         using var f = new PlayerFixture();
-        f.Seconds(0.5f);
+        f.RunSeconds(0.5f);
         f.Press("Jump");
         float peak = 0f;
         for (var i = 0; i < 10; i++)
         {
-            f.Run(1);
+            f.RunFrames(1);
             peak = MathF.Max(peak, f.Body.velocity.Y);
         }
         Assert.InRange(peak, 7.9f, 8.4f); // √(2 × 3.57 × 9.81) ≈ 8.37, less one step of doubled gravity
@@ -51,12 +51,12 @@ public sealed class WalkerTests
         using var f = new PlayerFixture();
         f.Teleport(new Vector3(0f, 0f, 38f));
         f.Hold("Forward");
-        f.Seconds(1f);
+        f.RunSeconds(1f);
         Assert.Equal(0f, f.Walker.inputY);
         Assert.True(f.PlayerObj.transform.position.Z < 39.5f - 0.3f + 0.01f);
         f.Hold("Forward", false);
         f.Hold("Back");
-        f.Seconds(0.3f);
+        f.RunSeconds(0.3f);
         Assert.True(f.Walker.inputY < 0f);
     }
 
@@ -66,9 +66,9 @@ public sealed class WalkerTests
         using var f = new PlayerFixture();
         f.Teleport(new Vector3(0f, 0f, 3f));
         f.Hold("Forward");
-        f.Seconds(1.2f);
+        f.RunSeconds(1.2f);
         Assert.True(f.PlayerObj.transform.position.Z > 6f, "walked onto the kerb");
-        f.Seconds(3f);
+        f.RunSeconds(3f);
         var z = f.PlayerObj.transform.position.Z;
         Assert.True(z < 12f, "stopped at the 0.81 m ledge, z=" + z);
         Assert.True(f.PlayerObj.transform.position.Y < 1.5f);
@@ -80,7 +80,7 @@ public sealed class WalkerTests
         using var f = new PlayerFixture();
         f.Hold("Forward");
         f.Hold("Right");
-        f.Seconds(0.5f);
+        f.RunSeconds(0.5f);
         Assert.Equal(0.7071f, f.Walker.limitStrafeSpeed, 4);
     }
 
@@ -92,14 +92,14 @@ public sealed class WalkerTests
         f.PlayerObj.transform.rotation = Quaternion.Identity;
         f.Hold("Forward");
         f.Hold("Sprint");
-        f.Seconds(1f);
+        f.RunSeconds(1f);
         Assert.True(f.Walker.canRun);
-        f.Seconds(4.3f);
+        f.RunSeconds(4.3f);
         Assert.False(f.Walker.canRun);
         Assert.True(f.Walker.staminaDepleted);
         Assert.True(f.Walker.breathFxState);
         f.Hold("Sprint", false);
-        f.Seconds(3.3f);
+        f.RunSeconds(3.3f);
         Assert.Equal(5f, f.Walker.staminaForSprintAmt, 3);
     }
 
@@ -110,10 +110,10 @@ public sealed class WalkerTests
         f.Teleport(new Vector3(20f, 0f, -30f));
         f.Hold("Forward");
         f.Hold("Sprint");
-        f.Seconds(1f);
+        f.RunSeconds(1f);
         Assert.True(f.Walker.sprintActive, "sprinting " + f.Walker.inputY + " " + f.Walker.grounded + " " + f.Walker.cancelSprint);
         f.Hold("Fire");
-        f.Run(3);
+        f.RunFrames(3);
         Assert.False(f.Walker.sprintActive);
         Assert.False(f.Walker.canRun);
     }
@@ -130,7 +130,7 @@ public sealed class WalkerTests
         f.Axis("Joystick Move X", float.NaN);
         f.Axis("Joystick Move Y", 7f);
         f.Axis("Joystick Look X", float.PositiveInfinity);
-        f.Seconds(4f);
+        f.RunSeconds(4f);
         var p = f.PlayerObj.transform.position;
         Assert.True(Mathf.IsFinite(p) && Mathf.IsFinite(f.Body.velocity));
         Assert.InRange(p.Y, -0.5f, 3f);

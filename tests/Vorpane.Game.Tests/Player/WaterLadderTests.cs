@@ -12,10 +12,10 @@ public sealed class WaterLadderTests
     /// <summary>Feet at the ladder's foot, inside its volume, facing the wall.</summary>
     private static void OnLadder(PlayerFixture f, float pitch)
     {
-        f.Teleport(new Vector3(0f, 0f, -9.6f));
+        f.Teleport(LadderTower.ClimbSpot);
         f.Look.rotationX = 180f;
         f.Look.rotationY = pitch;
-        f.Run(5);
+        f.RunFrames(5);
     }
 
     /// <summary>Runs for the given seconds and counts how often the clip was played at a position.</summary>
@@ -26,7 +26,7 @@ public sealed class WaterLadderTests
         for (var i = 0; i < frames; i++)
         {
             var before = PlayAudioAtPos.playCount;
-            f.Run(1);
+            f.RunFrames(1);
             if (PlayAudioAtPos.playCount != before && PlayAudioAtPos.lastClip == clip)
             {
                 n++;
@@ -42,17 +42,17 @@ public sealed class WaterLadderTests
         f.Teleport(PoolBottom);
         Assert.True(f.Walker.holdingBreath, "the eye is under the surface");
         var dive = f.Walker.diveStartTime;
-        f.h.RunUntil(() => Time.time - dive > 9.8f, 2000);
+        f.RunUntil(() => Time.time - dive > 9.8f, 2000);
         Assert.False(f.Walker.drowning);
-        f.Seconds(0.4f);
+        f.RunSeconds(0.4f);
         Assert.True(f.Walker.drowning);
-        f.h.RunUntil(() => Time.time - dive > 14.9f, 2000);
+        f.RunUntil(() => Time.time - dive > 14.9f, 2000);
         Assert.Equal(100f, f.Vitals.hitPoints);
-        f.h.RunUntil(() => Time.time - dive > 15.1f, 60);
+        f.RunUntil(() => Time.time - dive > 15.1f, 60);
         Assert.Equal(93f, f.Vitals.hitPoints);
-        f.h.RunUntil(() => Time.time - dive > 16.7f, 200);
+        f.RunUntil(() => Time.time - dive > 16.7f, 200);
         Assert.Equal(93f, f.Vitals.hitPoints);
-        f.h.RunUntil(() => Time.time - dive > 16.9f, 60);
+        f.RunUntil(() => Time.time - dive > 16.9f, 60);
         Assert.Equal(86f, f.Vitals.hitPoints);
 
         // Out on the floor: the gasp once, and no more drowning.
@@ -68,7 +68,7 @@ public sealed class WaterLadderTests
         using var f = new PlayerFixture();
         f.Vitals.invulnerable = true;
         f.Teleport(PoolBottom);
-        f.Seconds(17f);
+        f.RunSeconds(17f);
         Assert.False(f.Walker.drowning);
         Assert.Equal(100f, f.Vitals.hitPoints);
     }
@@ -96,7 +96,7 @@ public sealed class WaterLadderTests
         var at = intoWater ? PlayerTestScene.PoolTop : new Vector3(20f, 0f, 20f);
         f.PlayerObj.transform.position = at + new Vector3(0f, 8f, 0f);
         f.Body.velocity = Vector3.Zero;
-        f.Seconds(3f);
+        f.RunSeconds(3f);
         if (intoWater)
         {
             Assert.Equal(100f, f.Vitals.hitPoints);
@@ -116,11 +116,11 @@ public sealed class WaterLadderTests
         OnLadder(f, pitch);
         Assert.True(f.Walker.climbing);
         f.Hold("Forward");
-        f.Run(10);
+        f.RunFrames(10);
         Assert.Equal(speed, f.Walker.verticalSpeedAmt, 2);
         // The step sets this speed and the movement force adds it again as its vertical change.
         var y = f.PlayerObj.transform.position.Y;
-        f.Seconds(0.5f);
+        f.RunSeconds(0.5f);
         Assert.InRange(f.PlayerObj.transform.position.Y - y, speed * 0.5f, speed * 1.1f + 0.05f);
     }
 
@@ -135,13 +135,13 @@ public sealed class WaterLadderTests
         {
             // Start high on the ladder so that there is room to descend.
             f.Hold("Jump");
-            f.Seconds(1f);
+            f.RunSeconds(1f);
             f.Hold("Jump", false);
-            f.Run(5);
+            f.RunFrames(5);
         }
         var y = f.PlayerObj.transform.position.Y;
         f.Hold(control);
-        f.Seconds(0.5f);
+        f.RunSeconds(0.5f);
         Assert.InRange(f.Body.velocity.Y, speed - 0.2f, speed + 0.2f);
         Assert.InRange(f.PlayerObj.transform.position.Y - y, speed * 0.5f - 0.4f, speed * 0.5f + 0.4f);
         Assert.False(f.Walker.crouched, "crouch does not toggle on the ladder");

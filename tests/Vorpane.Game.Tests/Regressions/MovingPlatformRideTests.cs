@@ -17,7 +17,7 @@ public sealed class MovingPlatformRideTests
         mover.period = 4f;
         f.PlayerObj.transform.position = platform.position + new Vector3(0f, 0.25f + 1.05f, 0f);
         f.Body.velocity = Vector3.Zero;
-        f.Seconds(0.3f);
+        f.RunSeconds(0.3f);
         return (f, platform);
     }
 
@@ -33,7 +33,7 @@ public sealed class MovingPlatformRideTests
         float least = float.MaxValue, most = float.MinValue;
         for (var i = 0; i < 240; i++)
         {
-            f.Run(1);
+            f.RunFrames(1);
             least = MathF.Min(least, platform.position.X);
             most = MathF.Max(most, platform.position.X);
             Assert.Same(platform, f.PlayerObj.transform.parent);
@@ -51,7 +51,7 @@ public sealed class MovingPlatformRideTests
     {
         var (f, platform) = StandOnPlatform();
         using var _ = f;
-        f.Seconds(1f);
+        f.RunSeconds(1f);
         Assert.Same(platform, f.PlayerObj.transform.parent);
 
         if (control == "Jump")
@@ -62,7 +62,7 @@ public sealed class MovingPlatformRideTests
         {
             f.Hold("Back");
         }
-        Assert.True(f.h.RunUntil(() => f.PlayerObj.transform.parent == null, 150), "still on the platform");
+        Assert.True(f.RunUntil(() => f.PlayerObj.transform.parent == null, 150), "still on the platform");
         Assert.Null(GameObject.Find("Camera Pivot")!.transform.parent);
         f.Hold("Back", false);
     }

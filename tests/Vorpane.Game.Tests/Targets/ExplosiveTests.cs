@@ -12,7 +12,7 @@ public sealed class ExplosiveTests
         bottle.AddComponent<BoxCollider>().size = new Vector3(0.2f, 0.2f, 0.2f);
         var target = bottle.AddComponent<BreakableObject_Tarvik>();
         target.hitPoints = 1000f;
-        b.H.RunFrame();
+        b.RunFrame();
         return (barrel.GetComponent<ExplosiveObject>()!, target);
     }
 
@@ -30,9 +30,9 @@ public sealed class ExplosiveTests
         Assert.False(barrel.detonated);
         barrel.ApplyDamage(40f);
         Assert.True(barrel.detonated);
-        b.H.RunSeconds(0.1f);
+        b.RunSeconds(0.1f);
         Assert.Equal(1000f, bottle.hitPoints);
-        b.H.RunSeconds(0.2f);
+        b.RunSeconds(0.2f);
         Assert.Equal(1000f - expected, bottle.hitPoints, 1);
         Assert.True(barrel.audioPlayed);
         Assert.False(barrel.GetComponent<Renderer>()!.enabled);
@@ -48,9 +48,9 @@ public sealed class ExplosiveTests
         wall.transform.position = barrel.transform.position + new Vector3(1.5f, 0f, 0f);
         wall.AddComponent<BoxCollider>().size = new Vector3(0.2f, 3f, 3f);
         var second = TargetKit.ExplosiveBarrel("Barrel 2", new GameObject("Range 2").transform, barrel.transform.position + new Vector3(0f, 0f, 1.4f));
-        b.H.RunFrame();
+        b.RunFrame();
         barrel.ApplyDamage(100f);
-        b.H.RunSeconds(0.3f);
+        b.RunSeconds(0.3f);
         Assert.Equal(1000f, bottle.hitPoints);
         // 1.4 units away the second barrel takes 160 and goes off in turn.
         Assert.True(second.GetComponent<ExplosiveObject>()!.detonated);
@@ -69,7 +69,7 @@ public sealed class ExplosiveTests
         near.AddComponent<BoxCollider>().size = new Vector3(0.2f, 0.2f, 0.2f);
         var target = near.AddComponent<BreakableObject_Tarvik>();
         target.hitPoints = 1000f;
-        b.H.RunFrame();
+        b.RunFrame();
         var m = mine.GetComponent<MineExplosion>()!;
         Assert.True(m.inPosition);
         Assert.Equal(0f, mine.transform.position.Y, 3);
@@ -77,9 +77,9 @@ public sealed class ExplosiveTests
         m.ApplyDamage(1f);
         Assert.True(m.detonated);
         Assert.False(mine.transform.GetChild(0).GetComponent<Collider>()!.enabled);
-        b.H.RunSeconds(0.1f);
+        b.RunSeconds(0.1f);
         Assert.Equal(1000f, target.hitPoints);
-        b.H.RunSeconds(0.2f);
+        b.RunSeconds(0.2f);
         Assert.Equal(800f, target.hitPoints);
     }
 }

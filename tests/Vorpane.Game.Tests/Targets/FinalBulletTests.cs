@@ -27,11 +27,11 @@ public sealed class FinalBulletTests
         var gun = new GameObject("Test Gun").AddComponent<WeaponBehavior_Tarvik>();
         gun.weaponObj = GameObject.Find("Weapon");
         gun.damage = 10;
-        f.H.RunFrame();
+        f.RunFrame();
 
         Shoot(gun, bottles[0].gameObject);
         Shoot(gun, bottles[1].gameObject);
-        f.H.RunSeconds(1.5f);
+        f.RunSeconds(1.5f);
         Assert.True(bottles[0].IsDestroyed && bottles[1].IsDestroyed);
         Assert.Equal(1f, Time.timeScale);
 
@@ -48,7 +48,7 @@ public sealed class FinalBulletTests
         while (bullet.gameObject.activeSelf && frames++ < 600)
         {
             Assert.True(last.GetComponent<Renderer>()!.enabled);
-            f.H.RunFrame();
+            f.RunFrame();
         }
         Assert.False(bullet.gameObject.activeSelf);
         Assert.Contains("Hittt buttle To Bottle", f.Log.Lines);
@@ -57,9 +57,9 @@ public sealed class FinalBulletTests
         Assert.Equal(4, EngineObject.FindObjectsOfType<PieceScatter>().Length - 8);
 
         var hitTime = Time.time;
-        Assert.True(f.H.RunUntil(() => f.Panel.successPanel!.activeSelf, 60 * 30));
+        Assert.True(f.RunUntil(() => f.Panel.successPanel!.activeSelf, 60 * 30));
         Assert.InRange(Time.time - hitTime, 1.95f, 2.1f);
-        Assert.True(last.IsDestroyed || f.H.RunUntil(() => last.IsDestroyed, 2));
+        Assert.True(last.IsDestroyed || f.RunUntil(() => last.IsDestroyed, 2));
         Assert.Contains("Level-0-Sucess", f.Events);
     }
 }

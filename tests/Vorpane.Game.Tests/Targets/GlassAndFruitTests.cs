@@ -14,7 +14,7 @@ public sealed class GlassAndFruitTests
         var pane = b.Kit.GlassPane("Pane", new GameObject("Range").transform, new Vector3(0f, 1f, 5f), 20f);
         var glass = pane.GetComponent<Breakable_Tarvik>()!;
         glass.CrackBeforeShattering = crackFirst;
-        b.H.RunFrame();
+        b.RunFrame();
         var pose = (pane.transform.position, pane.transform.eulerAngles);
 
         glass.BreakFunction();
@@ -33,9 +33,9 @@ public sealed class GlassAndFruitTests
         }
         // Knock the glass out of place: the repair puts it back.
         pane.transform.position += new Vector3(0.3f, 0f, 0f);
-        b.H.RunSeconds(5.9f);
+        b.RunSeconds(5.9f);
         Assert.True(glass.Broken);
-        b.H.RunSeconds(0.2f);
+        b.RunSeconds(0.2f);
         Assert.False(glass.Broken);
         Assert.False(glass.Cracked);
         Assert.True(pane.GetComponent<Renderer>()!.enabled);
@@ -43,7 +43,7 @@ public sealed class GlassAndFruitTests
         Assert.True(pane.transform.GetChild(0).gameObject.activeSelf);
         Assert.True(pane.GetComponent<Rigidbody>()!.isKinematic);
         Assert.Equal(pose.position, pane.transform.position);
-        b.H.RunFrame();
+        b.RunFrame();
         Assert.Null(glass.brokenVersion);
         Assert.DoesNotContain(EngineObject.FindObjectsOfType<Rigidbody>(), r => r.name.StartsWith("Shard", StringComparison.Ordinal));
     }
@@ -54,7 +54,7 @@ public sealed class GlassAndFruitTests
         using var b = new TargetBench();
         var pane = b.Kit.GlassPane("Pane", new GameObject("Range").transform, new Vector3(0f, 1f, 5f), 0f);
         pane.transform.localScale = new Vector3(2f, 3f, 4f);
-        b.H.RunFrame();
+        b.RunFrame();
         var glass = pane.GetComponent<Breakable_Tarvik>()!;
         glass.BreakFunction();
         Assert.All(glass.shards, s => Assert.Equal(1.5f, s.mass, 4));
@@ -66,19 +66,19 @@ public sealed class GlassAndFruitTests
     {
         using var b = new TargetBench();
         var apple = b.Kit.HangingFruit("Apple", new GameObject("Post").transform, new Vector3(0f, 1f, 5f));
-        b.H.RunFrame();
+        b.RunFrame();
         var source = apple.GetComponent<AudioSource>()!;
         var body = apple.GetComponent<Rigidbody>()!;
         var height = apple.transform.position.Y;
         Assert.True(b.Shoot(apple.transform.position + new Vector3(0f, 0.055f, 0f)));
         Assert.True(body.useGravity);
         Assert.True(source.isPlaying);
-        b.H.RunFrames(6);
+        b.RunFrames(6);
         var played = source.time;
         Assert.True(played > 0f);
         apple.GetComponent<AppleFall>()!.ApplyDamage(10f);
         Assert.True(source.time >= played);
-        b.H.RunSeconds(0.5f);
+        b.RunSeconds(0.5f);
         Assert.True(apple.transform.position.Y < height - 0.5f);
     }
 
@@ -87,11 +87,11 @@ public sealed class GlassAndFruitTests
     {
         using var b = new TargetBench(objectiveTargets: 3);
         var fruit = b.Kit.Fruit("Orange", true, new GameObject("Group").transform, new Vector3(0f, 0.9f, 5f));
-        b.H.RunFrame();
+        b.RunFrame();
         var source = fruit.GetComponent<AudioSource>()!;
         b.ShootAt(fruit);
         Assert.True(source.isPlaying);
-        b.H.RunFrames(6);
+        b.RunFrames(6);
         var played = source.time;
         b.ShootAt(fruit);
         Assert.True(source.time >= played);

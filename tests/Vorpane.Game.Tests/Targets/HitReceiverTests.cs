@@ -66,7 +66,7 @@ public sealed class HitReceiverTests
         using var b = new TargetBench();
         var go = b.Block("Thing", layer);
         Add(kind, go);
-        b.H.RunFrame();
+        b.RunFrame();
         Assert.True(b.ShootAt(go));
         Assert.Equal(damaged, Damaged(kind, go));
     }
@@ -80,7 +80,7 @@ public sealed class HitReceiverTests
         b.Gun.hitposs = new GameObject("Hit Marker");
         var bottle = b.Block("Bottle", layer);
         bottle.AddComponent<BreakableObject_Tarvik>().hitPoints = 100f;
-        b.H.RunFrame();
+        b.RunFrame();
         b.ShootAt(bottle);
         Assert.Equal(90f, bottle.GetComponent<BreakableObject_Tarvik>()!.hitPoints);
         Assert.Equal(marked, bottle.transform.Find("Hit Marker(Clone)") != null);
@@ -93,7 +93,7 @@ public sealed class HitReceiverTests
         using var b = new TargetBench();
         var bottle = b.Block("Bottle", 1, "Wood");
         bottle.AddComponent<BreakableObject_Tarvik>().hitPoints = 100f;
-        b.H.RunFrame();
+        b.RunFrame();
         var sounds = PlayAudioAtPos.playCount;
         b.Shoot(bottle.transform.position, secondCast: true);
         Assert.Equal(90f, bottle.GetComponent<BreakableObject_Tarvik>()!.hitPoints);
@@ -108,7 +108,7 @@ public sealed class HitReceiverTests
         var npc = b.Block("NPC", 13, SurfaceTags.Flesh);
         npc.AddComponent<CharacterDamage>().hitPoints = 1000f;
         npc.AddComponent<AI>();
-        b.H.RunFrame();
+        b.RunFrame();
         b.Gun.hitCount = 0;
         var sounds = PlayAudioAtPos.playCount;
         for (var pellet = 0; pellet < 8; pellet++)

@@ -22,7 +22,7 @@ public sealed class ImpactEffectsTests
         using var b = new TargetBench();
         b.Gun.meleeSwingDelay = melee ? 0.3f : 0f;
         var wall = b.Wall(tag, new Vector3(0f, 1f, 8f));
-        b.H.RunFrame();
+        b.RunFrame();
         Assert.True(b.Shoot(new Vector3(0f, 1f, 8f)));
         Assert.Equal(effect, b.Effects.impactObj!.name);
         var emitted = b.Effects.impactObj.transform.GetChild(0).GetComponent<ParticleSystem>()!;
@@ -36,7 +36,7 @@ public sealed class ImpactEffectsTests
     {
         using var b = new TargetBench();
         b.Wall(SurfaceTags.Wood, new Vector3(0f, 1f, 8f));
-        b.H.RunFrame();
+        b.RunFrame();
         b.Shoot(new Vector3(0f, 1f, 8f));
         foreach (var p in b.Effects.impactObj!.transform.GetChild(0).GetComponent<ParticleSystem>()!.Particles)
         {
@@ -49,7 +49,7 @@ public sealed class ImpactEffectsTests
     {
         using var b = new TargetBench();
         var crate = b.Wall(SurfaceTags.Wood, new Vector3(0f, 1f, 8f), new Vector3(2f, 1f, 1f));
-        b.H.RunFrame();
+        b.RunFrame();
         b.Shoot(new Vector3(0.3f, 1f, 8f));
         var decal = crate.GetComponentInChildren<FadeOutDecals>()!.transform;
         var s = decal.lossyScale;
@@ -71,7 +71,7 @@ public sealed class ImpactEffectsTests
         b.Gun.projectileCount = pellets;
         b.Gun.semiAuto = semi;
         b.Wall(SurfaceTags.Metal, new Vector3(0f, 1f, 8f));
-        b.H.RunFrame();
+        b.RunFrame();
         b.Shoot(new Vector3(0f, 1f, 8f));
         Assert.Equal(volume, b.Effects.hitVolumeAmt);
     }
@@ -81,12 +81,12 @@ public sealed class ImpactEffectsTests
     {
         using var b = new TargetBench();
         var wall = b.Wall(SurfaceTags.Stone, new Vector3(0f, 1f, 8f));
-        b.H.RunFrame();
+        b.RunFrame();
         b.Shoot(new Vector3(0f, 1f, 8f));
         var decal = wall.GetComponentInChildren<FadeOutDecals>()!;
-        b.H.RunSeconds(10.5f);
+        b.RunSeconds(10.5f);
         Assert.InRange(decal.tempColor.a, 0.4f, 0.6f);
-        b.H.RunSeconds(9.6f);
+        b.RunSeconds(9.6f);
         Assert.False(decal.gameObject.activeInHierarchy);
         Assert.Equal(0, wall.transform.childCount);
     }
@@ -97,7 +97,7 @@ public sealed class ImpactEffectsTests
         using var b = new TargetBench();
         var aim = new Vector3(0f, 1f, 8f);
         var wall = b.Wall(SurfaceTags.Stone, aim);
-        b.H.RunFrame();
+        b.RunFrame();
         var record = PelkObjectPool.instance!.objRegistry[b.Effects.stoneMarksID[0]];
         Assert.Equal(ImpactEffectsRig.ShotMarks, record.pooledObjs.Count);
         b.Shoot(aim);
@@ -105,10 +105,10 @@ public sealed class ImpactEffectsTests
         Assert.Same(record.pooledObjs[0], first);
 
         EngineObject.Destroy(wall);
-        b.H.RunFrame();
+        b.RunFrame();
         Assert.True(first.IsDestroyed);
         var second = b.Wall(SurfaceTags.Stone, aim);
-        b.H.RunFrame();
+        b.RunFrame();
         for (var i = 0; i < ImpactEffectsRig.ShotMarks; i++)
         {
             b.Shoot(aim);

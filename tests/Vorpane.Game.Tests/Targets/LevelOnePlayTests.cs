@@ -20,7 +20,6 @@ public sealed class LevelOnePlayTests
     private static void AimAt(GameSceneFixture f, Vector3 point)
     {
         var look = EngineObject.FindObjectOfType<SmoothMouseLook>()!;
-        var input = f.H.Runtime.GetOrAddSystem<InputSystem>();
         var steady = 0;
         for (var frame = 0; frame < 600 && steady < 8; frame++)
         {
@@ -31,12 +30,12 @@ public sealed class LevelOnePlayTests
             var dy = Pitch(want) - Pitch(fwd);
             steady = MathF.Abs(dx) < AimTolerance && MathF.Abs(dy) < AimTolerance ? steady + 1 : 0;
             var gain = 0.3f / MathF.Max(0.01f, look.sensitivityAmt);
-            input.InjectAxis(ControlNames.MouseX, dx * gain);
-            input.InjectAxis(ControlNames.MouseY, dy * gain);
-            f.H.RunFrame();
+            f.Axis(ControlNames.MouseX, dx * gain);
+            f.Axis(ControlNames.MouseY, dy * gain);
+            f.RunFrame();
         }
-        input.InjectAxis(ControlNames.MouseX, 0f);
-        input.InjectAxis(ControlNames.MouseY, 0f);
+        f.Axis(ControlNames.MouseX, 0f);
+        f.Axis(ControlNames.MouseY, 0f);
         Assert.Equal(8, steady);
     }
 
@@ -51,20 +50,19 @@ public sealed class LevelOnePlayTests
     {
         using var f = new GameSceneFixture(1, 0);
         Rand.InitState(1);
-        var input = f.H.Runtime.GetOrAddSystem<InputSystem>();
         var counter = EngineObject.FindObjectOfType<Levels_Handler_Tarvik>()!.texttarget!;
         f.ReachFrozenStart();
         Assert.True(f.Shown("Play Panel"));
-        f.H.RunFrames(2);
-        input.InjectPress(ControlNames.Submit);
-        Assert.True(f.H.RunUntil(() => f.Objectives.Started, 600));
-        f.H.RunFrame();
+        f.RunFrames(2);
+        f.Press(ControlNames.Submit);
+        Assert.True(f.RunUntil(() => f.Objectives.Started, 600));
+        f.RunFrame();
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal("3", counter.text);
 
         var rifle = GameObject.Find("Weapon")!.GetComponent<PlayerWeapons_Tarvik>()!.CurrentWeaponBehaviorComponent!;
         Assert.Equal((4, 0), (rifle.bulletsLeft, rifle.ammo)); // the level's allowance and no reserve
-        input.InjectButton(ControlNames.Zoom, true);
+        f.Hold(ControlNames.Zoom);
 
         var bottles = EngineObject.FindObjectsOfType<BreakableObject_Tarvik>();
         Array.Sort(bottles, (a, b) => a.transform.position.X.CompareTo(b.transform.position.X));
@@ -75,19 +73,19 @@ public sealed class LevelOnePlayTests
             var bottle = bottles[i];
             AimAt(f, Centre(bottle.gameObject));
             var shots = rifle.shotsFired;
-            input.InjectPress(ControlNames.Fire);
-            Assert.True(f.H.RunUntil(() => rifle.shotsFired > shots, 10));
-            f.H.RunFrames(2);
+            f.Press(ControlNames.Fire);
+            Assert.True(f.RunUntil(() => rifle.shotsFired > shots, 10));
+            f.RunFrames(2);
             Assert.True(bottle.hitPoints <= 0f, $"bottle {i + 1} was missed");
             Assert.Equal((2 - i).ToString(System.Globalization.CultureInfo.InvariantCulture), counter.text);
             if (i < bottles.Length - 1)
             {
                 // A bottle that is not the last one shatters into its pieces and is gone a second later.
-                Assert.True(f.H.RunUntil(() => bottle.IsDestroyed, 120));
+                Assert.True(f.RunUntil(() => bottle.IsDestroyed, 120));
                 Assert.False(killCam.activeSelf);
             }
         }
-        input.InjectButton(ControlNames.Zoom, false);
+        f.Hold(ControlNames.Zoom, false);
         Assert.Equal(1, rifle.bulletsLeft);
 
         // The last bottle: the game all but stops and the final bullet's camera flies into it.
@@ -98,15 +96,15 @@ public sealed class LevelOnePlayTests
         Assert.False(f.Objectives.MainCam!.activeInHierarchy); // the world is seen from the bullet only
         var bullet = killCam.GetComponentInChildren<LastBulletHitt_Tarvik>()!;
         var start = Vector3.Distance(killCam.transform.position, Centre(last.gameObject));
-        f.H.RunFrames(5);
+        f.RunFrames(5);
         Assert.True(Vector3.Distance(killCam.transform.position, Centre(last.gameObject)) < start);
         Assert.True(last.GetComponent<Renderer>()!.enabled);
-        Assert.True(f.H.RunUntil(() => !bullet.gameObject.activeSelf, 600));
+        Assert.True(f.RunUntil(() => !bullet.gameObject.activeSelf, 600));
         Assert.False(last.GetComponent<Renderer>()!.enabled);
 
         var hitTime = Time.time;
         Assert.False(f.Panel.successPanel!.activeSelf);
-        Assert.True(f.H.RunUntil(() => f.Panel.successPanel.activeSelf, 60 * 30));
+        Assert.True(f.RunUntil(() => f.Panel.successPanel.activeSelf, 60 * 30));
         Assert.InRange(Time.time - hitTime, 1.95f, 2.1f);
         Assert.NotNull(f.Panel.successPanel.GetComponentInChildren<Button>());
         Assert.Contains("Level-0-Sucess", f.Events);

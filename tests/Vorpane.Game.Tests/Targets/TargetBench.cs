@@ -7,17 +7,17 @@ namespace Vorpane.Game.Tests.Targets;
 /// A small headless range: a wall at z = 10, a gun whose hits are resolved by the weapon, the impact effects, and
 /// optionally an objectives component with one Kill objective. Targets are placed by each test.
 /// </summary>
-public sealed class TargetBench : IDisposable
+public sealed class TargetBench : EngineHarness
 {
-    public readonly EngineHarness H = new();
     public readonly LogCapture Log = Engine.Log.Capture();
     public readonly WeaponBehavior_Tarvik Gun;
     public readonly WeaponEffects_Tarvik Effects;
     public Objective_Handler_Tarvik? Objectives;
-    internal readonly TargetKit Kit = new();
+    internal readonly TargetKit Kit;
 
     public TargetBench(int objectiveTargets = 0)
     {
+        Kit = new TargetKit(); // after the run has started: the kit makes objects
         var holder = new GameObject("Weapon");
         Effects = ImpactEffectsRig.Attach(holder);
         var gun = new GameObject("Gun");
@@ -35,7 +35,7 @@ public sealed class TargetBench : IDisposable
             }
             Objectives.AllObjectives = [new Game.Level { All = [kill] }];
         }
-        H.RunFrame();
+        RunFrame();
         Objectives?.InitObjeiveMech();
     }
 
@@ -77,9 +77,12 @@ public sealed class TargetBench : IDisposable
     public bool ShootAt(GameObject target) =>
         Shoot(target.GetComponent<Collider>() is BoxCollider b ? target.transform.TransformPoint(b.center) : target.transform.position);
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
-        Log.Dispose();
-        H.Dispose();
+        if (disposing)
+        {
+            Log.Dispose();
+        }
+        base.Dispose(disposing);
     }
 }

@@ -8,7 +8,7 @@ public sealed class TargetBreakTests
     {
         var bottle = b.Kit.Bottle("Bottle", TargetKit.BottleKind.Wine, new GameObject("Group").transform, new Vector3(x, 0.6f, 5f));
         bottle.GetComponent<BreakableObject_Tarvik>()!.hitPoints = 10f;
-        b.H.RunFrame();
+        b.RunFrame();
         return bottle;
     }
 
@@ -51,7 +51,7 @@ public sealed class TargetBreakTests
         var bottle = Bottle(b);
         var target = bottle.GetComponent<BreakableObject_Tarvik>()!;
         b.ShootAt(bottle);
-        Assert.True(b.H.RunUntil(() => !target.broken, 10));
+        Assert.True(b.RunUntil(() => !target.broken, 10));
         Assert.True(bottle.GetComponent<Collider>()!.enabled);
         Assert.True(b.ShootAt(bottle));
         Assert.Equal(2, b.Objectives!.Enemies);
@@ -67,7 +67,7 @@ public sealed class TargetBreakTests
         var templates = bottle.GetComponent<BreakableObject_Tarvik>()!.Replacements;
         Assert.Equal(3, templates.Count);
         b.ShootAt(bottle);
-        b.H.RunFrames(2);
+        b.RunFrames(2);
         var pieces = EngineObject.FindObjectsOfType<PieceScatter>();
         Assert.Equal(4, pieces.Length);
         Assert.All(pieces, p => Assert.Equal(1.5f, p.transform.localScale.Y, 3));
@@ -75,7 +75,7 @@ public sealed class TargetBreakTests
         Assert.Contains("Broken Fruits", b.Log.Lines);
         Assert.False(bottle.GetComponent<Renderer>()!.enabled);
         Assert.False(bottle.GetComponent<Collider>()!.enabled);
-        b.H.RunSeconds(1.2f);
+        b.RunSeconds(1.2f);
         Assert.True(bottle.IsDestroyed);
         // The shared templates stay for the next target.
         Assert.All(templates, t => Assert.False(t!.IsDestroyed));
@@ -95,7 +95,7 @@ public sealed class TargetBreakTests
         Assert.Equal(1f, target.Dmgtime);
         Assert.Equal(BreakableObject_Tarvik.AimTag, target.aimPoint!.gameObject.tag);
         Time.timeScale = 1f;
-        b.H.RunSeconds(2f);
+        b.RunSeconds(2f);
         Assert.False(bottle.IsDestroyed);
         Assert.True(bottle.GetComponent<Renderer>()!.enabled);
         Assert.Equal(0, Pieces());
@@ -116,12 +116,12 @@ public sealed class TargetBreakTests
 
         // Destroyed at the end of this frame: the hit still lands, and the mark it left goes back to its pool.
         var wall = b.Wall(SurfaceTags.Wood, new Vector3(0f, 1f, 8f));
-        b.H.RunFrame();
+        b.RunFrame();
         EngineObject.Destroy(wall);
         Assert.True(b.Shoot(new Vector3(0f, 1f, 8f)));
         var mark = wall.GetComponentInChildren<FadeOutDecals>()!;
         FadeOutDecals.ReleaseUnder(wall.transform);
-        b.H.RunFrame();
+        b.RunFrame();
         Assert.True(wall.IsDestroyed);
         Assert.False(mark.IsDestroyed);
         Assert.False(mark.gameObject.activeInHierarchy);

@@ -16,9 +16,9 @@ public sealed class FiringTests
         using var f = new WeaponFixture(level);
         // A weapon starts when it is first raised.
         f.Inventory.SelectWeapon(slot, false, false);
-        f.Run(15);
+        f.RunFrames(15);
         Assert.Equal(loaded, f.Slot(slot).bulletsLeft);
-        Assert.Equal(logged, f.log.Lines.Contains("Level bullet " + LevelTable.RoundsFor(level)));
+        Assert.Equal(logged, f.Log.Lines.Contains("Level bullet " + LevelTable.RoundsFor(level)));
     }
 
     [Theory]
@@ -31,9 +31,9 @@ public sealed class FiringTests
         Assert.Equal(WeaponSet.Rifle, rifle.weaponNumber);
         rifle.semiAuto = false;
         rifle.burstFire = false;
-        f.h.FrameTime = frameTime;
+        f.FrameTime = frameTime;
         f.Hold("Fire");
-        f.Seconds(1f);
+        f.RunSeconds(1f);
         f.Hold("Fire", false);
         Assert.InRange(rifle.shotsFired, 10, 12); // a shot may come up to 0.1 s ahead of its time
         Assert.Equal(30 - rifle.shotsFired, rifle.bulletsLeft);
@@ -45,14 +45,14 @@ public sealed class FiringTests
         using var f = new WeaponFixture();
         var pistol = f.Select(WeaponSet.Pistol);
         f.Hold("Fire");
-        f.Seconds(1f);
+        f.RunSeconds(1f);
         Assert.Equal(1, pistol.shotsFired);
         for (var i = 0; i < 3; i++)
         {
             f.Hold("Fire", false);
-            f.Seconds(0.2f);
+            f.RunSeconds(0.2f);
             f.Hold("Fire");
-            f.Seconds(0.2f);
+            f.RunSeconds(0.2f);
         }
         Assert.Equal(4, pistol.shotsFired);
     }
@@ -65,18 +65,18 @@ public sealed class FiringTests
         rifle.semiAuto = false;
         rifle.burstFire = true;
         f.Hold("Fire");
-        f.Run(1);
+        f.RunFrames(1);
         f.Hold("Fire", false);
-        f.Seconds(0.6f);
+        f.RunSeconds(0.6f);
         Assert.Equal(3, rifle.shotsFired);
         Assert.False(rifle.burstState);
 
-        f.Seconds(0.5f);
+        f.RunSeconds(0.5f);
         f.Hold("Fire");
-        f.Run(1);
+        f.RunFrames(1);
         f.Hold("Fire", false);
         f.Inventory.SelectWeapon(WeaponSet.Shotgun, false, false);
-        f.Seconds(0.6f);
+        f.RunSeconds(0.6f);
         Assert.InRange(rifle.shotsFired, 4, 5);
         Assert.Equal(0, rifle.burstShotsFired);
     }
@@ -91,7 +91,7 @@ public sealed class FiringTests
         for (var i = 0; i < 3; i++)
         {
             f.Press("Fire Mode");
-            f.Run(2);
+            f.RunFrames(2);
             seen.Add((rifle.semiAuto, rifle.burstFire));
         }
         Assert.Equal([(false, true), (false, false), (true, false)], seen);
@@ -143,7 +143,7 @@ public sealed class FiringTests
         var shotgun = f.Select(WeaponSet.Shotgun);
         var tracers = GameObject.Find("Weapon")!.GetComponent<WeaponEffects_Tarvik>()!.playerTracerParticles!;
         f.Hold("Fire");
-        f.Run(3);
+        f.RunFrames(3);
         Assert.Equal(1, shotgun.shotsFired);
         Assert.Equal(7, shotgun.bulletsLeft);
         Assert.Equal(16, shotgun.raysCast); // an aim ray and a shot ray per pellet
@@ -158,20 +158,20 @@ public sealed class FiringTests
         using var f = new WeaponFixture();
         var w = f.Select(slot);
         f.PlayerObj.transform.position = new Vector3(20f, 1f, -30f);
-        f.Run(20);
+        f.RunFrames(20);
         f.Hold("Forward");
         f.Hold("Sprint");
-        f.Seconds(1f);
+        f.RunSeconds(1f);
         Assert.False(w.canShoot);
         f.Hold("Forward", false);
         f.Hold("Sprint", false);
-        Assert.True(f.h.RunUntil(() => w.canShoot, 30));
+        Assert.True(f.RunUntil(() => w.canShoot, 30));
         var stopped = w.recoveryTime;
         // Tap the trigger every other frame: a semi-automatic press refused during recovery is spent.
         for (var i = 0; i < 60 && w.shotsFired == 0; i++)
         {
             f.Hold("Fire", i % 2 == 0);
-            f.Run(1);
+            f.RunFrames(1);
         }
         Assert.Equal(1, w.shotsFired);
         Assert.InRange(Time.time - stopped, recovery, recovery + 0.05f);
@@ -190,12 +190,12 @@ public sealed class OutOfRoundsTests
         Assert.Equal(4, rifle.bulletsLeft);
         rifle.ammo = 0;
         f.Hold("Fire");
-        Assert.True(f.h.RunUntil(() => rifle.bulletsLeft == 0, 60));
+        Assert.True(f.RunUntil(() => rifle.bulletsLeft == 0, 60));
         var empty = Time.time;
         f.Hold("Fire", false);
-        f.Run(3);
+        f.RunFrames(3);
         Assert.False(Game_Panel_Tarvik.instance!.diaCalled);
-        f.h.RunUntil(() => Game_Panel_Tarvik.instance!.diaCalled, 30);
+        f.RunUntil(() => Game_Panel_Tarvik.instance!.diaCalled, 30);
         Assert.Equal(fails, Game_Panel_Tarvik.instance!.diaCalled);
         if (fails)
         {

@@ -16,11 +16,11 @@ public sealed class ReloadTests
         rifle.bulletsLeft = left;
         rifle.ammo = reserve;
         f.Press("Reload");
-        f.Run(2);
+        f.RunFrames(2);
         Assert.True(f.Sights.reloading);
-        f.Seconds(1.6f);
+        f.RunSeconds(1.6f);
         Assert.Equal(left, rifle.bulletsLeft);
-        f.Seconds(0.3f);
+        f.RunSeconds(0.3f);
         Assert.False(f.Sights.reloading);
         Assert.Equal((loaded, after), (rifle.bulletsLeft, rifle.ammo));
     }
@@ -31,12 +31,12 @@ public sealed class ReloadTests
         using var f = new WeaponFixture();
         var rifle = f.Current;
         f.Press("Reload");
-        f.Seconds(2f);
+        f.RunSeconds(2f);
         Assert.Equal((30, 90, 0), (rifle.bulletsLeft, rifle.ammo, rifle.reloadSteps));
         rifle.bulletsLeft = 3;
         rifle.ammo = 0;
         f.Press("Reload");
-        f.Seconds(2f);
+        f.RunSeconds(2f);
         Assert.False(f.Sights.reloading);
         Assert.Equal(3, rifle.bulletsLeft);
     }
@@ -48,18 +48,18 @@ public sealed class ReloadTests
         var shotgun = f.Select(WeaponSet.Shotgun);
         shotgun.bulletsLeft = 3;
         f.Press("Reload");
-        f.Run(2);
+        f.RunFrames(2);
         Assert.Equal(4, shotgun.bulletsLeft); // the first shell goes in at once
         Assert.Same(WeaponSounds.ShellInsert, shotgun.lastReloadClip);
-        f.Seconds(0.5f);
+        f.RunSeconds(0.5f);
         Assert.Equal(5, shotgun.bulletsLeft);
-        f.Seconds(1.0f);
+        f.RunSeconds(1.0f);
         Assert.Equal(7, shotgun.bulletsLeft);
-        f.Seconds(0.5f);
+        f.RunSeconds(0.5f);
         Assert.Equal(8, shotgun.bulletsLeft);
         Assert.Same(WeaponSounds.ShotgunPump, shotgun.lastReloadClip);
         Assert.Equal(24 - 5, shotgun.ammo);
-        f.Seconds(1f);
+        f.RunSeconds(1f);
         Assert.Equal(8, shotgun.bulletsLeft);
         Assert.False(f.Sights.reloading);
     }
@@ -72,21 +72,21 @@ public sealed class ReloadTests
         using var f = new WeaponFixture();
         var rifle = f.Current;
         f.PlayerObj.transform.position = new Vector3(20f, 1f, -30f);
-        f.Run(20);
+        f.RunFrames(20);
         rifle.bulletsLeft = 10;
         f.Press("Reload");
-        f.Run(2);
+        f.RunFrames(2);
         Assert.True(f.Sights.reloading);
         var start = rifle.reloadStartTime;
-        f.Seconds(into - 2f / 60f);
+        f.RunSeconds(into - 2f / 60f);
         f.Hold("Forward");
         f.Hold("Sprint");
-        Assert.True(f.h.RunUntil(() => !f.Sights.reloading, 30));
+        Assert.True(f.RunUntil(() => !f.Sights.reloading, 30));
         Assert.True(f.Walker.sprintActive);
         // The sprint takes over a few frames after the keys: still on the same side of half the 1.75 s.
         Assert.Equal(completes, Time.time - start > rifle.reloadTime * 0.5f);
         Assert.Equal(completes ? (30, 70) : (10, 90), (rifle.bulletsLeft, rifle.ammo));
-        f.Seconds(2f);
+        f.RunSeconds(2f);
         Assert.Equal(completes ? (30, 70) : (10, 90), (rifle.bulletsLeft, rifle.ammo));
         Assert.False(f.Sights.reloading);
     }
@@ -98,9 +98,9 @@ public sealed class ReloadTests
         var rifle = f.Current;
         rifle.bulletsLeft = 10;
         f.Press("Reload");
-        f.Seconds(0.5f);
+        f.RunSeconds(0.5f);
         f.Inventory.SelectWeapon(WeaponSet.Pistol, false, false);
-        f.Seconds(2f);
+        f.RunSeconds(2f);
         Assert.Equal((10, 90), (rifle.bulletsLeft, rifle.ammo));
         Assert.False(f.Sights.reloading);
         Assert.Equal(WeaponSet.Pistol, f.Inventory.currentWeapon);
@@ -112,11 +112,11 @@ public sealed class ReloadTests
         using var f = new WeaponFixture();
         var pistol = f.Select(WeaponSet.Pistol);
         f.Press("Drop Weapon");
-        f.Seconds(0.3f);
+        f.RunSeconds(0.3f);
         Assert.True(pistol.haveWeapon);
         var rifle = f.Select(WeaponSet.Rifle);
         f.Press("Drop Weapon");
-        f.Seconds(1.2f);
+        f.RunSeconds(1.2f);
         Assert.False(rifle.haveWeapon);
         Assert.NotNull(GameObject.Find("Automatic Rifle Pickup(Clone)") ?? GameObject.Find("Automatic Rifle Pickup"));
         Assert.Equal(WeaponSet.Shotgun, f.Inventory.currentWeapon); // the next owned weapon, never the backup
@@ -130,11 +130,11 @@ public sealed class ReloadTests
         rifle.bulletsLeft = 0;
         rifle.ammo = 0;
         f.Hold("Fire");
-        f.Seconds(0.5f);
+        f.RunSeconds(0.5f);
         f.Hold("Fire", false);
-        f.Run(2);
+        f.RunFrames(2);
         f.Hold("Fire");
-        f.Seconds(0.5f);
+        f.RunSeconds(0.5f);
         Assert.Equal((0, 2), (rifle.shotsFired, rifle.emptyClicks));
     }
 }

@@ -8,19 +8,14 @@ namespace Vorpane.Game.Tests.Weapons;
 /// The player course with the weapon set, a wall of targets 10 m ahead, the objectives and the result dialogs,
 /// run headless past the first two seconds (switch and reload wait for them).
 /// </summary>
-public sealed class WeaponFixture : IDisposable
+public sealed class WeaponFixture : EngineHarness
 {
-    public readonly EngineHarness h;
-    public readonly InputSystem input;
-    public readonly LogCapture log = Log.Capture();
+    public readonly LogCapture Log = Engine.Log.Capture();
 
-    public WeaponFixture(int level = 21, int enemies = 0)
+    public WeaponFixture(int level = 21, int enemies = 0) : base(seed: 77)
     {
-        StaticState.ResetAll();
-        Rand.InitState(77);
-        h = new EngineHarness();
         Settings.SetInt(StoredKeys.CurrentLevel, level);
-        h.WithScene(PlayerTestScene.Name, () =>
+        WithScene(PlayerTestScene.Name, () =>
         {
             PlayerTestScene.Build();
             var wall = new GameObject("Target Wall");
@@ -29,9 +24,8 @@ public sealed class WeaponFixture : IDisposable
             new GameObject("Objectives").AddComponent<Objective_Handler_Tarvik>();
             new GameObject("Panel").AddComponent<Game_Panel_Tarvik>();
         });
-        input = h.Runtime.GetOrAddSystem<InputSystem>();
-        h.LoadScene(PlayerTestScene.Name);
-        h.RunSeconds(2.2f);
+        LoadScene(PlayerTestScene.Name);
+        RunSeconds(2.2f);
         Objective_Handler_Tarvik.instance!.Enemies = enemies;
     }
 
@@ -43,24 +37,21 @@ public sealed class WeaponFixture : IDisposable
     public Ironsights_Tarvik Sights => PlayerObj.GetComponent<Ironsights_Tarvik>()!;
     public InputControl Controls => PlayerObj.GetComponent<InputControl>()!;
 
-    public void Hold(string control, bool held = true) => input.InjectButton(control, held);
-    public void Press(string control) => input.InjectPress(control);
-    public void Run(int frames) => h.RunFrames(frames);
-    public void Seconds(float s) => h.RunSeconds(s);
-
     /// <summary>Switches to a slot and waits until it is raised and ready.</summary>
     public WeaponBehavior_Tarvik Select(int slot)
     {
         Inventory.SelectWeapon(slot, false, false);
-        Seconds(1.6f);
+        RunSeconds(1.6f);
         Assert.Equal(slot, Inventory.currentWeapon);
         return Current;
     }
 
-    public void Dispose()
+    protected override void Dispose(bool disposing)
     {
-        input.ClearInjections();
-        log.Dispose();
-        h.Dispose();
+        if (disposing)
+        {
+            Log.Dispose();
+        }
+        base.Dispose(disposing);
     }
 }

@@ -27,7 +27,7 @@ public sealed class WeaponViewTests
     {
         using var f = new WeaponFixture();
         var w = slot == WeaponSet.Rifle ? f.Current : f.Select(slot);
-        f.Seconds(1f);
+        f.RunSeconds(1f);
         var gun = f.Sights.gun!;
         Assert.Same(w.transform, gun);
         // Idle sway moves the rest position by about a millimetre.
@@ -35,14 +35,14 @@ public sealed class WeaponViewTests
         Assert.Equal(f.Sights.defaultFov, MainCamera.fieldOfView, 1);
 
         f.Hold("Zoom");
-        f.Seconds(1f);
+        f.RunSeconds(1f);
         Assert.True(f.PlayerObj.GetComponent<FPSPlayer_Tarvik>()!.zoomed);
         Near(Aim(w), gun.localPosition, 0.002f);
         Assert.Equal(w.zoomFOV, MainCamera.fieldOfView, 1);
         Assert.Equal(MainCamera.fieldOfView - f.Sights.weaponCamFovDiff, WeaponCamera.fieldOfView, 1);
 
         f.Hold("Zoom", false);
-        f.Seconds(1f);
+        f.RunSeconds(1f);
         Near(Rest(w), gun.localPosition, 0.004f);
         Assert.Equal(f.Sights.defaultFov, MainCamera.fieldOfView, 1);
     }
@@ -52,7 +52,7 @@ public sealed class WeaponViewTests
     {
         using var f = new WeaponFixture();
         var rifle = f.Current;
-        f.Seconds(1f);
+        f.RunSeconds(1f);
         var gun = f.Sights.gun!;
         var rest = gun.localPosition.Z;
         f.Press("Fire");
@@ -60,7 +60,7 @@ public sealed class WeaponViewTests
         var kickTarget = 0f;
         for (var i = 0; i < 12; i++)
         {
-            f.Run(1);
+            f.RunFrames(1);
             nearest = MathF.Min(nearest, gun.localPosition.Z);
             if (i == 2)
             {
@@ -71,7 +71,7 @@ public sealed class WeaponViewTests
         Assert.Equal(rifle.kickBackAmtUnzoom, kickTarget);
         Assert.Equal(0f, f.Sights.zPosRecNext); // the kick's target lasts 0.1 s
         Assert.True(nearest < rest + rifle.kickBackAmtUnzoom * 0.25f, $"kicked back only to {nearest} from {rest}");
-        f.Seconds(1.5f);
+        f.RunSeconds(1.5f);
         Assert.Equal(rest, gun.localPosition.Z, 3);
     }
 
@@ -87,20 +87,20 @@ public sealed class WeaponViewTests
         using var f = new WeaponFixture();
         var rifle = f.Current;
         f.Sights.zoomMode = mode;
-        f.Seconds(0.5f);
+        f.RunSeconds(0.5f);
         f.Hold("Zoom");
-        f.Seconds(held);
+        f.RunSeconds(held);
         // Easing in with smooth time 0.09: most of the way after 0.2 s, all of it after a second.
         Assert.InRange(MainCamera.fieldOfView, rifle.zoomFOV - 0.1f, held >= 1f ? rifle.zoomFOV + 0.1f : rifle.zoomFOV + 3f);
         f.Hold("Zoom", false);
-        f.Seconds(1.2f);
+        f.RunSeconds(1.2f);
         Assert.Equal(stays, f.PlayerObj.GetComponent<FPSPlayer_Tarvik>()!.zoomed);
         Assert.Equal(stays ? rifle.zoomFOV : f.Sights.defaultFov, MainCamera.fieldOfView, 1);
         if (stays)
         {
             // A second press puts a toggled zoom down.
             f.Press("Zoom");
-            f.Seconds(1.2f);
+            f.RunSeconds(1.2f);
             Assert.Equal(f.Sights.defaultFov, MainCamera.fieldOfView, 1);
         }
     }

@@ -4,8 +4,9 @@ using Vorpane.Engine.UI;
 namespace Vorpane.Game;
 
 /// <summary>
-/// The player's HUD: a canvas with the underwater tint and pain flash beneath the text pairs with their shadows,
-/// the bars, crosshair, hit marker and menu frame; the level fade sits on a canvas of its own under all interface canvases.
+/// The player's HUD: a canvas with the underwater tint, pain flash and scope view beneath the text pairs with their
+/// shadows, the bars, crosshair, hit marker, breath meter and menu frame; the level fade sits on a canvas of its own
+/// under all interface canvases.
 /// </summary>
 public static class PlayerHud
 {
@@ -32,6 +33,8 @@ public static class PlayerHud
         var pain = FullScreen(canvas, "Pain Fade", new Color(0.8f, 0f, 0f, 0.5f));
         pain.gameObject.AddComponent<PainFade_Tarvik>();
         vitals.painFadeObj = pain.gameObject;
+        // The scope's lens and reticle lie under the texts, so the vitals stay readable through it.
+        ScopeHud.Build(canvas, vitals, root.Find("Camera Pivot/Main Camera")?.GetComponent<Camera>());
 
         // Bottom left: health, hunger and thirst with their bars; top left: help; top centre: wave and warm-up.
         (vitals.healthUiObj, vitals.healthUiObjShadow) = Pair<HealthText>(canvas, "Health", new Vector2(0f, 0f), new Vector2(24f, 84f), 26);
@@ -55,6 +58,8 @@ public static class PlayerHud
         vitals.noPickupReticle = NoPickupReticle;
         vitals.crosshairUiObj = MakeReticle(canvas, "Crosshair", AimingReticle, new Color(1f, 1f, 1f, 0.6f), 34f).gameObject;
         vitals.hitmarkerUiObj = MakeReticle(canvas, "Hit Marker", HitmarkerReticle, Color.white, 44f).gameObject;
+
+        BreathHud.Build(canvas, vitals);
 
         var frame = FullScreen(canvas, "Menu Frame", new Color(0f, 0f, 0f, 0.6f));
         frame.rectTransform.anchorMin = new Vector2(0.3f, 0.2f);

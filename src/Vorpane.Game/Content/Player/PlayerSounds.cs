@@ -5,20 +5,9 @@ namespace Vorpane.Game;
 /// <summary>The player's synthesised sounds, made once per process (clips are immutable, so they are shared).</summary>
 public static class PlayerSounds
 {
-    private static Dictionary<string, AudioClip>? cache;
+    private static readonly ClipCache Clips = new();
 
-    static PlayerSounds() => StaticState.Register(() => { });
-
-    public static AudioClip Get(string name)
-    {
-        cache ??= new Dictionary<string, AudioClip>();
-        if (!cache.TryGetValue(name, out var clip))
-        {
-            clip = Make(name);
-            cache[name] = clip;
-        }
-        return clip;
-    }
+    public static AudioClip Get(string name) => Clips.Get(name, static key => Make(key));
 
     private static AudioClip Make(string name) => name switch
     {
@@ -40,7 +29,7 @@ public static class PlayerSounds
         "jump" => SoundPresets.Whoosh(43, 0.2f),
         "splash" => SoundPresets.Splash(51),
         "pickup" => SoundPresets.Pickup(61),
-        "full" => SoundPresets.DryFire(62),
+        "full" => WeaponSoundRecipes.DryFire(62),
         "click" => SoundPresets.UiClick(63),
         _ => SoundPresets.UiClick(99),
     };

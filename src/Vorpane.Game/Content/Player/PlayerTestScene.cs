@@ -4,7 +4,7 @@ namespace Vorpane.Game;
 
 /// <summary>
 /// A course that exercises the player: floor and walls, a 0.3 m kerb, a 0.81 m ledge, a 45° slope, stairs, a moving
-/// platform, a lift, a ladder, a pool deep enough to drown in, tagged surfaces and the vital pickups, under a sun
+/// platform, a lift, a ladder up a railed tower, a pool deep enough to drown in, tagged surfaces and the vital pickups, under a sun
 /// and sky. The player spawns at the origin facing +Z.
 /// </summary>
 public static class PlayerTestScene
@@ -17,7 +17,7 @@ public static class PlayerTestScene
 
     public static readonly Vector3 ShelfPickup = new(6f, 1.85f, 14f);
 
-    public static readonly Vector3 LadderFoot = new(0f, 1.05f, -8.7f);
+    public static readonly Vector3 LadderFoot = new(0f, 1.05f, -8f);
 
     public static void Build()
     {
@@ -69,16 +69,8 @@ public static class PlayerTestScene
         var lift = surfaces.Box("Lift", new Vector3(14f, 0.1f, 6f), new Vector3(3f, 0.2f, 3f), "Metal");
         Kinematic(lift).AddComponent<MovingElevator>();
 
-        // A ladder against a tall wall: rails and rungs to see, a trigger volume to climb.
-        surfaces.Box("Ladder Wall", new Vector3(0f, 4f, -10.5f), new Vector3(4f, 8f, 1f), "Stone");
-        surfaces.Visual("Ladder Rail West", new Vector3(-0.45f, 4f, -9.9f), new Vector3(0.08f, 8f, 0.08f), surfaces.LadderWood);
-        surfaces.Visual("Ladder Rail East", new Vector3(0.45f, 4f, -9.9f), new Vector3(0.08f, 8f, 0.08f), surfaces.LadderWood);
-        for (var i = 0; i < 26; i++)
-        {
-            surfaces.Visual("Ladder Rung " + (i + 1), new Vector3(0f, 0.3f + i * 0.3f, -9.9f), new Vector3(0.9f, 0.05f, 0.05f), surfaces.LadderWood);
-        }
-        var ladder = Volume("Ladder", new Vector3(0f, 4f, -9.6f), new Vector3(1.2f, 8f, 0.8f));
-        ladder.AddComponent<Ladder>();
+        // A tower with a ladder up its face and a railed platform on top.
+        LadderTower.Build(surfaces);
 
         var water = Pool(surfaces, PoolTop, new Vector3(8f, 4f, 8f));
 

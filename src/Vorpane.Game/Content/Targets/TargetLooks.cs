@@ -7,7 +7,7 @@ namespace Vorpane.Game;
 internal static class TargetLooks
 {
     private static readonly Dictionary<string, Material> materials = [];
-    private static readonly Dictionary<string, AudioClip> sounds = [];
+    private static readonly ClipCache sounds = new();
 
     public static Material Glass(string name, Color c) => Get("glass " + name, () => new Material(c) { name = name + " glass", transparent = true });
 
@@ -33,7 +33,7 @@ internal static class TargetLooks
     public static AudioClip Impact(SurfaceSound surface, int variant) =>
         Sound("impact" + surface + variant, () => SoundPresets.Impact(surface, 330 + (int)surface * 7 + variant));
 
-    public static AudioClip Explosion => Sound("explosion", () => SoundPresets.Explosion(390, 1.2f));
+    public static AudioClip Explosion => Sound("explosion", () => WeaponSoundRecipes.Explosion(390, 1.2f));
 
     public static AudioClip Beep => Sound("beep", () => SoundPresets.UiClick(391, 2.2f));
 
@@ -47,13 +47,5 @@ internal static class TargetLooks
         return m;
     }
 
-    private static AudioClip Sound(string key, Func<AudioClip> make)
-    {
-        if (!sounds.TryGetValue(key, out var c))
-        {
-            c = make();
-            sounds[key] = c;
-        }
-        return c;
-    }
+    private static AudioClip Sound(string key, Func<AudioClip> make) => sounds.Get(key, make);
 }

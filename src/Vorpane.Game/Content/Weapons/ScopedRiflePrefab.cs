@@ -49,6 +49,7 @@ public static class ScopedRiflePrefab
         w.zoomYPosition = -WeaponSlots.HipOffset.Y - 0.085f;
         w.zoomZPosition = -0.12f;
         w.zoomFOV = 12f;
+        w.scopeOverlay = true;
         w.zoomSensitivity = 0.12f;
         w.zoomIdleSwayAmt = 3f;
         w.weaponDropObj = WeaponSlots.DropTemplate("Scoped Rifle", new Vector3(0.05f, 0.12f, 1.0f), Walnut);

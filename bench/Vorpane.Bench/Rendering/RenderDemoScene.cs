@@ -1,8 +1,10 @@
 using System.Numerics;
+using Vorpane.Engine;
 
-namespace Vorpane.Engine;
+namespace Vorpane.Bench.Rendering;
 
-/// <summary>A small showcase (lit meshes, sun shadows, procedural sky, particles, a tracer, bullet marks) for screenshots.</summary>
+/// <summary>A small showcase (lit meshes, sun shadows, procedural sky, particles, a tracer, bullet marks) for screenshots:
+/// the bench's render-demo command and the engine's window test draw it.</summary>
 public static class RenderDemoScene
 {
     public static void Build()

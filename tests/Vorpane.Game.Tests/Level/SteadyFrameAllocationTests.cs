@@ -1,0 +1,62 @@
+using Vorpane.Engine;
+
+namespace Vorpane.Game.Tests.Level;
+
+/// <summary>A steady frame of a level allocates nothing: no garbage, so no collector pauses while the player aims.</summary>
+public sealed class SteadyFrameAllocationTests
+{
+    private const int Window = 240;
+
+    /// <summary>Bytes this thread allocated in each of three windows of frames. A steady allocation (per frame, per
+    /// shot, per second) shows in every window; once in a while the runtime itself allocates a few hundred bytes on
+    /// the thread at a random moment, which can only spoil one.</summary>
+    private static long[] AllocatedPerWindow(GameSceneFixture f, Action eachFrame)
+    {
+        var windows = new long[3];
+        for (var w = 0; w < windows.Length; w++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < Window; i++)
+            {
+                eachFrame();
+                f.RunFrame();
+            }
+            windows[w] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        return windows;
+    }
+
+    [Fact]
+    public void Level_one_after_play_allocates_nothing_standing_or_firing()
+    {
+        using var f = new GameSceneFixture(currentLevel: 1, levelIndex: 0);
+        f.StartPlaying();
+        var weapon = GameObject.Find("Weapon")!.GetComponent<PlayerWeapons_Tarvik>()!.CurrentWeaponBehaviorComponent!;
+        var frame = 0;
+        void Stand() { }
+        void Fire()
+        {
+            weapon.bulletsLeft = weapon.bulletsPerClip; // the level's rounds would run out, and the level with them
+            if (frame++ % 20 == 0)
+            {
+                f.Press("Fire");
+            }
+        }
+        Action stand = Stand, fire = Fire;
+
+        f.RunFrames(120);
+        var standing = AllocatedPerWindow(f, stand);
+        // Warm up every pool a shot draws on (shells, marks, impact effects, voices) before counting.
+        for (var i = 0; i < 1200; i++)
+        {
+            fire();
+            f.RunFrame();
+        }
+        var shots = weapon.shotsFired;
+        var firing = AllocatedPerWindow(f, fire);
+
+        Assert.True(weapon.shotsFired - shots >= 20, $"only {weapon.shotsFired - shots} shots fired");
+        Assert.True(standing.Min() == 0, $"standing frames allocated {string.Join(", ", standing)} bytes per {Window} frames");
+        Assert.True(firing.Min() == 0, $"firing frames allocated {string.Join(", ", firing)} bytes per {Window} frames");
+    }
+}
