@@ -59,7 +59,7 @@ public sealed class TerrainFootstepTests
         f.Teleport(Corner + new Vector3(8f, 0.05f, 3f));
         var before = steps.stepCount;
         f.Hold(ControlNames.Forward);
-        f.Seconds(2f);
+        f.RunSeconds(2f);
         f.Hold(ControlNames.Forward, false);
         Assert.True(steps.onTerrain);
         Assert.True(steps.stepCount > before, "no footsteps while walking on the terrain");

@@ -27,7 +27,7 @@ public sealed class PlayAreaBoundsTests
         using var f = new GameSceneFixture(level, level - 1);
         f.StartPlaying();
         f.Timer.timeToCompleteLevel = 1000f;
-        RunAtEverySide(f.H, minX, maxX, minZ, maxZ);
+        RunAtEverySide(f, minX, maxX, minZ, maxZ);
     }
 
     [Fact]
@@ -35,12 +35,11 @@ public sealed class PlayAreaBoundsTests
     {
         using var f = new PlayerFixture();
         // The course's walls stand on the lines x, z = ±40, a metre thick.
-        RunAtEverySide(f.h, -39.5f, 39.5f, -39.5f, 39.5f, probeZ: 25f);
+        RunAtEverySide(f, -39.5f, 39.5f, -39.5f, 39.5f, probeZ: 25f);
     }
 
     private static void RunAtEverySide(EngineHarness h, float minX, float maxX, float minZ, float maxZ, float? probeZ = null)
     {
-        var input = h.Runtime.GetOrAddSystem<InputSystem>();
         var player = GameObject.FindWithTag("Player")!;
         var look = GameObject.Find("Camera Pivot")!.GetComponent<SmoothMouseLook>()!;
         var body = player.GetComponent<Rigidbody>()!;
@@ -57,14 +56,14 @@ public sealed class PlayAreaBoundsTests
             body.velocity = Vector3.Zero;
             look.rotationX = yaw;
             h.RunFrames(10);
-            input.InjectButton(ControlNames.Forward, true);
-            input.InjectButton(ControlNames.Sprint, true);
+            h.Hold(ControlNames.Forward);
+            h.Hold(ControlNames.Sprint);
             var settled = Vector3.Zero;
             for (var i = 0; i < 240; i++)
             {
                 if (i % 20 == 5)
                 {
-                    input.InjectPress(ControlNames.Jump);
+                    h.Press(ControlNames.Jump);
                 }
                 h.RunFrame();
                 var p = player.transform.position;
@@ -75,8 +74,7 @@ public sealed class PlayAreaBoundsTests
                     settled = p;
                 }
             }
-            input.InjectButton(ControlNames.Forward, false);
-            input.InjectButton(ControlNames.Sprint, false);
+            h.ReleaseAll();
             // The run pressed on to the edge: it ended blocked (the last half second went nowhere) after moving off,
             // or still climbing the last slope before the bound.
             var end = player.transform.position;
