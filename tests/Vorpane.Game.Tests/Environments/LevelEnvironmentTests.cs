@@ -96,6 +96,37 @@ public sealed class LevelEnvironmentTests
         Assert.Equal(0, steps.GetTerrainTextureIndex(new Vector3(-8f, 0f, 70f)));
     }
 
+    /// <summary>Every sheet of water of a place lies open to the sky, above the ground under it (the farm pond once sat buried in its field).</summary>
+    [Theory]
+    [InlineData(7)]
+    [InlineData(15)]
+    [InlineData(21)]
+    public void Water_lies_above_the_ground_beneath_it(int level)
+    {
+        using var f = new GameSceneFixture(level, level - 1);
+        f.ReachFrozenStart();
+        var place = PlacedEnvironment()!;
+        var sheets = place.GetComponentsInChildren<Water_Movement>();
+        Assert.NotEmpty(sheets);
+        foreach (var sheet in sheets)
+        {
+            var local = sheet.GetComponent<MeshFilter>()!.sharedMesh!.bounds;
+            var world = sheet.transform.localToWorldMatrix;
+            var center = Vector3.Transform(local.center, world);
+            var top = Vector3.Transform(local.center + new Vector3(0f, local.extents.Y, 0f), world).Y;
+            var halfX = Vector3.TransformNormal(new Vector3(local.extents.X, 0f, 0f), world);
+            var halfZ = Vector3.TransformNormal(new Vector3(0f, 0f, local.extents.Z), world);
+            // Halfway from the middle of the sheet to its edge, in four directions (a fountain's spout stands in the middle).
+            foreach (var offset in (ReadOnlySpan<Vector3>)[halfX * 0.5f, -halfX * 0.5f, halfZ * 0.5f, -halfZ * 0.5f])
+            {
+                var p = center + offset;
+                var ground = Array.Find(SortedHits(p with { Y = 40f }), h => h.collider!.transform.IsChildOf(place));
+                Assert.True(ground.collider == null || ground.point.Y < top,
+                    $"{sheet.name} at {top:0.00} m is under {ground.collider?.name} at {ground.point}");
+            }
+        }
+    }
+
     [Theory]
     [InlineData(21, 24)] // grey day against storm
     [InlineData(22, 23)] // dusk against night
