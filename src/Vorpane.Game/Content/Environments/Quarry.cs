@@ -52,10 +52,10 @@ internal static class Quarry
         {
             var p = new Vector3(-22f + (i % 3) * 2.3f, 0f, 12f + (i / 3) * 9f);
             var size = new Vector3(2f, 1.2f, 1.4f);
-            b.Block(CutStone, p + new Vector3(0f, 0.6f, 0f), size, i * 7f);
+            b.Block(CutStone, p + new Vector3(0f, 0.6f, 0f), size, i * 7f, true, EnvBuilder.Tint(i, 0.18f));
             if (i % 2 == 0)
             {
-                b.Block(CutStone, p + new Vector3(0.2f, 1.8f, 0f), size * 0.9f, i * 7f + 12f);
+                b.Block(CutStone, p + new Vector3(0.2f, 1.74f, 0f), size * 0.9f, i * 7f + 12f, true, EnvBuilder.Tint(i + 20, 0.18f));
             }
         }
         for (var i = 0; i < 16; i++)
@@ -100,7 +100,7 @@ internal static class Quarry
         return b.Finish().gameObject;
     }
 
-    private static EnvLook CutStone => EnvLook.Of("Cut Stone", new Color(0.74f, 0.71f, 0.65f), EnvTextures.Noise, 1.5f, SurfaceTags.Stone);
+    private static EnvLook CutStone => EnvLook.Of("Cut Stone", new Color(0.7f, 0.67f, 0.61f), EnvTextures.Grain, 0.9f, SurfaceTags.Stone);
 
     private static EnvLook Warning => EnvLook.Of("Warning Sign", new Color(0.95f, 0.75f, 0.15f), null, 0f, SurfaceTags.Metal);
 
