@@ -1,4 +1,5 @@
 using Vorpane.Engine;
+using Vorpane.Engine.Hosting;
 using Vorpane.Game.Tests.Level;
 
 namespace Vorpane.Game.Tests.Environments;
@@ -125,6 +126,50 @@ public sealed class LevelEnvironmentTests
                     $"{sheet.name} at {top:0.00} m is under {ground.collider?.name} at {ground.point}");
             }
         }
+    }
+
+    /// <summary>Each place tells the footsteps what its painted ground sounds like: walking off the spawn plays that ground's steps.</summary>
+    [Theory]
+    [InlineData(7, "step.Grass")]   // the farm's mown field
+    [InlineData(14, "step.Gravel")] // the quarry's pit floor
+    [InlineData(15, "step.Sand")]   // the harbour's beach
+    public void Walking_on_a_place_plays_the_steps_of_its_painted_ground(int level, string expected)
+    {
+        using var f = new GameSceneFixture(level, level - 1);
+        f.StartPlaying();
+        var steps = GameObject.Find("Camera Pivot")!.GetComponent<Footsteps_Tarvik>()!;
+        var before = steps.stepCount;
+        f.Hold(ControlNames.Forward);
+        f.RunSeconds(2f);
+        f.ReleaseAll();
+        Assert.True(steps.onTerrain);
+        Assert.True(steps.stepCount > before, "no footsteps while walking");
+        Assert.Same(PlayerSounds.Get(expected), steps.footStepClip);
+    }
+
+    [Theory]
+    [InlineData("Grass", TerrainStepSurfaces.Surface.Grass)]
+    [InlineData("Dune Grass", TerrainStepSurfaces.Surface.Grass)]
+    [InlineData("Wet Sand", TerrainStepSurfaces.Surface.Sand)]
+    [InlineData("Gravel", TerrainStepSurfaces.Surface.Gravel)]
+    [InlineData("Rock", TerrainStepSurfaces.Surface.Stone)]
+    [InlineData("Mud", TerrainStepSurfaces.Surface.Dirt)]
+    [InlineData("Snow", TerrainStepSurfaces.Surface.None)]
+    public void A_layer_sounds_like_its_name(string layer, TerrainStepSurfaces.Surface surface) =>
+        Assert.Equal(surface, TerrainStepSurfaces.Of(layer));
+
+    [Fact]
+    public void Layers_fill_at_most_three_slots_per_set_and_the_rest_stay_unmatched()
+    {
+        using var h = new EngineHarness();
+        var steps = new GameObject("Steps").AddComponent<Footsteps_Tarvik>();
+        var layers = new[] { "Snow", "Grass", "Sand", "Moss", "Wheat", "Dune Grass", "Mud" }.Select(n => new TerrainLayer(n, Color.white)).ToArray();
+        TerrainStepSurfaces.Apply(steps, layers);
+        Assert.Equal((1, 3, 4), (steps.grassTerrainIndex1, steps.grassTerrainIndex2, steps.grassTerrainIndex3));
+        Assert.Equal((2, -1, -1), (steps.sandTerrainIndex1, steps.sandTerrainIndex2, steps.sandTerrainIndex3));
+        Assert.Equal((6, -1, -1), (steps.dirtTerrainIndex1, steps.dirtTerrainIndex2, steps.dirtTerrainIndex3));
+        // Layer 0 sounds like nothing listed: no set may still claim it by the default index 0.
+        Assert.Equal((-1, -1), (steps.stoneTerrainIndex1, steps.gravelTerrainIndex1));
     }
 
     [Theory]
