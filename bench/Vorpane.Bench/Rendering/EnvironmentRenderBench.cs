@@ -11,11 +11,14 @@ namespace Vorpane.Bench.Rendering;
 /// <summary>
 /// Each level's surroundings in a 1280x720 window: the time to load "Game_Scene" for the level (built and placed,
 /// without drawing), then the frames per second of the engine playing it next to a bare Raylib loop drawing the same
-/// meshes with the same lit shader from the same eye, in the same run. `-- env-render [frames] [levels...]`.
+/// meshes with the same lit shader from the same eye, in the same run (best of three alternating rounds each).
+/// `-- env-render [frames] [levels...]`.
 /// </summary>
 public sealed class EnvironmentRenderBench : ICustomBench
 {
     public string Name => "env-render";
+
+    private const int Rounds = 3;
 
     public int Run(string[] args)
     {
@@ -57,8 +60,15 @@ public sealed class EnvironmentRenderBench : ICustomBench
             {
                 runtime.RunFrame(1f / 60f, draw);
             }
-            var engineFps = Measure(() => runtime.RunFrame(1f / 60f, draw), frames);
-            var (count, triangles, bareFps) = BareLoop(RenderSystem.For()!.Gpu!, frames);
+            // The two loops take turns, and each keeps its best round, so a busy machine skews neither side.
+            double engineFps = 0, bareFps = 0;
+            int count = 0, triangles = 0;
+            for (var round = 0; round < Rounds; round++)
+            {
+                engineFps = Math.Max(engineFps, Measure(() => runtime.RunFrame(1f / 60f, draw), frames));
+                (count, triangles, var bare) = BareLoop(RenderSystem.For()!.Gpu!, frames);
+                bareFps = Math.Max(bareFps, bare);
+            }
             Console.WriteLine($"{level,5}  {loadMs,7:0.0}  {count,9}  {triangles,9}  {engineFps,10:0.0}  {bareFps,8:0.0}  {engineFps / bareFps,5:0.00}");
         }
         foreach (var s in runtime.Systems)

@@ -52,6 +52,7 @@ public sealed class StaticResetTests
         ["Vorpane.Game.Harbour.Layers"] = "terrain layers built from code, never changed after",
         ["Vorpane.Game.OrchardFarm.Layers"] = "terrain layers built from code, never changed after",
         ["Vorpane.Game.Quarry.Layers"] = "terrain layers built from code, never changed after",
+        ["Vorpane.Game.QuarryBlasting.Puffs"] = "a constant table",
     };
 
     // Field types that are process-wide caches by design, wherever they are held.

@@ -172,6 +172,30 @@ public sealed class LevelEnvironmentTests
         Assert.Equal((-1, -1), (steps.stoneTerrainIndex1, steps.gravelTerrainIndex1));
     }
 
+    [Fact]
+    public void The_quarry_blasts_in_its_far_workings_only_while_the_game_runs_and_each_cloud_clears_itself()
+    {
+        using var f = new GameSceneFixture(14, 13);
+        f.ReachFrozenStart();
+        var blasting = PlacedEnvironment()!.GetComponentInChildren<QuarryBlasting>()!;
+        f.RunSeconds(20f);
+        Assert.Equal(0, blasting.blasts);
+        f.StartPlaying();
+        f.Timer.timeToCompleteLevel = 1000f;
+        f.RunSeconds(blasting.firstDelay + 0.5f);
+        Assert.Equal(1, blasting.blasts);
+        var cloud = GameObject.Find("Blast Dust");
+        Assert.NotNull(cloud);
+        Assert.NotNull(cloud!.GetComponent<SU_Explosion>());
+        // Beyond the bounds of the pit, well off the firing lane.
+        var p = cloud.transform.position;
+        Assert.True(MathF.Abs(p.X) > Quarry.MaxX || p.Z > Quarry.MaxZ, $"a blast inside the pit at {p}");
+        f.RunSeconds(DustCloud.Life);
+        Assert.Null(GameObject.Find("Blast Dust"));
+        f.RunSeconds(blasting.interval);
+        Assert.Equal(2, blasting.blasts);
+    }
+
     [Theory]
     [InlineData(21, 24)] // grey day against storm
     [InlineData(22, 23)] // dusk against night

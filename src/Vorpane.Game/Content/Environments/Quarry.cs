@@ -95,10 +95,16 @@ internal static class Quarry
             var z = 40f + MathF.Cos(a) * r;
             b.Pine(new Vector3(x, Height(x, z), z), 7f + 5f * EnvTextures.Hash(i, 4, 4), 90 + i, collide: false);
         }
+        // Blasting goes on in the far workings, on the terraces beyond the pit.
+        var blasting = b.Root.gameObject.AddComponent<QuarryBlasting>();
+        blasting.sites = [At(-38f, 100f), At(42f, 78f), At(-46f, 52f)];
+        blasting.boom = TargetLooks.Explosion;
         b.Bounds(MinX, MaxX, MinZ, MaxZ, 30f);
         b.Horizon(new Vector3(0f, 0f, 40f), 140f, 320f, 55f, FarRidges, 11);
         return b.Finish().gameObject;
     }
+
+    private static Vector3 At(float x, float z) => new(x, Height(x, z), z);
 
     private static EnvLook CutStone => EnvLook.Of("Cut Stone", new Color(0.7f, 0.67f, 0.61f), EnvTextures.Grain, 0.9f, SurfaceTags.Stone);
 
