@@ -17,14 +17,20 @@ public class EnvironmentLoadBench
     [Params(1, 7, 14, 15, 21)]
     public int Level;
 
-    [GlobalSetup]
-    public void Setup()
+    [GlobalSetup(Target = nameof(LoadLevel))]
+    public void SetupLoad()
     {
         Log.ConsoleEnabled = false;
         runtime = new EngineRuntime();
         runtime.GetOrAddSystem<InputSystem>();
         GameContent.RegisterScenes(runtime.Scenes);
-        Load();
+    }
+
+    [GlobalSetup(Target = nameof(PlayingFrame))]
+    public void SetupPlaying()
+    {
+        SetupLoad();
+        LoadLevel();
         for (var i = 0; i < 40; i++)
         {
             runtime.RunFrame(1f / 60f);
@@ -38,7 +44,9 @@ public class EnvironmentLoadBench
         Game_Script_Tarvik.instance.TimeContt!.GetComponent<TimeController>()!.timeToCompleteLevel = 3000f;
     }
 
-    private void Load()
+    /// <summary>A fresh load of the level's "Game_Scene" and its first frame.</summary>
+    [Benchmark]
+    public void LoadLevel()
     {
         Settings.SetInt(StoredKeys.CurrentLevel, Level);
         GlobalScripts.CurrLevelIndex = Level - 1;
@@ -48,37 +56,6 @@ public class EnvironmentLoadBench
 
     [Benchmark]
     public void PlayingFrame() => runtime.RunFrame(1f / 60f);
-
-    [GlobalCleanup]
-    public void Cleanup() => runtime.Dispose();
-}
-
-/// <summary>The load alone, each iteration a fresh load of the level's "Game_Scene" and its first frame.</summary>
-[MemoryDiagnoser]
-public class EnvironmentSceneLoadBench
-{
-    private EngineRuntime runtime = null!;
-
-    [Params(1, 7, 14, 15, 21)]
-    public int Level;
-
-    [GlobalSetup]
-    public void Setup()
-    {
-        Log.ConsoleEnabled = false;
-        runtime = new EngineRuntime();
-        runtime.GetOrAddSystem<InputSystem>();
-        GameContent.RegisterScenes(runtime.Scenes);
-    }
-
-    [Benchmark]
-    public void LoadLevel()
-    {
-        Settings.SetInt(StoredKeys.CurrentLevel, Level);
-        GlobalScripts.CurrLevelIndex = Level - 1;
-        runtime.LoadSceneNow(SceneNames.Game_Scene);
-        runtime.RunFrame(1f / 60f);
-    }
 
     [GlobalCleanup]
     public void Cleanup() => runtime.Dispose();
