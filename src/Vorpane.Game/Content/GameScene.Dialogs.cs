@@ -44,7 +44,9 @@ public static partial class GameScene
         }, primary: true);
 
         var (success, successCard, successOuter) = UiKit.Dialog("Success Panel", canvas, "LEVEL COMPLETE", UiKit.Good, 420);
-        UiKit.Label("Statement", successCard, TopCenter, new Vector2(0, -96), new Vector2(520, 40), statement, 24, UiKit.Muted);
+        UiKit.Label("Statement", successCard, TopCenter, new Vector2(0, -90), new Vector2(520, 34), statement, 24, UiKit.Muted);
+        var run = UiKit.Label("Run", successCard, TopCenter, new Vector2(0, -124), new Vector2(520, 32), "", 24, UiKit.Ink);
+        var newBest = UiKit.Label("New Best", successCard, TopCenter, new Vector2(0, -156), new Vector2(520, 30), "", 22, UiKit.Accent);
         var next = UiKit.Button("Next", successOuter, Row1, Wide, "NEXT LEVEL", OnNext, primary: true);
         UiKit.Button("Restart", successOuter, Row2, Wide, "PLAY AGAIN", OnRestart);
         UiKit.Button("Main Menu", successOuter, Row3, Wide, "MAIN MENU", OnMain);
@@ -55,9 +57,15 @@ public static partial class GameScene
         UiKit.Button("Restart", failedOuter, Row2, Wide, "TRY AGAIN", OnRestart, primary: true);
         UiKit.Button("Main Menu", failedOuter, Row3, Wide, "MAIN MENU", OnMain);
 
-        var (paused, pausedCard, pausedOuter) = UiKit.Dialog("Paused Panel", canvas, "PAUSED", UiKit.Accent, 400);
+        var (paused, pausedCard, pausedOuter) = UiKit.Dialog("Paused Panel", canvas, "PAUSED", UiKit.Accent, 470);
         UiKit.Label("Hint", pausedCard, TopCenter, new Vector2(0, -96), new Vector2(520, 36), "Esc or Tab to resume", 22, UiKit.Muted);
-        UiKit.Button("Resume", pausedOuter, Row1, Wide, "RESUME", OnResume, primary: true);
+        UiKit.Button("Resume", pausedOuter, Row1 + new Vector2(0, 70), Wide, "RESUME", OnResume, primary: true);
+        UiKit.Button("Settings", pausedOuter, Row1, Wide, "SETTINGS", () =>
+        {
+            // The pause card steps aside while the settings are open, and comes back with its focus.
+            paused.SetActive(false);
+            SettingsScreen.Open(canvas, () => paused.SetActive(true));
+        });
         UiKit.Button("Restart", pausedOuter, Row2, Wide, "RESTART", OnRestart);
         UiKit.Button("Main Menu", pausedOuter, Row3, Wide, "MAIN MENU", OnMain);
 
@@ -85,6 +93,8 @@ public static partial class GameScene
         panel.successPanel = success;
         panel.failedPanel = failed;
         panel.failReasonText = reason;
+        panel.runText = run;
+        panel.newBestText = newBest;
         panel.pausedPanel = paused;
         panel.commercialpanel = commercial;
         panel.RateusPanel = rate;
