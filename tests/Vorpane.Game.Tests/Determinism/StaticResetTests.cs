@@ -44,6 +44,9 @@ public sealed class StaticResetTests
         ["Vorpane.Game.ClockText.Cache"] = "texts of numbers, made on first use and the same in every run",
         ["Vorpane.Game.NumberText.Cache"] = "texts of numbers, made on first use and the same in every run",
         ["Vorpane.Game.TargetMeshes.*"] = "meshes built from code on first use, never changed after",
+        ["Vorpane.Game.MissionScene.Missions"] = "a constant table",
+        ["Vorpane.Game.MissionScene.Weathers"] = "a constant table",
+        ["Vorpane.Game.MenuArt.Painted"] = "menu pictures painted from code on first use, never changed after",
         ["Vorpane.Game.TargetLooks.materials"] = "materials built from code on first use; nothing writes to a shared one",
     };
 
