@@ -29,6 +29,8 @@ public static class GamePlayScene
         menu.giveAllClickFx = MenuSounds.GiveAll;
         menu.beepClickFx = MenuSounds.Refuse;
         menu.GuiTint = new Color(1f, 1f, 1f, 0.96f);
+        menu.titleFontSizeScaled = 0.028f;
+        GUI.skin = MenuKit.GuiSkin();
 
         var index = GlobalScripts.CurrLevelIndex;
         var mission = index - MissionSelection.FreeBattleIndex;

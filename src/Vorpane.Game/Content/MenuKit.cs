@@ -89,6 +89,17 @@ internal static class MenuKit
         return label;
     }
 
+    /// <summary>The immediate-mode GUI's skin in the menus' look: panel-faced buttons on a dark box.</summary>
+    public static GUISkin GuiSkin()
+    {
+        var skin = GUISkin.CreateDefault();
+        skin.box.normal.backgroundColor = skin.box.hover.backgroundColor = skin.box.active.backgroundColor = new Color(0.05f, 0.06f, 0.08f, 0.9f);
+        skin.button.normal.background = MenuArt.Panel(FaceTop, FaceBottom);
+        skin.button.hover.background = MenuArt.Panel(new Color(0.34f, 0.39f, 0.46f), new Color(0.2f, 0.23f, 0.28f));
+        skin.button.active.background = MenuArt.Panel(FaceBottom, new Color(0.08f, 0.09f, 0.11f));
+        return skin;
+    }
+
     /// <summary>A full-screen backdrop: a vertical gradient under a vignette.</summary>
     public static void Backdrop(Transform canvas, Color top, Color bottom)
     {

@@ -54,6 +54,11 @@ public sealed class MainMunue_Tarvik : Component
         {
             frame.enabled = true;
         }
+        // The buttons are for the pointer: mouse look gives the cursor back while the menu is open.
+        if (lifecycleState == ComponentState.Started)
+        {
+            Input.ReleaseCursor();
+        }
     }
 
     protected override void OnDisable()
