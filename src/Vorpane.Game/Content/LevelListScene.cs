@@ -41,7 +41,8 @@ public static class LevelListScene
         MenuKit.Button("Missions", buttons.transform, new Vector2(1f, 0f), new Vector2(-150, 44), new Vector2(240, 56), "MISSIONS",
             () => SceneManager.LoadScene(MissionScene.Name));
         list.button_back = buttons;
-        list.SoundObj = MenuKit.Music();
+        // The title theme comes from the music director and carries on across the menus, so the list has no
+        // music object of its own to hide while loading.
 
         var (panel, bar, percent, spinners) = MenuKit.LoadingPanel(canvas, "LOADING", "Get to the firing line");
         list.loading = panel;

@@ -111,18 +111,6 @@ internal static class MenuKit
         vignette.raycastTarget = false;
     }
 
-    /// <summary>The menu music on an object of its own (the level list hides it while loading).</summary>
-    public static GameObject Music()
-    {
-        var go = new GameObject("Menu Music");
-        var source = go.AddComponent<AudioSource>();
-        source.clip = MenuSounds.Music;
-        source.loop = true;
-        source.volume = 0.35f;
-        source.category = AudioCategory.Music;
-        return go;
-    }
-
     /// <summary>A click source for a menu component's own sounds.</summary>
     public static void ClickSource(GameObject go)
     {

@@ -77,7 +77,7 @@ public sealed class LevelListTests
         f.Open(SceneNames.Main_Menu);
         f.Click(Grid + "Level 4");
         Assert.True(f.Shown("Level List Canvas/Loading Panel"));
-        Assert.False(f.Shown("Level List Canvas/Bottom Buttons") || f.Shown("Menu Music") || f.Shown("Level List Canvas/Heading"));
+        Assert.False(f.Shown("Level List Canvas/Bottom Buttons") || f.Shown("Level List Canvas/Heading"));
         Assert.Equal(4, Settings.GetInt(StoredKeys.CurrentLevel));
         Assert.Equal(3, GlobalScripts.CurrLevelIndex);
         Assert.Equal("4", LevelSel_script.levelLoaded);
