@@ -41,6 +41,10 @@ public sealed class MainMunue_Tarvik : Component
     [NonSerialized] public Rect backgroundBox;
     [NonSerialized] public bool resumePress, npcGoupsNull, hungerThirstActive, initSyles;
 
+    /// <summary>The button the keyboard or pad has reached (column 0-1, row 0-4); column -1 until an arrow is pressed.</summary>
+    [NonSerialized] public int focusColumn = -1, focusRow;
+    [NonSerialized] private bool submitPending;
+    [NonSerialized] private GUIStyle? focusStyle;
     [NonSerialized] private GUIStyle? toggleStyle1, toggleStyle2, toggleStyle3, mainStyle, mapStyle, titleStyle;
     [NonSerialized] private FPSPlayer_Tarvik? vitals;
     [NonSerialized] private PlayerWeapons_Tarvik? inventory;
@@ -54,6 +58,7 @@ public sealed class MainMunue_Tarvik : Component
         {
             frame.enabled = true;
         }
+        submitPending = false;
         // The buttons are for the pointer: mouse look gives the cursor back while the menu is open.
         if (lifecycleState == ComponentState.Started)
         {
@@ -97,6 +102,7 @@ public sealed class MainMunue_Tarvik : Component
 
     protected override void Update()
     {
+        Navigate();
         if (!resumePress)
         {
             return;
@@ -110,6 +116,32 @@ public sealed class MainMunue_Tarvik : Component
         resumePress = false;
         enabled = false;
     }
+
+    /// <summary>Arrows and the d-pad move between the buttons; Enter or the pad's A presses the one reached.</summary>
+    private void Navigate()
+    {
+        int dx = (Down(KeyCode.RightArrow, KeyCode.GamepadDpadRight) ? 1 : 0) - (Down(KeyCode.LeftArrow, KeyCode.GamepadDpadLeft) ? 1 : 0);
+        int dy = (Down(KeyCode.DownArrow, KeyCode.GamepadDpadDown) ? 1 : 0) - (Down(KeyCode.UpArrow, KeyCode.GamepadDpadUp) ? 1 : 0);
+        if (dx != 0 || dy != 0)
+        {
+            if (focusColumn < 0)
+            {
+                focusColumn = 0;
+                focusRow = 0;
+            }
+            else
+            {
+                focusColumn = Math.Clamp(focusColumn + dx, 0, 1);
+                focusRow = (focusRow + dy + 5) % 5;
+            }
+        }
+        if (focusColumn >= 0 && Input.GetButtonDown(ControlNames.Submit))
+        {
+            submitPending = true;
+        }
+    }
+
+    private static bool Down(KeyCode key, KeyCode pad) => Input.GetKeyDown(key) || Input.GetKeyDown(pad);
 
     public void PlayButtonFx(AudioClip? clip, float vol)
     {
@@ -160,53 +192,71 @@ public sealed class MainMunue_Tarvik : Component
         GUI.Box(backgroundBox, "", GUI.skin.box);
         GUI.Box(new Rect(backgroundBox.x, backgroundBox.y, backgroundBox.width, bh), Title, titleStyle);
 
-        var right = buttonH + bw + s;
-        if (GUI.Button(Row(buttonH, 0), "Resume Game", mainStyle))
+        if (Pressed(0, 0, "Resume Game", mainStyle))
         {
             resumePress = true;
             PlayButtonFx(buttonClickFx, buttonFxVol);
         }
-        if (GUI.Button(Row(buttonH, 1), "Restart Map", mainStyle))
+        if (Pressed(0, 1, "Restart Map", mainStyle))
         {
             vitals?.RestartMap();
             PlayButtonFx(buttonClickFx, buttonFxVol);
             enabled = false;
         }
-        if (GUI.Button(Row(buttonH, 2), "Story Mode", mapStyle))
+        if (Pressed(0, 2, "Story Mode", mapStyle))
         {
             ChooseGameType(0);
         }
-        if (GUI.Button(Row(buttonH, 3), "Faction War", mapStyle))
+        if (Pressed(0, 3, "Faction War", mapStyle))
         {
             ChooseGameType(1);
         }
-        if (GUI.Button(Row(buttonH, 4), "Wave Survival", mapStyle))
+        if (Pressed(0, 4, "Wave Survival", mapStyle))
         {
             ChooseGameType(2);
         }
-        if (GUI.Button(Row(right, 0), "Give All Weapons", mainStyle))
+        if (Pressed(1, 0, "Give All Weapons", mainStyle))
         {
             inventory?.GiveAllWeaponsAndAmmo();
             PlayButtonFx(giveAllClickFx, giveAllFxVol);
         }
-        if (GUI.Button(Row(right, 1), "Invulnerable", toggleStyle1))
+        if (Pressed(1, 1, "Invulnerable", toggleStyle1))
         {
             ToggleInvulnerable();
         }
-        if (GUI.Button(Row(right, 2), "Hunger and Thirst", toggleStyle2))
+        if (Pressed(1, 2, "Hunger and Thirst", toggleStyle2))
         {
             ToggleHungerAndThirst();
         }
-        if (GUI.Button(Row(right, 3), "Free Aim Zooming", toggleStyle3))
+        if (Pressed(1, 3, "Free Aim Zooming", toggleStyle3))
         {
             ToggleFreeAim();
         }
-        if (GUI.Button(Row(right, 4), "Exit Game", mainStyle))
+        if (Pressed(1, 4, "Exit Game", mainStyle))
         {
             Settings.SetInt(StoredKeys.GameType, 0);
             PlayButtonFx(buttonClickFx, buttonFxVol);
             Application.Quit();
         }
+        submitPending = false;
+    }
+
+    /// <summary>A button of the grid: clicked, or reached by the keys and submitted this pass.</summary>
+    private bool Pressed(int column, int row, string label, GUIStyle style)
+    {
+        var rect = Row(buttonH + column * (buttonWidthAmt + buttonSpacing), row);
+        var focused = column == focusColumn && row == focusRow;
+        if (focused)
+        {
+            GUI.Box(new Rect(rect.x - 3f, rect.y - 3f, rect.width + 6f, rect.height + 6f), "", focusStyle!);
+        }
+        var clicked = GUI.Button(rect, label, style);
+        if (focused && submitPending)
+        {
+            submitPending = false;
+            return true;
+        }
+        return clicked;
     }
 
     private Rect Row(float x, int row) => new(x, buttonV + row * (buttonHeightAmt + buttonSpacing), buttonWidthAmt, buttonHeightAmt);
@@ -291,6 +341,8 @@ public sealed class MainMunue_Tarvik : Component
         Paint(toggleStyle2, hungerThirstActive);
         Paint(toggleStyle3, vitals?.WeaponPivotComponent?.deadzoneZooming ?? false);
         titleStyle = new GUIStyle(skin.box) { name = "title", alignment = TextAnchor.MiddleCenter };
+        focusStyle = new GUIStyle { name = "focus" };
+        focusStyle.normal.backgroundColor = focusStyle.hover.backgroundColor = focusStyle.active.backgroundColor = btnActiveTextColor;
     }
 
     private void Paint(GUIStyle style, bool on)

@@ -127,6 +127,31 @@ public sealed class InGameMenuTests
     }
 
     [Fact]
+    public void Arrows_reach_a_button_and_Enter_presses_it()
+    {
+        var (f, menu, vitals) = OpenMenu();
+        using var _f = f;
+        f.Tap(KeyCode.Return);
+        Assert.False(vitals.invulnerable || menu.resumePress, "Enter presses nothing before an arrow has chosen a button");
+        f.Tap(KeyCode.DownArrow);
+        Assert.Equal((0, 0), (menu.focusColumn, menu.focusRow));
+        f.Tap(KeyCode.RightArrow);
+        f.Tap(KeyCode.DownArrow);
+        Assert.Equal((1, 1), (menu.focusColumn, menu.focusRow));
+        f.Tap(KeyCode.Return);
+        Assert.True(vitals.invulnerable);
+        f.Tap(KeyCode.UpArrow);
+        f.Tap(KeyCode.UpArrow);
+        Assert.Equal((1, 4), (menu.focusColumn, menu.focusRow));
+        f.Tap(KeyCode.LeftArrow);
+        f.Tap(KeyCode.DownArrow);
+        Assert.Equal((0, 0), (menu.focusColumn, menu.focusRow));
+        f.Tap(KeyCode.Return);
+        f.RunFrame();
+        Assert.False(menu.enabled, "Resume Game by key");
+    }
+
+    [Fact]
     public void Fixed_sizes_apply_when_the_menu_does_not_scale_with_the_screen()
     {
         var (f, menu, _) = OpenMenu(800, before: () =>
