@@ -145,8 +145,8 @@ internal static class MenuArt
     /// <summary>Dark on the left fading to clear on the right: the title's text side.</summary>
     public static Texture2D SideShade => Get("sideshade", 64, 4, [], (x, y) =>
     {
-        // Clear well before the right edge, so the texture's wrap never shows as a seam.
-        var t = Math.Min(1f, x / 52f);
+        // Clear from 62% of the way on, well before the right edge, so the texture's wrap never shows as a seam.
+        var t = Math.Min(1f, x / 40f);
         return new Color(0.02f, 0.02f, 0.03f, 0.78f * (1f - t) * (1f - t));
     });
 

@@ -102,10 +102,11 @@ public static class MissionScene
         MenuKit.Button("Back", btns.transform, new Vector2(0f, 0f), new Vector2(120, 44), new Vector2(180, 56), "BACK", screen.OnBtnBack);
         screen.btns = btns;
 
-        var (panel, _, _, spinners) = MenuKit.LoadingPanel(canvas, "FREE BATTLE", "The storm is rolling in");
+        var (panel, bar, percent, spinners) = MenuKit.LoadingPanel(canvas, "FREE BATTLE", "The storm is rolling in");
         var motion = panel.AddComponent<LoadingPanelMotion>();
         motion.spinners = spinners;
-        motion.bar = panel.GetComponentInChildren<Slider>(true);
+        motion.bar = bar;
+        motion.label = percent;
         motion.duration = MissionSelection.LoadingDelay;
         screen.loading = panel;
         canvas.gameObject.AddComponent<DialogFocus>();

@@ -31,7 +31,6 @@ public static class TitleScene
 
         var shade = UiKit.Stretched("Left Shade", canvas).AddComponent<Engine.UI.Image>();
         shade.texture = MenuArt.SideShade;
-        shade.rectTransform.anchorMax = new Vector2(0.62f, 1f);
         shade.raycastTarget = false;
 
         var left = new Vector2(0f, 0.5f);
@@ -153,7 +152,7 @@ public static class TitleScene
         Tube(m, "Scope Bell", new Vector3(0f, 0.12f, 0.2f), 0.027f, 0.06f, Polymer);
         Tube(m, "Scope Lens", new Vector3(0f, 0.12f, 0.232f), 0.022f, 0.004f, new Color(0.25f, 0.45f, 0.6f));
         Box(m, "Scope Mount", new Vector3(0f, 0.085f, 0.02f), new Vector3(0.02f, 0.03f, 0.12f), Gunmetal);
-        var (flash, flashRenderer) = Flash(m, new Vector3(0f, 0.045f, 0.74f), 0.09f, new Color(1f, 0.78f, 0.35f, 1f));
+        var (flash, flashRenderer) = Flash(m, new Vector3(0f, 0.045f, 0.74f), 0.16f, new Color(1f, 0.78f, 0.35f, 1f));
         flashRenderer.enabled = true;
         MuzzleLight(flash, Vector3.Zero, 6f).GetComponent<Light>()!.enabled = true;
         flash.gameObject.SetActive(false);

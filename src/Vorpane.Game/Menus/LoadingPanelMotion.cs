@@ -8,6 +8,7 @@ public sealed class LoadingPanelMotion : Component
 {
     public GameObject[] spinners = [];
     public Slider? bar;
+    public Text? label;
     public float duration = 10f;
     public float speed = 300f;
 
@@ -17,6 +18,14 @@ public sealed class LoadingPanelMotion : Component
         if (bar != null && duration > 0f)
         {
             bar.value += dt / duration;
+            if (label != null)
+            {
+                var text = LevelSel_script.PercentText(bar.value);
+                if (text != label.text)
+                {
+                    label.text = text;
+                }
+            }
         }
         for (var k = 0; k < spinners.Length; k++)
         {

@@ -64,6 +64,7 @@ public sealed class MissionScreenTests
         Assert.False(f.Shown(Canvas + "Buttons") || f.Shown(Canvas + "Background") || f.Shown(Canvas + "Free Battle"));
         f.RunSeconds(9.8f);
         Assert.Equal(MissionScene.Name, f.ActiveScene);
+        Assert.Equal("<size=15>98</size>", GameObject.Find(Canvas + "Loading Panel/Loading Text")!.GetComponent<Text>()!.text);
         Assert.True(f.RunUntil(() => f.ActiveScene == SceneNames.GamePlay, 30));
         f.RunFrames(2);
         Assert.True(f.Shown("SpaceScene4"));
