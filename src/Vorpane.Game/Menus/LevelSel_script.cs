@@ -28,6 +28,7 @@ public sealed class LevelSel_script : Component
     public static string levelLoaded = "";
 
     [NonSerialized] private bool focusPending = true;
+    [NonSerialized] private int shownWhole = -1;
 
     static LevelSel_script() => StaticState.Register(static () =>
     {
@@ -80,8 +81,11 @@ public sealed class LevelSel_script : Component
         if (loadingSlider != null)
         {
             loadingSlider.value += 0.1f * Time.deltaTime;
-            if (LoadingText != null)
+            // The label is made again only when its whole number changes.
+            var whole = (int)(loadingSlider.value * 100f + 0.5f);
+            if (LoadingText != null && whole != shownWhole)
             {
+                shownWhole = whole;
                 LoadingText.text = PercentText(loadingSlider.value);
             }
         }

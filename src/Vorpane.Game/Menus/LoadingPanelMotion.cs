@@ -12,19 +12,19 @@ public sealed class LoadingPanelMotion : Component
     public float duration = 10f;
     public float speed = 300f;
 
+    [NonSerialized] private int shownWhole = -1;
+
     protected override void Update()
     {
         var dt = Time.unscaledDeltaTime;
         if (bar != null && duration > 0f)
         {
             bar.value += dt / duration;
-            if (label != null)
+            var whole = (int)(bar.value * 100f + 0.5f);
+            if (label != null && whole != shownWhole)
             {
-                var text = LevelSel_script.PercentText(bar.value);
-                if (text != label.text)
-                {
-                    label.text = text;
-                }
+                shownWhole = whole;
+                label.text = LevelSel_script.PercentText(bar.value);
             }
         }
         for (var k = 0; k < spinners.Length; k++)
