@@ -41,6 +41,14 @@ public static class LevelListScene
         MenuKit.Button("Missions", buttons.transform, new Vector2(1f, 0f), new Vector2(-150, 44), new Vector2(240, 56), "MISSIONS",
             () => SceneManager.LoadScene(MissionScene.Name));
         list.button_back = buttons;
+        // Esc is Back while browsing; once a level loads there is no way back.
+        canvas.gameObject.AddComponent<BackKey>().onBack = () =>
+        {
+            if (!LevelSel_script.loadcheck)
+            {
+                list.OnBtnBack();
+            }
+        };
         // The title theme comes from the music director and carries on across the menus, so the list has no
         // music object of its own to hide while loading.
 

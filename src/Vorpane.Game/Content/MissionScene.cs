@@ -110,6 +110,26 @@ public static class MissionScene
         motion.duration = MissionSelection.LoadingDelay;
         screen.loading = panel;
         canvas.gameObject.AddComponent<DialogFocus>();
+        // Esc leaves the missions list for the two big choices, and from there goes Back; not while loading.
+        canvas.gameObject.AddComponent<BackKey>().onBack = () =>
+        {
+            if (panel.activeSelf)
+            {
+                return;
+            }
+            if (scroll.activeSelf)
+            {
+                scroll.SetActive(false);
+                screen.missions.SetActive(true);
+                screen.freebattle.SetActive(true);
+                if (UiSystem.ForCurrent() is { } ui)
+                {
+                    ui.selected = screen.missions.GetComponent<Button>();
+                }
+                return;
+            }
+            screen.OnBtnBack();
+        };
     }
 
     private static void Caption(Transform button, Texture2D art, string title, string line, bool dark)

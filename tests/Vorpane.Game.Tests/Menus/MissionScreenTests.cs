@@ -107,6 +107,24 @@ public sealed class MissionScreenTests
     }
 
     [Fact]
+    public void Esc_steps_back_from_the_list_then_to_the_level_list()
+    {
+        using var f = new MenuFixture();
+        f.Open(MissionScene.Name);
+        f.Click(Canvas + "Missions");
+        Assert.True(f.Shown(Canvas + "Mission List"));
+        f.Tap(KeyCode.Escape);
+        Assert.False(f.Shown(Canvas + "Mission List"));
+        Assert.True(f.Shown(Canvas + "Missions") && f.Shown(Canvas + "Free Battle"));
+        Assert.Equal("Missions", f.Focused?.name);
+        f.Tap(KeyCode.Escape);
+        Assert.Equal(SceneNames.Main_Menu, f.ActiveScene);
+        f.Tap(KeyCode.Escape, 4);
+        Assert.Equal(TitleScene.Name, f.ActiveScene);
+        Assert.False(f.Shown("Title Canvas/Exit Dialog"), "the same press does not also ask to exit");
+    }
+
+    [Fact]
     public void A_cleared_mission_says_so_and_returns_to_the_mission_screen()
     {
         using var f = new MenuFixture();
