@@ -50,6 +50,13 @@ public static class TitleScene
         title.feedback = feedback;
         title.exitbt = exit.gameObject;
 
+        // Settings sit apart from the title's own buttons, top right (the banner has the top left).
+        MenuKit.Button("Settings", canvas, new Vector2(1f, 1f), new Vector2(-110, -40), new Vector2(180, 48), "SETTINGS", () =>
+        {
+            canvas.GetComponent<AudioSource>()?.PlayOneShot(MenuSounds.Click);
+            SettingsScreen.Open(canvas);
+        }, fontSize: 20);
+
         TitleCarousels.Build(canvas);
         UiKit.Label("Hint", canvas, new Vector2(0f, 0f), new Vector2(300, 30), new Vector2(560, 26),
             "Arrows or pad to choose, Enter to confirm, Esc to exit", 17, UiKit.Muted).rectTransform.pivot = MenuKit.Centre;

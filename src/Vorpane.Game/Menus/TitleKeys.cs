@@ -2,14 +2,24 @@ using Vorpane.Engine;
 
 namespace Vorpane.Game;
 
-/// <summary>Esc or the pad's B on the title screen asks the exit question, and answers No while it is up.</summary>
+/// <summary>
+/// Esc or the pad's B on the title screen asks the exit question, and answers No while it is up; while the settings
+/// screen is open it is that screen's Back.
+/// </summary>
 public sealed class TitleKeys : Component
 {
     public Main_Script_Tarvik? title;
 
+    [NonSerialized] private int settingsSeen = -10;
+
     protected override void Update()
     {
-        if (title == null || !Input.GetButtonDown(ControlNames.Cancel))
+        // The settings screen answers Esc itself (Back); the press that closes it must not ask to exit as well.
+        if (GameObject.Find(SettingsScreen.ObjectName) is { activeInHierarchy: true })
+        {
+            settingsSeen = Time.frameCount;
+        }
+        if (title == null || !Input.GetButtonDown(ControlNames.Cancel) || Time.frameCount - settingsSeen <= 1)
         {
             return;
         }

@@ -100,6 +100,19 @@ public sealed class TitleScreenTests
     }
 
     [Fact]
+    public void Settings_open_over_the_title_and_Esc_goes_back_without_asking_to_exit()
+    {
+        using var f = OpenTitle();
+        f.Click(Canvas + "Settings");
+        Assert.True(f.Shown(Canvas + SettingsScreen.ObjectName));
+        f.Tap(KeyCode.Escape, 4);
+        Assert.False(f.Shown(Canvas + SettingsScreen.ObjectName));
+        Assert.False(f.Shown(Canvas + "Exit Dialog"));
+        f.Tap(KeyCode.Escape);
+        Assert.True(f.Shown(Canvas + "Exit Dialog"));
+    }
+
+    [Fact]
     public void Rate_and_more_games_open_the_stored_store_links()
     {
         using var f = OpenTitle();
