@@ -162,13 +162,14 @@ internal static class MenuArt
             return done;
         }
         var tex = new Texture2D(w, h) { name = "Menu " + key };
-        for (var y = 0; y < h; y++)
+        // Rows are independent and the fields pure, so the rows are painted side by side.
+        Parallel.For(0, h, y =>
         {
             for (var x = 0; x < w; x++)
             {
                 tex.SetPixel(x, y, pixel?.Invoke(x, y) ?? Compose(shapes, x + 0.5f, y + 0.5f));
             }
-        }
+        });
         tex.Apply();
         Painted[key] = tex;
         return tex;
