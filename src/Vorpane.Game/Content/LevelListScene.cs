@@ -18,7 +18,7 @@ public static class LevelListScene
     {
         EngineRuntime.Current.GetOrAddSystem<AudioSystem>();
         HousePromos.Install();
-        var canvas = UiKit.Canvas("Level List Canvas", 0).transform;
+        var canvas = MenuKit.Canvas("Level List Canvas").transform;
         MenuKit.Backdrop(canvas, new Color(0.12f, 0.16f, 0.22f), MenuKit.Night);
         var list = canvas.gameObject.AddComponent<LevelSel_script>();
 

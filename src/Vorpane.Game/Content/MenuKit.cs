@@ -14,6 +14,14 @@ internal static class MenuKit
 
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
 
+    /// <summary>A menu's canvas, fitted so its whole reference rectangle shows at any window shape.</summary>
+    public static Canvas Canvas(string name)
+    {
+        var canvas = UiKit.Canvas(name, 0);
+        canvas.gameObject.AddComponent<CanvasFit>();
+        return canvas;
+    }
+
     /// <summary>A button anchored at <paramref name="anchor"/> of its parent, placed by its centre.</summary>
     public static Button Button(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, string caption,
         Action onClick, bool primary = false, int fontSize = 26, bool focusFrame = true)

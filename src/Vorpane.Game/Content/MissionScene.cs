@@ -28,7 +28,7 @@ public static class MissionScene
     {
         EngineRuntime.Current.GetOrAddSystem<AudioSystem>();
         HousePromos.Install();
-        var canvas = UiKit.Canvas("Mission Canvas", 0).transform;
+        var canvas = MenuKit.Canvas("Mission Canvas").transform;
         var screen = canvas.gameObject.AddComponent<MissionSelection>();
         MenuKit.ClickSource(canvas.gameObject);
         screen.buttonSound = MenuSounds.Click;

@@ -13,7 +13,7 @@ public static class StartupScene
 
     public static void Build()
     {
-        var canvas = UiKit.Canvas("Start Canvas", 0).transform;
+        var canvas = MenuKit.Canvas("Start Canvas").transform;
         MenuKit.Backdrop(canvas, new Color(0.08f, 0.1f, 0.14f), MenuKit.Night);
         MenuKit.Heading("Title", canvas, MenuKit.Centre, new Vector2(0, 30), new Vector2(900, 120), "VORPANE", 96, UiKit.Ink);
         UiKit.Label("Loading", canvas, MenuKit.Centre, new Vector2(0, -50), new Vector2(900, 40), "Loading...", 24, UiKit.Muted)

@@ -22,7 +22,7 @@ public static class TitleScene
         HousePromos.Install();
         var gun = BuildStage();
 
-        var canvas = UiKit.Canvas("Title Canvas", 0).transform;
+        var canvas = MenuKit.Canvas("Title Canvas").transform;
         var title = canvas.gameObject.AddComponent<Main_Script_Tarvik>();
         MenuKit.ClickSource(canvas.gameObject);
         title.buttonSound = MenuSounds.Click;
