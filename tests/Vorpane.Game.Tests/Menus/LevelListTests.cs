@@ -170,6 +170,22 @@ public sealed class LevelListTests
         Assert.Equal(5, GlobalScripts.CurrLevelIndex);
     }
 
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    [InlineData(800, 1000)]
+    public void The_whole_grid_and_its_buttons_stay_on_screen_at_any_window_shape(int width, int height)
+    {
+        using var f = new MenuFixture(width, height);
+        f.Open(SceneNames.Main_Menu);
+        foreach (var name in (string[])["Levels/Level 1", "Levels/Level 6", "Levels/Level 19", "Levels/Level 24", "Bottom Buttons/Back", "Bottom Buttons/Missions"])
+        {
+            var r = GameObject.Find("Level List Canvas/" + name)!.GetComponent<Button>()!.rectTransform.screenRect;
+            Assert.True(r.x >= 0 && r.y >= 0 && r.x + r.width <= width && r.y + r.height <= height, $"{name} at {r} on {width}x{height}");
+        }
+    }
+
     [Fact]
     public void Back_returns_to_the_title()
     {
