@@ -4,7 +4,7 @@ namespace Vorpane.Game;
 
 /// <summary>
 /// Esc or the pad's B on the title screen asks the exit question, and answers No while it is up; while the settings
-/// screen is open it is that screen's Back.
+/// or controls screen is open it belongs to that screen.
 /// </summary>
 public sealed class TitleKeys : Component
 {
@@ -14,8 +14,10 @@ public sealed class TitleKeys : Component
 
     protected override void Update()
     {
-        // The settings screen answers Esc itself (Back); the press that closes it must not ask to exit as well.
-        if (GameObject.Find(SettingsScreen.ObjectName) is { activeInHierarchy: true })
+        // The settings and controls screens answer Esc themselves (Back, or cancelling a binding); the press that
+        // closes one must not ask to exit as well.
+        if (GameObject.Find(SettingsScreen.ObjectName) is { activeInHierarchy: true }
+            || GameObject.Find(RemapScreen.ObjectName) is { activeInHierarchy: true })
         {
             settingsSeen = Time.frameCount;
         }

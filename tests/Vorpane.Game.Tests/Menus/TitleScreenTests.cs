@@ -115,6 +115,17 @@ public sealed class TitleScreenTests
     }
 
     [Fact]
+    public void Esc_in_the_controls_screen_opened_from_the_settings_stays_there()
+    {
+        using var f = OpenTitle();
+        f.Click(Canvas + "Settings");
+        f.Click(Canvas + SettingsScreen.ObjectName + "/Card/Buttons/Controls");
+        Assert.True(f.Shown(Canvas + RemapScreen.ObjectName));
+        f.Tap(KeyCode.Escape, 4);
+        Assert.False(f.Shown(Canvas + "Exit Dialog"));
+    }
+
+    [Fact]
     public void Rate_and_more_games_open_the_stored_store_links()
     {
         using var f = OpenTitle();
