@@ -44,6 +44,7 @@ public sealed class LevelSel_script : Component
         // A panel left running by an earlier visit would start this one part-way full.
         loadcheck = false;
         Log.Info("Levlssss" + Settings.GetInt(StoredKeys.LevelOpen));
+        RestoreAfterMissions();
         LevelProgress.ApplyFirstRunDefaults();
         levelOpen = Settings.GetInt(StoredKeys.LevelOpen);
         Log.Info(levelOpen.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -93,6 +94,18 @@ public sealed class LevelSel_script : Component
         LoadingCircle?.transform.Rotate(0f, 0f, -turn);
         LoadingCircle1?.transform.Rotate(0f, 0f, turn);
         LoadingCircle2?.transform.Rotate(0f, 0f, turn);
+    }
+
+    /// <summary>The mission screen holds the shared unlock to three; the levels opened before come back here.</summary>
+    private static void RestoreAfterMissions()
+    {
+        var kept = Settings.GetInt(MissionSelection.KeptLevelOpenKey);
+        var open = Settings.GetInt(StoredKeys.LevelOpen);
+        if (kept > open)
+        {
+            Settings.SetInt(StoredKeys.LevelOpen, kept);
+            Log.Info($"Levels open again up to {kept} (the mission screen held them to {open}).");
+        }
     }
 
     /// <summary>The loading panel's label for a bar value: the whole percentage in size-15 rich text.</summary>

@@ -24,10 +24,20 @@ public sealed class MissionSelection : Component
 
     static MissionSelection() => StaticState.Register(static () => levelLoaded = "");
 
+    /// <summary>
+    /// Where the level list's unlock waits while this screen holds the shared key to three: without it a visit here
+    /// would lock every level past the third again.
+    /// </summary>
+    public const string KeptLevelOpenKey = "LevelListOpen";
+
     protected override void Awake()
     {
         Log.Info("Levlssss" + Settings.GetInt(StoredKeys.LevelOpen));
         var open = Settings.GetInt(StoredKeys.LevelOpen);
+        if (open > Settings.GetInt(KeptLevelOpenKey))
+        {
+            Settings.SetInt(KeptLevelOpenKey, open);
+        }
         if (open <= 0)
         {
             Settings.SetInt(StoredKeys.LevelOpen, 1);

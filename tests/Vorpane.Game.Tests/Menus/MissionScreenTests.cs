@@ -30,6 +30,21 @@ public sealed class MissionScreenTests
     }
 
     [Fact]
+    public void A_visit_to_the_missions_does_not_lock_the_levels_again()
+    {
+        using var f = new MenuFixture();
+        Settings.SetInt(StoredKeys.LevelOpen, 10);
+        f.Open(MissionScene.Name);
+        Assert.Equal(3, Settings.GetInt(StoredKeys.LevelOpen));
+        f.Click(Canvas + "Buttons/Back");
+        f.RunFrame();
+        Assert.Equal(SceneNames.Main_Menu, f.ActiveScene);
+        Assert.Equal(10, Settings.GetInt(StoredKeys.LevelOpen));
+        Assert.True(GameObject.Find("Level List Canvas/Levels/Level 10")!.GetComponent<Button>()!.interactable);
+        Assert.False(GameObject.Find("Level List Canvas/Levels/Level 11")!.GetComponent<Button>()!.interactable);
+    }
+
+    [Fact]
     public void Missions_shows_the_list_and_a_mission_plays_in_the_arena()
     {
         using var f = new MenuFixture();
