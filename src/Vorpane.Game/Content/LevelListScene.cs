@@ -61,6 +61,8 @@ public static class LevelListScene
         list.LoadingCircle2 = spinners[2];
         list.useTimeScale = false;
         open.gameObject.AddComponent<OpenLevelsText>().list = list;
+        // While the player looks at the menu, the first level warms up (once a run; a later menu finds it done).
+        new GameObject("Warm-up").AddComponent<StartupWarmUp>();
     }
 
     private static GameObject LevelButton(Transform grid, LevelRow row, LevelSel_script list)

@@ -72,6 +72,8 @@ public static class TitleScene
         shooter.FireAnim = gun.Root;
         shooter.soundd = gun.Sound;
         shooter.partcle = gun.Flash;
+        // While the player looks at the menu, the first level warms up (once a run; a later menu finds it done).
+        new GameObject("Warm-up").AddComponent<StartupWarmUp>();
     }
 
     private static GameObject Group(string name, Transform canvas, Vector2 anchor, Vector2 position)
