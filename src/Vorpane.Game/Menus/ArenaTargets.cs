@@ -9,7 +9,7 @@ namespace Vorpane.Game;
 /// </summary>
 public sealed class ArenaTargets : Component
 {
-    public const float MissionEndDelay = 4f, NextSetDelay = 3f;
+    public const float MissionEndDelay = 4f, NextSetDelay = 3f, RetryDelay = 3f;
 
     public GameObject? template;
     public bool freeBattle;
@@ -21,7 +21,8 @@ public sealed class ArenaTargets : Component
     [NonSerialized] private BreakableObject_Tarvik[] targets = [];
     [NonSerialized] private bool cleared;
 
-    [NonSerialized] private bool stocked;
+    [NonSerialized] private bool stocked, died;
+    [NonSerialized] private FPSPlayer_Tarvik? vitals;
 
     protected override void Start() => NextSet();
 
@@ -29,8 +30,28 @@ public sealed class ArenaTargets : Component
     private void Stock()
     {
         stocked = true;
-        GameObject.Find("Main Camera")?.GetComponent<CameraControl_Tarvik>()?.weaponObj?.GetComponent<PlayerWeapons_Tarvik>()?.GiveAllWeaponsAndAmmo();
+        var cam = GameObject.Find("Main Camera")?.GetComponent<CameraControl_Tarvik>();
+        cam?.weaponObj?.GetComponent<PlayerWeapons_Tarvik>()?.GiveAllWeaponsAndAmmo();
+        vitals = cam?.playerObj?.GetComponent<FPSPlayer_Tarvik>();
     }
+
+    /// <summary>The arena has no failure dialog: a player who dies is told so and the arena starts again.</summary>
+    private void WatchThePlayer()
+    {
+        if (died || vitals == null || vitals.hitPoints >= 1f)
+        {
+            return;
+        }
+        died = true;
+        CancelInvoke();
+        if (banner != null)
+        {
+            banner.text = "YOU DIED";
+        }
+        Invoke(nameof(Retry), RetryDelay);
+    }
+
+    public void Retry() => vitals?.RestartMap();
 
     public void NextSet()
     {
@@ -61,7 +82,8 @@ public sealed class ArenaTargets : Component
         {
             Stock();
         }
-        if (cleared)
+        WatchThePlayer();
+        if (cleared || died)
         {
             return;
         }

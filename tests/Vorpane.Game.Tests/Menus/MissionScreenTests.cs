@@ -159,6 +159,23 @@ public sealed class MissionScreenTests
     }
 
     [Fact]
+    public void Dying_in_the_arena_says_so_and_starts_it_again()
+    {
+        using var f = new MenuFixture();
+        GlobalScripts.setGlobalIndex(MissionScene.MissionIndex(1));
+        f.Open(SceneNames.GamePlay, frames: 3);
+        var vitals = GameObject.FindWithTag("Player")!.GetComponent<FPSPlayer_Tarvik>()!;
+        vitals.ApplyDamage(500f, null, false);
+        f.RunFrames(2);
+        var arena = GameObject.Find("Arena")!.GetComponent<ArenaTargets>()!;
+        Assert.Equal("YOU DIED", arena.banner!.text);
+        f.RunSeconds(ArenaTargets.RetryDelay + 0.1f);
+        Assert.True(vitals.restarting);
+        Assert.True(f.RunUntil(() => GameObject.FindWithTag("Player")?.GetComponent<FPSPlayer_Tarvik>() is { hitPoints: >= 100f } p && p != vitals, 300));
+        Assert.Equal(SceneNames.GamePlay, f.ActiveScene);
+    }
+
+    [Fact]
     public void A_cleared_free_battle_set_brings_the_next_one()
     {
         using var f = new MenuFixture();
