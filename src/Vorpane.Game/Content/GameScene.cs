@@ -27,7 +27,7 @@ public static partial class GameScene
         var catalog = LevelCatalog.Current;
         catalog.TryGet(Settings.GetInt(StoredKeys.CurrentLevel), out var definition);
         var mainCam = GameScenePlayer.Place(definition?.Spawn ?? GameScenePlayer.Spawn, definition?.SpawnYaw ?? 0f);
-        // The in-game menu has no buttons yet: Esc pauses through the pause dialog instead of opening an empty frame.
+        // Levels pause on Esc with their own pause dialog; the in-game menu (game types, cheats) belongs to the arena.
         if (mainCam.transform.parent?.GetComponent<MainMunue_Tarvik>() is { } menu)
         {
             menu.useMainMenu = false;
@@ -43,7 +43,7 @@ public static partial class GameScene
         setup.textStatment = hud.Statement;
         setup.texttarget = hud.Counter;
         setup.skybox = Skies.Slots();
-        setup.Environments = BuildEnvironments();
+        setup.Environments = LevelEnvironments.Build();
         var objectiveLists = new List<Level>();
         setup.ActiveLevels = BuildTargetGroups(kit, catalog, objectiveLists);
 
@@ -66,6 +66,7 @@ public static partial class GameScene
         var flow = new GameObject("Game Flow").AddComponent<Game_Script_Tarvik>();
         flow.gameObject.AddComponent<AudioSource>().playOnAwake = false;
         flow.gameObject.AddComponent<FlowKeys>();
+        new GameObject("Frame Rate").AddComponent<fpsDisplay>();
         flow.TimeContt = time;
         flow.PlayButton = dialogs.PlayPanel;
         flow.AttemptImage = dialogs.Attempts;
@@ -101,27 +102,8 @@ public static partial class GameScene
         hudVisibility.aimHint = hud.AimHint;
         hudVisibility.fade = GameObject.Find("Level Fade")?.GetComponent<Engine.UI.Image>();
 
-        // The impact effects come with the player's weapon holder.
-        // An environment brings its own surroundings; the range's furniture stays for the levels without one.
-        BuildRange(mainCam, kit, furniture: definition is null || definition.Environment < 0);
-    }
-
-    private static List<GameObject?> BuildEnvironments()
-    {
-        var holder = new GameObject("Environment Models");
-        var list = new List<GameObject?>();
-        for (var slot = 0; slot < 6; slot++)
-        {
-            GameObject? model = null;
-            if (slot is 0 or 3 or 4 or 5)
-            {
-                model = new GameObject("Environment " + slot);
-                model.transform.SetParent(holder.transform, false);
-            }
-            list.Add(model);
-        }
-        holder.SetActive(false);
-        return list;
+        // The impact effects come with the player's weapon holder. A placed environment sends the range away.
+        BuildRange(mainCam, kit);
     }
 
     /// <summary>

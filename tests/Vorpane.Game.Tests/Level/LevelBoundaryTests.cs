@@ -1,6 +1,7 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Hosting;
 using Vorpane.Engine.Storage;
+using Vorpane.Engine.UI;
 
 namespace Vorpane.Game.Tests.Level;
 
@@ -160,13 +161,20 @@ public sealed class LevelBoundaryTests
         File.WriteAllText(copy.PathOf(6), "{ \"level\": 6, ");
         using var f = new GameSceneFixture(6, 5, load: false);
         LevelCatalog.Current = LevelCatalog.Load(copy.Folder);
+        Settings.SetInt(StoredKeys.LevelOpen, LevelProgress.LevelCount);
         f.LoadScene(SceneNames.Main_Menu);
-        f.RunFrames(2);
-        var play = GameObject.Find("Play")!.GetComponent<Engine.UI.Button>()!;
-        Assert.False(play.interactable);
-        Assert.Equal("LEVEL 6 UNAVAILABLE", play.transform.Find("Label")!.GetComponent<Engine.UI.Text>()!.text);
-        f.Input.InjectPress(ControlNames.Submit);
+        f.RunFrames(3);
+        Button Level(int n) => GameObject.Find("Level " + n)!.GetComponent<Button>()!;
+        // Every level is open, but the broken one stays locked and says why in its statement line.
+        Assert.True(Level(5).interactable);
+        Assert.True(Level(7).interactable);
+        Assert.False(Level(6).interactable);
+        Assert.Equal(LevelListScene.Unavailable, Level(6).GetComponentsInChildren<Text>().First(t => t.name == "Statement").text);
+        // Chosen some other way (a stale focus, a script), it is refused in one line and the list stays.
+        using var log = Engine.Log.Capture();
+        EngineObject.FindObjectOfType<LevelSel_script>()!.ChangeScene("6");
         f.RunFrames(3);
         Assert.Equal(SceneNames.Main_Menu, SceneManager.GetActiveScene().name);
+        Assert.Contains(log.Lines, l => l.StartsWith("Level 6 is unavailable (level06.json: not valid JSON", StringComparison.Ordinal));
     }
 }
