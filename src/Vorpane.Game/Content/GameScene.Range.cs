@@ -3,8 +3,9 @@ using Vorpane.Engine;
 namespace Vorpane.Game;
 
 /// <summary>
-/// The shooting range the first levels are played on: ground, a backstop, a table and shelf for the bottles, the
-/// sun, and surface-tagged props (with an explosive barrel, a mine, a glass pane and a hanging apple) to shoot at.
+/// The shooting range the first levels are played on: a fenced yard (see <see cref="RangeYard"/>), a backstop, a
+/// table and shelf for the bottles, and surface-tagged props (with an explosive barrel, a mine, a glass pane and a
+/// hanging apple) to shoot at.
 /// </summary>
 public static partial class GameScene
 {
@@ -20,25 +21,10 @@ public static partial class GameScene
             mainCam.AddComponent<Camera>().nearClipPlane = 0.05f;
             mainCam.transform.rotation = Quat.Euler(4f, 0f, 0f);
         }
-        RenderSettings.ambientLight = new Color(0.36f, 0.38f, 0.42f);
-        RenderSettings.fog = true;
-        RenderSettings.fogMode = FogMode.Exponential;
-        RenderSettings.fogDensity = 0.006f;
-        RenderSettings.fogColor = new Color(0.72f, 0.8f, 0.88f);
-        var sun = GameObject.Find("Sun") ?? new GameObject("Sun");
-        sun.transform.rotation = Quat.Euler(48f, -35f, 0f);
-        var light = sun.GetComponent<Light>() ?? sun.AddComponent<Light>();
-        light.color = new Color(1f, 0.95f, 0.86f);
-        light.intensity = 1.1f;
-        RenderSettings.sun = light;
-
-        var range = new GameObject("Shooting Range").transform;
-        // The range's ground takes over the look of the player's plain slab, which still carries the walker.
-        if (GameObject.Find("Player Ground")?.GetComponent<MeshRenderer>() is { } slab)
-        {
-            slab.enabled = false;
-        }
-        Prop(range, "Ground", SurfaceTags.Dirt, MeshFactory.Box(80f, 1f, 80f), new Color(0.42f, 0.47f, 0.3f), new Vector3(0f, -0.5f, 10f));
+        var range = new GameObject(EnvironmentSite.RangeName).transform;
+        // The range's light is the default of the site; a placed environment brings its own and sends the range away.
+        range.gameObject.AddComponent<EnvironmentSite>().replacesRange = false;
+        RangeYard.Build(range);
         Prop(range, "Firing Line", SurfaceTags.Wood, MeshFactory.Box(3f, 0.05f, 0.4f), new Color(0.55f, 0.4f, 0.22f), new Vector3(0f, 0.025f, 0.8f));
         var tableZ = TableDistance + 0.3f;
         Prop(range, "Table Top", SurfaceTags.Wood, MeshFactory.Box(3.2f, 0.06f, 0.7f), new Color(0.58f, 0.4f, 0.22f), new Vector3(0f, TableHeight - 0.03f, tableZ));

@@ -41,7 +41,7 @@ public static partial class GameScene
         setup.textStatment = hud.Statement;
         setup.texttarget = hud.Counter;
         setup.skybox = Skies.Slots();
-        setup.Environments = BuildEnvironments();
+        setup.Environments = LevelEnvironments.Build();
         var groups = BuildTargetGroups(kit);
         setup.ActiveLevels = groups;
 
@@ -64,6 +64,7 @@ public static partial class GameScene
         var flow = new GameObject("Game Flow").AddComponent<Game_Script_Tarvik>();
         flow.gameObject.AddComponent<AudioSource>().playOnAwake = false;
         flow.gameObject.AddComponent<FlowKeys>();
+        new GameObject("Frame Rate").AddComponent<fpsDisplay>();
         flow.TimeContt = time;
         flow.PlayButton = dialogs.PlayPanel;
         flow.AttemptImage = dialogs.Attempts;
@@ -101,24 +102,6 @@ public static partial class GameScene
 
         // The impact effects come with the player's weapon holder.
         BuildRange(mainCam, kit);
-    }
-
-    private static List<GameObject?> BuildEnvironments()
-    {
-        var holder = new GameObject("Environment Models");
-        var list = new List<GameObject?>();
-        for (var slot = 0; slot < 6; slot++)
-        {
-            GameObject? model = null;
-            if (slot is 0 or 3 or 4 or 5)
-            {
-                model = new GameObject("Environment " + slot);
-                model.transform.SetParent(holder.transform, false);
-            }
-            list.Add(model);
-        }
-        holder.SetActive(false);
-        return list;
     }
 
     /// <summary>The 24 target groups, kept as templates under an inactive holder; the set-up clones the level's one.</summary>
