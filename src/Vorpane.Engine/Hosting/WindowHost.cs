@@ -47,7 +47,13 @@ public sealed class WindowHost : IFrameSource
         var x = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(x))
         {
-            return Platform.DisplayProbe.XServerAnswers(x);
+            // A loaded X server (a virtual one shared by many programs) can refuse a connection for a moment.
+            for (int attempt = 0; attempt < 3; attempt++)
+            {
+                if (Platform.DisplayProbe.XServerAnswers(x)) return true;
+                Thread.Sleep(200);
+            }
+            return false;
         }
         return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }

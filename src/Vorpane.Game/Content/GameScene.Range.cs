@@ -64,8 +64,10 @@ public static partial class GameScene
             go.transform.localScale = s;
         }
         go.AddComponent<MeshFilter>().sharedMesh = mesh;
-        go.AddComponent<MeshRenderer>().sharedMaterial = TargetLooks.Solid(name + " " + tag, color);
         var b = mesh.bounds;
+        // About one repeat of the texture per metre and a half of the prop's longest side.
+        var longest = MathF.Max(b.size.X * (scale?.X ?? 1f), MathF.Max(b.size.Y * (scale?.Y ?? 1f), b.size.Z * (scale?.Z ?? 1f)));
+        go.AddComponent<MeshRenderer>().sharedMaterial = TargetLooks.Solid(name + " " + tag, color, MathF.Max(1f, MathF.Round(longest / 1.5f)));
         var box = go.AddComponent<BoxCollider>();
         box.size = b.size;
         box.center = b.center;
