@@ -63,7 +63,7 @@ public static class ProceduralTextures
         {
             // Even paint with a faint orange peel, scuffs and chipped spots showing darker primer.
             float peel = 0.03f * N(x, y, 4, 4, 2, 4);
-            float chip = N(x, y, 16, 16, 4, 5) > 0.7f ? -0.28f : 0f;
+            float chip = N(x, y, 16, 16, 4, 5) > 0.74f ? -0.12f : 0f;
             return 0.9f + peel + chip - 0.05f * N(x, y, 64, 64, 2, 6);
         }),
         SurfaceTexture.BareMetal => Grey(Size, static (x, y) =>

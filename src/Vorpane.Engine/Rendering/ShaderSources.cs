@@ -315,7 +315,7 @@ internal static class ShaderSources
         {
             vec3 c = postParams.x > 0.5 ? fxaa(uv) : texture(texture0, uv).rgb;
             vec3 soft = texture(blurred, uv).rgb;
-            c += max(soft - 0.72, 0.0) * postParams.y;
+            c += max(soft - 0.86, 0.0) * postParams.y;
             if (postParams.z > 0.0)
             {
                 float r = length((uv - 0.5) * vec2(postParams.w, 1.0));
