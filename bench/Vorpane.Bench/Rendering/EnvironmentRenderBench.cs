@@ -11,13 +11,15 @@ namespace Vorpane.Bench.Rendering;
 /// <summary>
 /// Each level's surroundings in a 1280x720 window: the time to load "Game_Scene" for the level (built and placed,
 /// without drawing), then the frames per second of the engine playing it next to a bare Raylib loop drawing the same
-/// meshes with the same lit shader from the same eye, in the same run, then the time of each drawing pass.
-/// `-- env-render [frames] [levels...] [--quality low|medium|high]` (default medium; the window opens with the
-/// preset's multisampling, and the bare loop draws into the same window).
+/// meshes with the same lit shader from the same eye, in the same run (best of three alternating rounds each), then
+/// the time of each drawing pass. `-- env-render [frames] [levels...] [--quality low|medium|high]` (default medium;
+/// the window opens with the preset's multisampling, and the bare loop draws into the same window).
 /// </summary>
 public sealed class EnvironmentRenderBench : ICustomBench
 {
     public string Name => "env-render";
+
+    private const int Rounds = 3;
 
     public int Run(string[] args)
     {
@@ -73,12 +75,19 @@ public sealed class EnvironmentRenderBench : ICustomBench
             {
                 runtime.RunFrame(1f / 60f, draw);
             }
-            var engineFps = Measure(() => runtime.RunFrame(1f / 60f, draw), frames);
+            // The two loops take turns, and each keeps its best round, so a busy machine skews neither side.
+            double engineFps = 0, bareFps = 0, noPrepassFps = 0;
+            int count = 0, triangles = 0;
             var gpu = RenderSystem.For()!.Gpu!;
-            gpu.UseDepthPrepass = false;
-            var noPrepassFps = Measure(() => runtime.RunFrame(1f / 60f, draw), frames);
-            gpu.UseDepthPrepass = true;
-            var (count, triangles, bareFps) = BareLoop(RenderSystem.For()!.Gpu!, frames);
+            for (var round = 0; round < Rounds; round++)
+            {
+                engineFps = Math.Max(engineFps, Measure(() => runtime.RunFrame(1f / 60f, draw), frames));
+                gpu.UseDepthPrepass = false;
+                noPrepassFps = Math.Max(noPrepassFps, Measure(() => runtime.RunFrame(1f / 60f, draw), frames));
+                gpu.UseDepthPrepass = true;
+                (count, triangles, var bare) = BareLoop(gpu, frames);
+                bareFps = Math.Max(bareFps, bare);
+            }
             Console.WriteLine($"{level,5}  {loadMs,7:0.0}  {count,9}  {triangles,9}  {engineFps,10:0.0}  {bareFps,8:0.0}  {engineFps / bareFps,5:0.00}");
             Console.WriteLine($"       without the depth pre-pass {noPrepassFps:0.0} FPS");
             // The same frames again, waiting for the GPU after each pass to see where the time goes.

@@ -42,7 +42,12 @@ public static partial class GameScene
         Prop(range, "Plate Stand", SurfaceTags.Metal, MeshFactory.Box(0.06f, 0.8f, 0.06f), new Color(0.3f, 0.3f, 0.32f), new Vector3(3.6f, 0.4f, tableZ + 2.5f));
         Prop(range, "Crate", SurfaceTags.Wood, MeshFactory.Box(1f, 1f, 1f), new Color(0.62f, 0.46f, 0.26f), new Vector3(-3.4f, 0.5f, tableZ + 1.5f), new Vector3(1.6f, 0.8f, 0.9f));
         Prop(range, "Sign", "NoHitMark", MeshFactory.Box(1.2f, 0.5f, 0.04f), new Color(0.9f, 0.85f, 0.2f), new Vector3(-1.9f, 2.2f, tableZ + 3.6f));
-        Prop(range, "Water Trough", SurfaceTags.Water, MeshFactory.Box(1.6f, 0.4f, 0.6f), new Color(0.2f, 0.4f, 0.55f), new Vector3(4.6f, 0.2f, 3.5f));
+        Prop(range, "Water Trough", SurfaceTags.Water, MeshFactory.Box(1.5f, 0.4f, 0.5f), new Color(0.2f, 0.4f, 0.55f), new Vector3(4.6f, 0.2f, 3.5f));
+        foreach (var s in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            Prop(range, "Trough Side", SurfaceTags.Wood, MeshFactory.Box(1.7f, 0.5f, 0.05f), new Color(0.42f, 0.3f, 0.2f), new Vector3(4.6f, 0.25f, 3.5f + s * 0.275f));
+            Prop(range, "Trough End", SurfaceTags.Wood, MeshFactory.Box(0.05f, 0.5f, 0.5f), new Color(0.42f, 0.3f, 0.2f), new Vector3(4.6f + s * 0.825f, 0.25f, 3.5f));
+        }
 
         TargetKit.ExplosiveBarrel("Explosive Barrel", range, new Vector3(4.4f, 0f, tableZ + 1.2f));
         TargetKit.ExplosiveBarrel("Explosive Barrel 2", range, new Vector3(5.1f, 0f, tableZ + 1.6f));
@@ -63,16 +68,26 @@ public static partial class GameScene
         {
             go.transform.localScale = s;
         }
-        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        var look = RangeLook(name, tag, color);
+        go.AddComponent<MeshFilter>().sharedMesh = look.Tile > 0f ? StaticBatch.Tiled(mesh, scale ?? Vector3.One, look.Tile) : mesh;
+        go.AddComponent<MeshRenderer>().sharedMaterial = look.Material;
         var b = mesh.bounds;
-        // About one repeat of the texture per metre and a half of the prop's longest side.
-        var longest = MathF.Max(b.size.X * (scale?.X ?? 1f), MathF.Max(b.size.Y * (scale?.Y ?? 1f), b.size.Z * (scale?.Z ?? 1f)));
-        go.AddComponent<MeshRenderer>().sharedMaterial = TargetLooks.Solid(name + " " + tag, color, MathF.Max(1f, MathF.Round(longest / 1.5f)));
         var box = go.AddComponent<BoxCollider>();
         box.size = b.size;
         box.center = b.center;
         return go;
     }
+
+    /// <summary>A range prop's surface: planks for wood, dressed blocks for stone, ripples for water, plain paint otherwise.</summary>
+    private static EnvLook RangeLook(string name, string tag, Color color) => tag switch
+    {
+        SurfaceTags.Wood => EnvLook.Of(name + " " + tag, color, EnvTextures.Planks, 1.2f, tag),
+        SurfaceTags.Stone => EnvLook.Of(name + " " + tag, color, EnvTextures.Blocks, 1.6f, tag),
+        SurfaceTags.Dirt => EnvLook.Of(name + " " + tag, color, EnvTextures.Noise, 2f, tag),
+        SurfaceTags.Metal => EnvLook.Of(name + " " + tag, color, EnvTextures.Grain, 1f, tag),
+        SurfaceTags.Water => EnvLook.Of(name + " " + tag, color, EnvTextures.Ripples, 1f, tag),
+        _ => EnvLook.Of(name + " " + tag, color, null, 0f, tag),
+    };
 
     /// <summary>
     /// The bottles of the first three levels: 3 and 4 on the table, 6 on the table and the shelf. The group's children

@@ -37,6 +37,7 @@ public sealed class StaticResetTests
         ["Vorpane.Engine.KeyCodeMap.Keys"] = "a constant table",
         ["Vorpane.Engine.KeyCodeMap.PadButtons"] = "a constant table",
         ["Vorpane.Engine.RaylibDevice.FromRaylib"] = "a constant table",
+        ["Vorpane.Engine.PngFile.CrcTable"] = "a constant table",
         ["Vorpane.Engine.Platform.UrlOpener.AllowedSchemes"] = "a constant table",
         ["Vorpane.Game.HousePromos.All"] = "a constant table",
         ["Vorpane.Game.GameScene.TimeLimits"] = "a constant table",
@@ -58,6 +59,7 @@ public sealed class StaticResetTests
         ["Vorpane.Game.Harbour.Layers"] = "terrain layers built from code, never changed after",
         ["Vorpane.Game.OrchardFarm.Layers"] = "terrain layers built from code, never changed after",
         ["Vorpane.Game.Quarry.Layers"] = "terrain layers built from code, never changed after",
+        ["Vorpane.Game.QuarryBlasting.Puffs"] = "a constant table",
     };
 
     // Field types that are process-wide caches by design, wherever they are held.

@@ -1,4 +1,5 @@
 using Vorpane.Engine;
+using Vorpane.Engine.Hosting;
 using Vorpane.Game.Tests.Level;
 
 namespace Vorpane.Game.Tests.Environments;
@@ -94,6 +95,105 @@ public sealed class LevelEnvironmentTests
         // The farm track along x = -20 is painted dirt, the open field grass.
         Assert.Equal(1, steps.GetTerrainTextureIndex(new Vector3(-20f, 0f, 0f)));
         Assert.Equal(0, steps.GetTerrainTextureIndex(new Vector3(-8f, 0f, 70f)));
+    }
+
+    /// <summary>Every sheet of water of a place lies open to the sky, above the ground under it (the farm pond once sat buried in its field).</summary>
+    [Theory]
+    [InlineData(7)]
+    [InlineData(15)]
+    [InlineData(21)]
+    public void Water_lies_above_the_ground_beneath_it(int level)
+    {
+        using var f = new GameSceneFixture(level, level - 1);
+        f.ReachFrozenStart();
+        var place = PlacedEnvironment()!;
+        var sheets = place.GetComponentsInChildren<Water_Movement>();
+        Assert.NotEmpty(sheets);
+        foreach (var sheet in sheets)
+        {
+            var local = sheet.GetComponent<MeshFilter>()!.sharedMesh!.bounds;
+            var world = sheet.transform.localToWorldMatrix;
+            var center = Vector3.Transform(local.center, world);
+            var top = Vector3.Transform(local.center + new Vector3(0f, local.extents.Y, 0f), world).Y;
+            var halfX = Vector3.TransformNormal(new Vector3(local.extents.X, 0f, 0f), world);
+            var halfZ = Vector3.TransformNormal(new Vector3(0f, 0f, local.extents.Z), world);
+            // Halfway from the middle of the sheet to its edge, in four directions (a fountain's spout stands in the middle).
+            foreach (var offset in (ReadOnlySpan<Vector3>)[halfX * 0.5f, -halfX * 0.5f, halfZ * 0.5f, -halfZ * 0.5f])
+            {
+                var p = center + offset;
+                var ground = Array.Find(SortedHits(p with { Y = 40f }), h => h.collider!.transform.IsChildOf(place));
+                Assert.True(ground.collider == null || ground.point.Y < top,
+                    $"{sheet.name} at {top:0.00} m is under {ground.collider?.name} at {ground.point}");
+            }
+        }
+    }
+
+    /// <summary>Each place tells the footsteps what its painted ground sounds like: walking off the spawn plays that ground's steps.</summary>
+    [Theory]
+    [InlineData(7, "step.Grass")]   // the farm's mown field
+    [InlineData(14, "step.Gravel")] // the quarry's pit floor
+    [InlineData(15, "step.Sand")]   // the harbour's beach
+    public void Walking_on_a_place_plays_the_steps_of_its_painted_ground(int level, string expected)
+    {
+        using var f = new GameSceneFixture(level, level - 1);
+        f.StartPlaying();
+        var steps = GameObject.Find("Camera Pivot")!.GetComponent<Footsteps_Tarvik>()!;
+        var before = steps.stepCount;
+        f.Hold(ControlNames.Forward);
+        f.RunSeconds(2f);
+        f.ReleaseAll();
+        Assert.True(steps.onTerrain);
+        Assert.True(steps.stepCount > before, "no footsteps while walking");
+        Assert.Same(PlayerSounds.Get(expected), steps.footStepClip);
+    }
+
+    [Theory]
+    [InlineData("Grass", TerrainStepSurfaces.Surface.Grass)]
+    [InlineData("Dune Grass", TerrainStepSurfaces.Surface.Grass)]
+    [InlineData("Wet Sand", TerrainStepSurfaces.Surface.Sand)]
+    [InlineData("Gravel", TerrainStepSurfaces.Surface.Gravel)]
+    [InlineData("Rock", TerrainStepSurfaces.Surface.Stone)]
+    [InlineData("Mud", TerrainStepSurfaces.Surface.Dirt)]
+    [InlineData("Snow", TerrainStepSurfaces.Surface.None)]
+    public void A_layer_sounds_like_its_name(string layer, TerrainStepSurfaces.Surface surface) =>
+        Assert.Equal(surface, TerrainStepSurfaces.Of(layer));
+
+    [Fact]
+    public void Layers_fill_at_most_three_slots_per_set_and_the_rest_stay_unmatched()
+    {
+        using var h = new EngineHarness();
+        var steps = new GameObject("Steps").AddComponent<Footsteps_Tarvik>();
+        var layers = new[] { "Snow", "Grass", "Sand", "Moss", "Wheat", "Dune Grass", "Mud" }.Select(n => new TerrainLayer(n, Color.white)).ToArray();
+        TerrainStepSurfaces.Apply(steps, layers);
+        Assert.Equal((1, 3, 4), (steps.grassTerrainIndex1, steps.grassTerrainIndex2, steps.grassTerrainIndex3));
+        Assert.Equal((2, -1, -1), (steps.sandTerrainIndex1, steps.sandTerrainIndex2, steps.sandTerrainIndex3));
+        Assert.Equal((6, -1, -1), (steps.dirtTerrainIndex1, steps.dirtTerrainIndex2, steps.dirtTerrainIndex3));
+        // Layer 0 sounds like nothing listed: no set may still claim it by the default index 0.
+        Assert.Equal((-1, -1), (steps.stoneTerrainIndex1, steps.gravelTerrainIndex1));
+    }
+
+    [Fact]
+    public void The_quarry_blasts_in_its_far_workings_only_while_the_game_runs_and_each_cloud_clears_itself()
+    {
+        using var f = new GameSceneFixture(14, 13);
+        f.ReachFrozenStart();
+        var blasting = PlacedEnvironment()!.GetComponentInChildren<QuarryBlasting>()!;
+        f.RunSeconds(20f);
+        Assert.Equal(0, blasting.blasts);
+        f.StartPlaying();
+        f.Timer.timeToCompleteLevel = 1000f;
+        f.RunSeconds(blasting.firstDelay + 0.5f);
+        Assert.Equal(1, blasting.blasts);
+        var cloud = GameObject.Find("Blast Dust");
+        Assert.NotNull(cloud);
+        Assert.NotNull(cloud!.GetComponent<SU_Explosion>());
+        // Beyond the bounds of the pit, well off the firing lane.
+        var p = cloud.transform.position;
+        Assert.True(MathF.Abs(p.X) > Quarry.MaxX || p.Z > Quarry.MaxZ, $"a blast inside the pit at {p}");
+        f.RunSeconds(DustCloud.Life);
+        Assert.Null(GameObject.Find("Blast Dust"));
+        f.RunSeconds(blasting.interval);
+        Assert.Equal(2, blasting.blasts);
     }
 
     [Theory]

@@ -54,6 +54,27 @@ public sealed class StaticBatchTests
     }
 
     [Fact]
+    public void A_tiled_copy_repeats_its_texture_by_the_objects_size_and_leaves_the_original_alone()
+    {
+        using var h = new EngineHarness();
+        var box = MeshFactory.Box(1f, 1f, 1f);
+        var before = box.uv.ToArray();
+        // A wall 9 m long, 1.6 m high and 0.6 m thick, bricks every 1.6 m.
+        var tiled = StaticBatch.Tiled(box, new Vector3(0.6f, 1.6f, 9f), 1.6f);
+        Assert.Equal(before, box.uv);
+        Assert.Equal(box.vertices, tiled.vertices);
+        Assert.Equal(box.triangles, tiled.triangles);
+        var spans = Enumerable.Range(0, tiled.vertexCount / 4).Select(face =>
+        {
+            var uv = tiled.uv.Skip(face * 4).Take(4).ToArray();
+            return (u: uv.Max(p => p.X) - uv.Min(p => p.X), v: uv.Max(p => p.Y) - uv.Min(p => p.Y));
+        }).ToArray();
+        // The long sides show 9 / 1.6 repeats along and one up; the ends are narrower than one repeat.
+        Assert.Contains(spans, s => MathF.Abs(s.u - 9f / 1.6f) < 1e-3f && MathF.Abs(s.v - 1f) < 1e-3f);
+        Assert.Contains(spans, s => MathF.Abs(s.u - 0.6f / 1.6f) < 1e-3f && MathF.Abs(s.v - 1f) < 1e-3f);
+    }
+
+    [Fact]
     public void A_cell_past_the_vertex_limit_continues_in_another_mesh()
     {
         using var h = new EngineHarness();

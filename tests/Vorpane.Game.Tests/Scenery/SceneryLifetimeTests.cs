@@ -32,6 +32,20 @@ public sealed class SceneryLifetimeTests
     }
 
     [Fact]
+    public void Left_alt_in_a_demo_scene_goes_back_to_the_first_scene_of_the_build()
+    {
+        using var h = new EngineHarness();
+        h.WithScene("First", static () => new GameObject("Start")).WithScene("Demo", static () => new GameObject("Keys").AddComponent<AS_basicSceneKeys>());
+        h.LoadScene("Demo");
+        h.Scripted.PressKey(KeyCode.RightAlt);
+        h.RunFrames(3);
+        Assert.Equal("Demo", SceneManager.GetActiveScene().name);
+        h.Scripted.PressKey(KeyCode.LeftAlt);
+        h.RunFrames(3);
+        Assert.Equal(new Scene("First", 0), SceneManager.GetActiveScene());
+    }
+
+    [Fact]
     public void Fps_readout_choice_is_kept_in_the_settings_and_sized_to_the_screen()
     {
         using (var h = new EngineHarness(0.02f))

@@ -8,7 +8,7 @@ internal sealed partial class EnvBuilder
     private static readonly Mesh[] Rocks = [RockMesh(1), RockMesh(2), RockMesh(3)];
 
     /// <summary>A broad-leaved tree: a trunk and a crown of three overlapping lumps.</summary>
-    public void Tree(Vector3 foot, float height, int seed, EnvLook? crown = null, bool collide = true)
+    public void Tree(Vector3 foot, float height, int seed, EnvLook? crown = null, bool collide = true, bool castShadows = true)
     {
         var h = EnvTextures.Hash(seed, 1, 5);
         Post(EnvLook.Bark, foot, 0.12f + 0.04f * height * 0.2f, height * 0.55f, collide);
@@ -19,12 +19,12 @@ internal sealed partial class EnvBuilder
             var a = (seed * 1.7f + i * 2.1f) % MathF.Tau;
             var offset = new Vector3(MathF.Cos(a) * size * 0.3f, height * (0.62f + 0.12f * i), MathF.Sin(a) * size * 0.3f);
             var s = size * (1.1f - 0.18f * i) * (0.9f + 0.2f * h);
-            Batch.Add(UnitSphere, leaves, foot + offset, Quat.Euler(0f, seed * 37f, 0f), new Vector3(s, s * 0.85f, s), Tint(seed + i, 0.15f));
+            Batch.Add(UnitSphere, leaves, foot + offset, Quat.Euler(0f, seed * 37f, 0f), new Vector3(s, s * 0.85f, s), Tint(seed + i, 0.15f), castShadows);
         }
     }
 
     /// <summary>A conifer: a trunk under three stacked cones.</summary>
-    public void Pine(Vector3 foot, float height, int seed, bool collide = true)
+    public void Pine(Vector3 foot, float height, int seed, bool collide = true, bool castShadows = true)
     {
         Post(EnvLook.Bark, foot, 0.1f + 0.015f * height, height * 0.3f, collide);
         var width = height * 0.42f;
@@ -32,7 +32,7 @@ internal sealed partial class EnvBuilder
         {
             var w = width * (1f - 0.25f * i);
             Batch.Add(UnitCone, EnvLook.Pine, foot + new Vector3(0f, height * (0.2f + 0.22f * i), 0f), Quat.Euler(0f, seed * 23f + i * 40f, 0f),
-                new Vector3(w, height * 0.45f, w), Tint(seed + i, 0.12f), castShadows: true);
+                new Vector3(w, height * 0.45f, w), Tint(seed + i, 0.12f), castShadows);
         }
     }
 
@@ -109,7 +109,10 @@ internal sealed partial class EnvBuilder
         Batch.Add(mesh, look, Vector3.Zero, Quaternion.Identity, Vector3.One, tint ?? Color.white, castShadows: false);
     }
 
-    /// <summary>Trees in a loose band at <paramref name="radius"/> metres, drawn only: the far edge of a wood.</summary>
+    /// <summary>
+    /// Trees in a loose band at <paramref name="radius"/> metres, drawn only: the far edge of a wood. They stand far
+    /// beyond the shadowed ground, so they cast no shadow.
+    /// </summary>
     public void TreeLine(Vector3 center, float radius, float depth, int count, int seed, bool pines)
     {
         for (var i = 0; i < count; i++)
@@ -120,11 +123,11 @@ internal sealed partial class EnvBuilder
             var h = 7f + 6f * EnvTextures.Hash(i, seed, 3);
             if (pines)
             {
-                Pine(foot, h, seed + i, collide: false);
+                Pine(foot, h, seed + i, collide: false, castShadows: false);
             }
             else
             {
-                Tree(foot, h, seed + i, collide: false);
+                Tree(foot, h, seed + i, collide: false, castShadows: false);
             }
         }
     }

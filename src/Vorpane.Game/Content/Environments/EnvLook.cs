@@ -45,6 +45,7 @@ internal sealed record EnvLook(Material Material, float Tile, string Tag)
     public static EnvLook RedWood => Of("Barn Red", new Color(0.62f, 0.2f, 0.15f), EnvTextures.Planks, 2.5f, SurfaceTags.Wood);
     public static EnvLook Bark => Of("Bark", new Color(0.4f, 0.3f, 0.22f), EnvTextures.Grain, 1.5f, SurfaceTags.Wood);
     public static EnvLook Stone => Of("Stone", new Color(0.6f, 0.58f, 0.54f), EnvTextures.Noise, 2f, SurfaceTags.Stone);
+    public static EnvLook Ashlar => Of("Ashlar", new Color(0.66f, 0.63f, 0.58f), EnvTextures.Blocks, 2.4f, SurfaceTags.Stone);
     public static EnvLook Rock => Of("Rock", new Color(0.52f, 0.5f, 0.47f), EnvTextures.Noise, 4f, SurfaceTags.Stone);
     public static EnvLook Brick => Of("Brick", new Color(0.68f, 0.38f, 0.3f), EnvTextures.Bricks, 1.2f, SurfaceTags.Stone);
     public static EnvLook Cobbles => Of("Cobbles", new Color(0.58f, 0.56f, 0.52f), EnvTextures.Cobbles, 1.6f, SurfaceTags.Stone);

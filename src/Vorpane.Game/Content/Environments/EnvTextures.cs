@@ -31,6 +31,15 @@ internal static class EnvTextures
         return mortar ? 0.82f : 0.62f + 0.16f * Hash(bx / 32, row, 7) + 0.12f * Fbm(x / 6f, y / 6f, 2, 8);
     });
 
+    /// <summary>Dressed stone blocks in courses, staggered row by row, each block a shade of its own.</summary>
+    public static Texture2D Blocks => Get("blocks", static (x, y) =>
+    {
+        var row = y / 32;
+        var bx = x + (row % 2) * 32;
+        var joint = y % 32 < 3 || bx % 64 < 3;
+        return joint ? 0.55f : 0.7f + 0.18f * Hash(bx / 64, row, 17) + 0.12f * Fbm(x / 8f, y / 8f, 3, 19);
+    });
+
     public static Texture2D Cobbles => Get("cobbles", static (x, y) =>
     {
         // Rounded stones: the distance to the nearest cell centre darkens towards the joints.

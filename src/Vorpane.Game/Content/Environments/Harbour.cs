@@ -88,7 +88,7 @@ internal static class Harbour
             b.Rock(new Vector3(x, Height(x, z) - 0.5f, z), 2f + 2f * EnvTextures.Hash(i, 3, 8), 120 + i);
         }
         // Behind the firing line: the old sea wall of the town.
-        b.Block(EnvLook.Stone, new Vector3(-3f, 1f, MinZ - 0.6f), new Vector3(MaxX - MinX + 6f, 2f, 1.2f));
+        b.Block(EnvLook.Ashlar, new Vector3(-3f, 1f, MinZ - 0.6f), new Vector3(MaxX - MinX + 6f, 2f, 1.2f));
         b.Block(EnvLook.Stone, new Vector3(-3f, 2.1f, MinZ - 0.6f), new Vector3(MaxX - MinX + 6f, 0.2f, 1.5f), 0f, false);
         b.Bounds(MinX, MaxX, MinZ, MaxZ);
         b.Horizon(new Vector3(0f, 0f, 40f), 170f, 380f, 35f, FarCoast, 23);

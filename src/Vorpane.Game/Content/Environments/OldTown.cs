@@ -170,13 +170,37 @@ internal static class OldTown
     private static void Gate(EnvBuilder b)
     {
         var z = MinZ - 1f;
-        b.Block(EnvLook.Stone, new Vector3(-11f, 5f, z), new Vector3(16f, 10f, 2f));
-        b.Block(EnvLook.Stone, new Vector3(11f, 5f, z), new Vector3(16f, 10f, 2f));
-        b.Block(EnvLook.Stone, new Vector3(0f, 8f, z), new Vector3(6.2f, 4f, 2f));
-        b.Block(EnvLook.DarkWood, new Vector3(0f, 3f, z + 0.3f), new Vector3(6f, 6f, 0.3f));
-        for (var k = -4; k <= 4; k++)
+        b.Block(EnvLook.Ashlar, new Vector3(-11f, 5f, z), new Vector3(16f, 10f, 2f));
+        b.Block(EnvLook.Ashlar, new Vector3(11f, 5f, z), new Vector3(16f, 10f, 2f));
+        b.Block(EnvLook.Ashlar, new Vector3(0f, 8f, z), new Vector3(6.2f, 4f, 2f));
+        // A walkway ledge and battlements along the top, a plinth along the foot.
+        b.Block(EnvLook.Stone, new Vector3(0f, 9.9f, z + 1.05f), new Vector3(38f, 0.25f, 0.3f), 0f, false);
+        b.Block(EnvLook.Stone, new Vector3(0f, 0.35f, z + 1.1f), new Vector3(38f, 0.7f, 0.25f), 0f, false);
+        for (var k = -8; k <= 8; k++)
         {
-            b.Block(EnvLook.Stone, new Vector3(k * 2.2f, 10.5f, z), new Vector3(1.1f, 1f, 2f), 0f, false);
+            b.Block(EnvLook.Ashlar, new Vector3(k * 2.2f, 10.5f, z), new Vector3(1.1f, 1f, 2f), 0f, false);
         }
+        // The gateway: a dressed frame round an iron-banded oak door, and a lantern on each side.
+        b.Block(EnvLook.Stone, new Vector3(-3.25f, 3f, z + 1.05f), new Vector3(0.5f, 6f, 0.3f), 0f, false);
+        b.Block(EnvLook.Stone, new Vector3(3.25f, 3f, z + 1.05f), new Vector3(0.5f, 6f, 0.3f), 0f, false);
+        b.Block(EnvLook.Stone, new Vector3(0f, 6.2f, z + 1.05f), new Vector3(7f, 0.5f, 0.3f), 0f, false);
+        b.Block(EnvLook.DarkWood, new Vector3(0f, 3f, z + 0.3f), new Vector3(6f, 6f, 0.3f));
+        b.Block(EnvLook.DarkWood, new Vector3(0f, 3f, z + 0.46f), new Vector3(0.08f, 5.9f, 0.06f), 0f, false, new Color(0.6f, 0.6f, 0.6f));
+        foreach (var y in (ReadOnlySpan<float>)[1.1f, 3f, 4.9f])
+        {
+            b.Block(EnvLook.Metal, new Vector3(0f, y, z + 0.48f), new Vector3(5.8f, 0.14f, 0.04f), 0f, false, new Color(0.45f, 0.45f, 0.45f));
+        }
+        foreach (var x in (ReadOnlySpan<float>)[-4.4f, 4.4f])
+        {
+            b.Block(EnvLook.Metal, new Vector3(x, 4.2f, z + 1.25f), new Vector3(0.1f, 0.1f, 0.5f), 0f, false);
+            Lantern(b, new Vector3(x, 3.6f, z + 1.45f));
+        }
+    }
+
+    private static void Lantern(EnvBuilder b, Vector3 foot)
+    {
+        b.Block(EnvLook.Metal, foot + new Vector3(0f, 0.04f, 0f), new Vector3(0.34f, 0.08f, 0.34f), 0f, false, new Color(0.3f, 0.3f, 0.3f));
+        b.Block(LampLight, foot + new Vector3(0f, 0.3f, 0f), new Vector3(0.26f, 0.44f, 0.26f), 0f, false);
+        b.Mesh(EnvBuilder.UnitCone, EnvLook.Metal, foot + new Vector3(0f, 0.52f, 0f), Quaternion.Identity, new Vector3(0.42f, 0.25f, 0.42f), true, new Color(0.3f, 0.3f, 0.3f));
     }
 }

@@ -26,7 +26,27 @@ internal static class OrchardFarm
         var dx = MathF.Max(0f, MathF.Max(MinX - x, x - MaxX));
         var dz = MathF.Max(0f, MathF.Max(MinZ - z, z - MaxZ));
         var hills = Math.Clamp(MathF.Sqrt(dx * dx + dz * dz) / 40f, 0f, 1f) * (10f + 8f * EnvTextures.Fbm(x / 45f, z / 45f, 2, 8));
-        return lane * roll + hills;
+        // The pond lies in a level hollow: flat ground round it, a dip under the water.
+        var e = PondDistance(x, z);
+        var level = Smooth(1.3f, 2.4f, e);
+        return (lane * roll + hills) * level - PondDepth * (1f - Smooth(0.55f, 1.05f, e));
+    }
+
+    private static readonly Vector3 PondCenter = new(31f, 0f, 4f);
+    private const float PondRadiusX = 6.2f, PondRadiusZ = 4.6f, PondDepth = 0.7f, PondLevel = 0.06f;
+
+    /// <summary>1 on the pond's rim, less inside it, more outside.</summary>
+    private static float PondDistance(float x, float z)
+    {
+        var u = (x - PondCenter.X) / PondRadiusX;
+        var v = (z - PondCenter.Z) / PondRadiusZ;
+        return MathF.Sqrt(u * u + v * v);
+    }
+
+    private static float Smooth(float from, float to, float v)
+    {
+        var t = Math.Clamp((v - from) / (to - from), 0f, 1f);
+        return t * t * (3f - 2f * t);
     }
 
     public static GameObject Build(Transform holder)
@@ -42,12 +62,14 @@ internal static class OrchardFarm
             w[1] = track ? 3f : (1f - lane) * 0.9f;
             w[2] = x > 18f && z > 0f && z < 50f ? 2f : 0f;
             w[3] = h > 6f ? (h - 6f) * 0.5f : 0f;
+            // Trodden mud round the pond.
+            w[1] += PondDistance(x, z) < 1.5f ? 3f : 0f;
         }, SurfaceTags.Dirt, new Rect(MinX, MinZ, MaxX - MinX, MaxZ - MinZ));
 
         Barn(b, new Vector3(-26f, 0f, 66f));
         Farmhouse(b, new Vector3(28f, 0f, 74f));
         Windmill(b, new Vector3(-34f, 0f, 26f));
-        Pond(b, new Vector3(31f, 0f, 4f));
+        Pond(b);
         for (var i = 0; i < 6; i++)
         {
             var p = new Vector3(21f + (i % 3) * 3.2f, 0f, 20f + (i / 3) * 4f);
@@ -171,18 +193,28 @@ internal static class OrchardFarm
         b.Object("Hub", EnvBuilder.UnitCylinder, EnvLook.DarkWood.Material, new Vector3(0f, 0f, 0.1f), Quat.Euler(90f, 0f, 0f), new Vector3(0.6f, 0.8f, 0.6f), hub.transform);
     }
 
-    private static void Pond(EnvBuilder b, Vector3 c)
+    private static void Pond(EnvBuilder b)
     {
+        var c = PondCenter;
         for (var i = 0; i < 14; i++)
         {
             var a = i * MathF.Tau / 14f;
-            b.Rock(new Vector3(c.X + MathF.Cos(a) * 6.2f, -0.25f, c.Z + MathF.Sin(a) * 4.6f), 1.1f + 0.5f * EnvTextures.Hash(i, 4, 4), 40 + i);
+            var x = c.X + MathF.Cos(a) * PondRadiusX * 1.02f;
+            var z = c.Z + MathF.Sin(a) * PondRadiusZ * 1.02f;
+            b.Rock(new Vector3(x, Height(x, z) - 0.3f, z), 0.9f + 0.5f * EnvTextures.Hash(i, 4, 4), 40 + i);
         }
-        var water = b.Object("Pond", MeshFactory.Plane(12f, 9f, 1), EnvLook.Water("Pond Water", new Color(0.3f, 0.45f, 0.5f, 0.8f)).Material,
-            new Vector3(c.X, 0.08f, c.Z), Quaternion.Identity, Vector3.One);
+        // An oval sheet, so no corner of it shows beyond the rocks of the rim.
+        var water = b.Object("Pond", EnvBuilder.UnitCylinder, EnvLook.Water("Pond Water", new Color(0.3f, 0.45f, 0.5f, 0.8f)).Material,
+            new Vector3(c.X, PondLevel - 0.01f, c.Z), Quaternion.Identity, new Vector3(PondRadiusX * 2f, 0.02f, PondRadiusZ * 2f));
         water.tag = SurfaceTags.Water;
         water.AddComponent<Water_Movement>();
-        b.Block(Reeds, new Vector3(c.X - 5f, 0.6f, c.Z + 3f), new Vector3(1.4f, 1.2f, 0.6f), 30f, false);
+        // A clump of reeds at the water's edge: thin stems of uneven height.
+        for (var i = 0; i < 16; i++)
+        {
+            var x = c.X - 4.6f + 1.6f * EnvTextures.Hash(i, 5, 5);
+            var z = c.Z + 2.2f + 1.2f * EnvTextures.Hash(i, 6, 5);
+            b.Post(Reeds, new Vector3(x, Height(x, z) - 0.1f, z), 0.03f, 0.9f + 0.7f * EnvTextures.Hash(i, 7, 5), false);
+        }
     }
 
     private static EnvLook Reeds => EnvLook.Of("Reeds", new Color(0.5f, 0.55f, 0.3f), EnvTextures.Grain, 0.5f, SurfaceTags.NoHitMark);

@@ -52,10 +52,10 @@ internal static class Quarry
         {
             var p = new Vector3(-22f + (i % 3) * 2.3f, 0f, 12f + (i / 3) * 9f);
             var size = new Vector3(2f, 1.2f, 1.4f);
-            b.Block(CutStone, p + new Vector3(0f, 0.6f, 0f), size, i * 7f);
+            b.Block(CutStone, p + new Vector3(0f, 0.6f, 0f), size, i * 7f, true, EnvBuilder.Tint(i, 0.18f));
             if (i % 2 == 0)
             {
-                b.Block(CutStone, p + new Vector3(0.2f, 1.8f, 0f), size * 0.9f, i * 7f + 12f);
+                b.Block(CutStone, p + new Vector3(0.2f, 1.74f, 0f), size * 0.9f, i * 7f + 12f, true, EnvBuilder.Tint(i + 20, 0.18f));
             }
         }
         for (var i = 0; i < 16; i++)
@@ -95,12 +95,18 @@ internal static class Quarry
             var z = 40f + MathF.Cos(a) * r;
             b.Pine(new Vector3(x, Height(x, z), z), 7f + 5f * EnvTextures.Hash(i, 4, 4), 90 + i, collide: false);
         }
+        // Blasting goes on in the far workings, on the terraces beyond the pit.
+        var blasting = b.Root.gameObject.AddComponent<QuarryBlasting>();
+        blasting.sites = [At(-38f, 100f), At(42f, 78f), At(-46f, 52f)];
+        blasting.boom = TargetLooks.Explosion;
         b.Bounds(MinX, MaxX, MinZ, MaxZ, 30f);
         b.Horizon(new Vector3(0f, 0f, 40f), 140f, 320f, 55f, FarRidges, 11);
         return b.Finish().gameObject;
     }
 
-    private static EnvLook CutStone => EnvLook.Of("Cut Stone", new Color(0.74f, 0.71f, 0.65f), EnvTextures.Noise, 1.5f, SurfaceTags.Stone);
+    private static Vector3 At(float x, float z) => new(x, Height(x, z), z);
+
+    private static EnvLook CutStone => EnvLook.Of("Cut Stone", new Color(0.7f, 0.67f, 0.61f), EnvTextures.Grain, 0.9f, SurfaceTags.Stone);
 
     private static EnvLook Warning => EnvLook.Of("Warning Sign", new Color(0.95f, 0.75f, 0.15f), null, 0f, SurfaceTags.Metal);
 

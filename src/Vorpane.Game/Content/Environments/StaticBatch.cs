@@ -82,6 +82,29 @@ internal sealed class StaticBatch
         parts.Clear();
     }
 
+    /// <summary>
+    /// A copy of <paramref name="mesh"/> for an object of <paramref name="scale"/> whose texture repeats every
+    /// <paramref name="tile"/> metres on each face, as the batch's pieces do.
+    /// </summary>
+    public static Mesh Tiled(Mesh mesh, Vector3 scale, float tile)
+    {
+        var verts = mesh.vertices;
+        var normals = mesh.normals;
+        var uv = new Vector2[verts.Length];
+        for (var i = 0; i < verts.Length; i++)
+        {
+            uv[i] = Project(verts[i] * scale, normals.Length == verts.Length ? normals[i] : Vector3.UnitY, tile);
+        }
+        var copy = new Mesh(mesh.name + " Tiled") { vertices = [.. verts], triangles = [.. mesh.triangles] };
+        copy.normals = [.. normals];
+        copy.uv = uv;
+        if (mesh.colors.Length == verts.Length)
+        {
+            copy.colors = [.. mesh.colors];
+        }
+        return copy;
+    }
+
     // Box projection: each face takes the two axes it lies along.
     private static Vector2 Project(Vector3 p, Vector3 n, float tile)
     {

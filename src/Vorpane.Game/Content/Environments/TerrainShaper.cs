@@ -63,6 +63,7 @@ internal static class TerrainShaper
         var terrain = go.AddComponent<Terrain>();
         terrain.materialTemplate = Detail;
         terrain.terrainData = data;
+        go.AddComponent<TerrainStepSurfaces>();
         TerrainCollider.AddTiled(go, data, 16, new Rect(playArea.x - 4f - corner.X, playArea.y - 4f - corner.Z, playArea.width + 8f, playArea.height + 8f));
         return terrain;
     }
