@@ -143,6 +143,8 @@ public static class RenderQuality
         choosing = false;
         samples.Clear();
         settings.SetString(SettingKey, Name(level));
+        // Kept at once: the next start opens the window for it (multisampling), whatever ends this run.
+        settings.Save();
         Log.Info($"Frames took {median:0.0} ms at medium quality: picked {Name(level)}" +
             (QualityPreset.Of(level).Msaa && !WindowMsaa ? " (its multisampling starts with the next start)." : "."));
         Set(level);
