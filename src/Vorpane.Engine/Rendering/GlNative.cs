@@ -40,6 +40,12 @@ internal static unsafe class GlNative
         if (blitFramebuffer != null) blitFramebuffer(0, 0, width, height, 0, 0, width, height, 0x4000, 0x2600);
     }
 
+    /// <summary>Copies the read framebuffer's colour into the draw framebuffer, scaled with bilinear filtering.</summary>
+    public static void BlitColorScaled(int srcWidth, int srcHeight, int dstWidth, int dstHeight)
+    {
+        if (blitFramebuffer != null) blitFramebuffer(0, 0, srcWidth, srcHeight, 0, 0, dstWidth, dstHeight, 0x4000, 0x2601);
+    }
+
     /// <summary>Blocks until the GPU has done everything asked of it so far.</summary>
     public static void Finish()
     {

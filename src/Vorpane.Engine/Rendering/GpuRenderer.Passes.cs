@@ -379,12 +379,25 @@ internal sealed unsafe partial class GpuRenderer
             GlNative.BlitColor(w, h);
             Rlgl.BindFramebuffer(GlFramebuffer, 0);
         }
+        if (!msaa && !q.Fxaa && !q.Bloom && f.aimVignette <= 0f && GlNative.HasBlit)
+        {
+            // Only scaling up: the GL copy is cheaper than a shader pass.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.BindFramebuffer(GlReadFramebuffer, _scene.Id);
+            Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+            GlNative.BlitColorScaled(_scene.Texture.Width, _scene.Texture.Height, w, h);
+            Rlgl.BindFramebuffer(GlFramebuffer, 0);
+            return;
+        }
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableColorBlend();
-        Downsample(_scene.Texture, _quarter);
-        Downsample(_quarter.Texture, _eighth);
+        if (q.Bloom || f.aimVignette > 0f)
+        {
+            Downsample(_scene.Texture, _quarter);
+            Downsample(_quarter.Texture, _eighth);
+        }
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, w, h);
         Rlgl.EnableShader(_sh.composite.Id);
@@ -393,7 +406,7 @@ internal sealed unsafe partial class GpuRenderer
         GpuShaders.Set(_sh.compBlurred, 1);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(_scene.Texture.Id);
-        GpuShaders.Set(_sh.compTexel, new Vector2(1f / w, 1f / h));
+        GpuShaders.Set(_sh.compTexel, new Vector2(1f / _scene.Texture.Width, 1f / _scene.Texture.Height));
         GpuShaders.Set(_sh.compParams, new Vector4(q.Fxaa && !msaa ? 1f : 0f, q.Bloom ? 0.9f : 0f, Math.Clamp(f.aimVignette, 0f, 1f), (float)w / h));
         FullScreenQuad();
         Rlgl.ActiveTextureSlot(1);

@@ -82,7 +82,11 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
         DrawnLastFrame = 0;
         var q = RenderQuality.Current;
         bool msaa = RenderQuality.WindowMsaa;
-        bool post = q.PostProcess(msaa) && f.cameras.Count > 0 && (!msaa || GlNative.HasBlit) && EnsureTargets(fbWidth, fbHeight);
+        float scale = q.SceneScale(msaa);
+        int sceneW = Math.Max(8, (int)(fbWidth * scale)), sceneH = Math.Max(8, (int)(fbHeight * scale));
+        if (scale >= 1f) { sceneW = fbWidth; sceneH = fbHeight; }
+        bool post = q.PostProcess(msaa) && f.cameras.Count > 0 && (!msaa || GlNative.HasBlit) && EnsureTargets(sceneW, sceneH);
+        bool scaled = post && (sceneW != fbWidth || sceneH != fbHeight);
 
         var items = f.items;
         Array.Sort(items.Items, 0, items.Count, _comparer);
@@ -94,7 +98,22 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
         // Without multisampling the scene goes straight into the post-processing target; with it the window's
         // samples are resolved into that target afterwards.
         if (post && !msaa) Rlgl.EnableFramebuffer(_scene.Id);
-        for (int i = 0; i < f.cameras.Count; i++) DrawCamera(f, ref f.cameras[i]);
+        for (int i = 0; i < f.cameras.Count; i++)
+        {
+            if (!scaled)
+            {
+                DrawCamera(f, ref f.cameras[i]);
+                continue;
+            }
+            // Drawn smaller into the scene target; the last pass scales it up to the window.
+            var c = f.cameras[i];
+            int x1 = (int)MathF.Round((float)(c.x + c.width) * sceneW / fbWidth), y1 = (int)MathF.Round((float)(c.y + c.height) * sceneH / fbHeight);
+            c.x = (int)MathF.Round((float)c.x * sceneW / fbWidth);
+            c.y = (int)MathF.Round((float)c.y * sceneH / fbHeight);
+            c.width = Math.Max(1, x1 - c.x);
+            c.height = Math.Max(1, y1 - c.y);
+            DrawCamera(f, ref c);
+        }
 
         Rlgl.DisableScissorTest();
         if (post) PostProcess(f, fbWidth, fbHeight, q, msaa);

@@ -18,14 +18,21 @@ public sealed record QualityPreset(
     float ShadowFilterTexels,
     int SkyDetail,
     bool Bloom,
-    int Anisotropy)
+    int Anisotropy,
+    float RenderScale)
 {
-    /// <summary>No anti-aliasing, a small shadow map read with one filtered tap, a plain sky, no post-processing.</summary>
-    public static readonly QualityPreset Low = new(QualityLevel.Low, false, false, 1024, 1, 1f, 0, false, 1);
+    /// <summary>
+    /// The 3D scene drawn at 80 % of the window's size and scaled up (the interface stays sharp), no anti-aliasing,
+    /// a small shadow map read with one filtered tap, a plain sky, no bloom.
+    /// </summary>
+    public static readonly QualityPreset Low = new(QualityLevel.Low, false, false, 1024, 1, 1f, 0, false, 1, 0.8f);
     /// <summary>FXAA, a 2048 shadow map with four filtered taps, one cloud layer, a little bloom.</summary>
-    public static readonly QualityPreset Medium = new(QualityLevel.Medium, false, true, 2048, 4, 1.5f, 1, true, 4);
+    public static readonly QualityPreset Medium = new(QualityLevel.Medium, false, true, 2048, 4, 1.5f, 1, true, 4, 1f);
     /// <summary>4x MSAA, eight filtered shadow taps over a wider disc, two cloud layers, bloom.</summary>
-    public static readonly QualityPreset High = new(QualityLevel.High, true, true, 2048, 8, 2f, 2, true, 8);
+    public static readonly QualityPreset High = new(QualityLevel.High, true, true, 2048, 8, 2f, 2, true, 8, 1f);
+
+    /// <summary>The share of the window's width and height the scene is drawn at (multisampled windows draw it whole).</summary>
+    public float SceneScale(bool windowMsaa) => windowMsaa ? 1f : Math.Clamp(RenderScale, 0.5f, 1f);
 
     public static QualityPreset Of(QualityLevel level) => level switch
     {
@@ -35,7 +42,7 @@ public sealed record QualityPreset(
     };
 
     /// <summary>Post-processing runs (anti-aliasing without MSAA, bloom) and the scene is drawn off screen first.</summary>
-    public bool PostProcess(bool windowMsaa) => Bloom || (Fxaa && !windowMsaa);
+    public bool PostProcess(bool windowMsaa) => Bloom || (Fxaa && !windowMsaa) || SceneScale(windowMsaa) < 1f;
 }
 
 /// <summary>

@@ -16,12 +16,9 @@ public sealed class PresetWindowTests
         var config = Path.Combine(Path.GetTempPath(), $"vorpane-preset-cfg-{Environment.ProcessId}");
         try
         {
-            int code = WindowHost.ExitNoDisplay;
-            // A busy X server now and then refuses a new connection right after the last window closed: try again.
-            for (int attempt = 0; attempt < 3 && code == WindowHost.ExitNoDisplay; attempt++)
+            int code;
+            using (var runtime = new EngineRuntime(new EngineOptions { Windowed = true }))
             {
-                if (attempt > 0) Thread.Sleep(300);
-                using var runtime = new EngineRuntime(new EngineOptions { Windowed = true });
                 runtime.Scenes.Add("scene", build);
                 code = WindowHost.Run(runtime, new HostOptions { Frames = 12, ScreenshotPath = path, Quality = quality, WindowSize = (width, height) });
             }
@@ -76,41 +73,53 @@ public sealed class PresetWindowTests
         Assert.True(Diff(shots["low"], shots["high"]) > 0.5, "low and high look the same");
     }
 
-    /// <summary>A camera looking up into the sun, nothing else in view.</summary>
+    /// <summary>Row heights of the sun test's window: one camera per row, each with its own aspect ratio.</summary>
+    const int Row = 240;
+    static readonly (int w, string name)[] Aspects = [(320, "4:3"), (427, "16:9"), (560, "21:9")];
+
+    /// <summary>Three cameras looking up into the sun, one per row of the window, at 4:3, 16:9 and 21:9.</summary>
     static void SunScene()
     {
-        RenderSettings.skybox = SkyMaterials.Procedural();
+        RenderSettings.skybox = SkyMaterials.Procedural(sunSize: 4f);
         RenderSettings.skybox.SetFloat(SkyMaterials.CloudCover, 0f);
-        var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        cam.transform.rotation = Quat.Euler(-20f, 0f, 0f);
-        cam.AddComponent<Camera>();
+        for (int i = 0; i < Aspects.Length; i++)
+        {
+            var cam = new GameObject("Camera " + Aspects[i].name) { tag = i == 0 ? Camera.MainCameraTag : "Untagged" };
+            cam.transform.rotation = Quat.Euler(-20f, 0f, 0f);
+            var c = cam.AddComponent<Camera>();
+            c.rect = new Rect(0f, i / 3f, Aspects[i].w / 640f, 1f / 3f);
+            c.depth = i;
+        }
         var sun = new GameObject("Sun");
         sun.transform.rotation = Quat.Euler(20f, 180f, 0f);
         sun.AddComponent<Light>();
     }
 
-    [WindowTheory]
-    [InlineData(960, 720)]
-    [InlineData(1280, 720)]
-    [InlineData(1680, 720)]
-    public void The_sun_is_round_at_any_aspect_ratio(int width, int height)
+    [WindowFact]
+    public void The_sun_is_round_at_4_3_16_9_and_21_9()
     {
-        var (w, h, px) = Shot("low", width, height, SunScene);
-        int minX = int.MaxValue, maxX = -1, minY = int.MaxValue, maxY = -1;
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                var c = px[y * w + x];
-                if (c.R < 252 || c.G < 252 || c.B < 252) continue;
-                minX = Math.Min(minX, x); maxX = Math.Max(maxX, x);
-                minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
-            }
-        Assert.True(maxX >= 0, "no sun in the picture");
-        float dx = maxX - minX + 1, dy = maxY - minY + 1;
-        Assert.InRange(dx, 10f, 200f);
-        Assert.InRange(dx / dy, 0.9f, 1.1f);
-        // And in the middle of the view, where the camera looks.
-        Assert.InRange((minX + maxX) * 0.5f, w * 0.5f - 3f, w * 0.5f + 3f);
-        Assert.InRange((minY + maxY) * 0.5f, h * 0.5f - 3f, h * 0.5f + 3f);
+        var (w, h, px) = Shot("low", 640, Row * 3, SunScene);
+        for (int i = 0; i < Aspects.Length; i++)
+        {
+            // Rows count from the bottom in the cameras' rects, from the top in the picture.
+            int top = h - (i + 1) * Row, width = Aspects[i].w;
+            int minX = int.MaxValue, maxX = -1, minY = int.MaxValue, maxY = -1;
+            for (int y = top; y < top + Row; y++)
+                for (int x = 0; x < width; x++)
+                {
+                    var c = px[y * w + x];
+                    if (c.R < 252 || c.G < 252 || c.B < 252) continue;
+                    minX = Math.Min(minX, x); maxX = Math.Max(maxX, x);
+                    minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
+                }
+            var name = Aspects[i].name;
+            Assert.True(maxX >= 0, $"{name}: no sun in the picture");
+            float dx = maxX - minX + 1, dy = maxY - minY + 1;
+            Assert.InRange(dx, 8f, 120f);
+            Assert.True(dx / dy is > 0.88f and < 1.12f, $"{name}: the sun is {dx} by {dy} pixels");
+            // In the middle of its view, where the camera looks.
+            Assert.InRange((minX + maxX) * 0.5f, width * 0.5f - 3f, width * 0.5f + 3f);
+            Assert.InRange((minY + maxY) * 0.5f, top + Row * 0.5f - 3f, top + Row * 0.5f + 3f);
+        }
     }
 }

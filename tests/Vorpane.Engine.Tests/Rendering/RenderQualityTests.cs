@@ -29,8 +29,13 @@ public sealed class RenderQualityTests : IDisposable
         Assert.True(low.ShadowTaps < medium.ShadowTaps && medium.ShadowTaps < high.ShadowTaps);
         Assert.True(low.SkyDetail < medium.SkyDetail && medium.SkyDetail < high.SkyDetail);
         Assert.True(low.Anisotropy < medium.Anisotropy && medium.Anisotropy < high.Anisotropy);
-        // Post-processing: none at low; at high with MSAA only for the bloom, without it also for FXAA.
-        Assert.False(low.PostProcess(false));
+        // Low draws the scene smaller and scales it up (that pass is its only post-processing); a multisampled
+        // window draws it whole. At high with MSAA the post pass is for the bloom.
+        Assert.InRange(low.SceneScale(false), 0.5f, 0.95f);
+        Assert.Equal(1f, low.SceneScale(true));
+        Assert.Equal(1f, medium.SceneScale(false));
+        Assert.True(low.PostProcess(false));
+        Assert.False((low with { RenderScale = 1f }).PostProcess(false));
         Assert.True(medium.PostProcess(false));
         Assert.True(high.PostProcess(true));
     }
