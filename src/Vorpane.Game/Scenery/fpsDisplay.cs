@@ -6,7 +6,7 @@ namespace Vorpane.Game;
 
 /// <summary>
 /// The frame-rate read-out in the upper-left corner: smoothed frame time in milliseconds and frames per second. F3
-/// shows or hides it and the choice is kept in the settings ("ShowFps"). The smoothing follows the real frame time,
+/// or the settings screen's "Frame-rate read-out" shows or hides it, and the choice is kept in the settings ("ShowFps"). The smoothing follows the real frame time,
 /// so a paused or slowed game still shows how fast it draws.
 /// </summary>
 public sealed class fpsDisplay : Component
@@ -34,10 +34,15 @@ public sealed class fpsDisplay : Component
             Settings.Save();
             nextRefresh = 0f;
         }
-        if (shown && Time.realtimeSinceStartup >= nextRefresh)
+        if (Time.realtimeSinceStartup >= nextRefresh)
         {
+            // The settings screen may have switched it while the level runs.
             nextRefresh = Time.realtimeSinceStartup + RefreshInterval;
-            text = Format(deltaTime);
+            shown = Settings.GetInt(SettingKey) == 1;
+            if (shown)
+            {
+                text = Format(deltaTime);
+            }
         }
     }
 

@@ -32,6 +32,22 @@ public sealed class SceneryLifetimeTests
     }
 
     [Fact]
+    public void Fps_readout_follows_the_settings_screen_while_the_level_runs()
+    {
+        using var h = new EngineHarness(0.02f);
+        var readout = new GameObject("FPS").AddComponent<fpsDisplay>();
+        h.RunFrames(5);
+        Assert.False(readout.shown);
+        GamePreferences.ShowFrameRate.Step(h.Runtime.Settings, +1);
+        h.RunSeconds(fpsDisplay.RefreshInterval + 0.05f);
+        Assert.True(readout.shown);
+        Assert.Equal("On", GamePreferences.ShowFrameRate.Text(h.Runtime.Settings));
+        GamePreferences.ShowFrameRate.Step(h.Runtime.Settings, -1);
+        h.RunSeconds(fpsDisplay.RefreshInterval + 0.05f);
+        Assert.Null(ShownText(readout));
+    }
+
+    [Fact]
     public void Left_alt_in_a_demo_scene_goes_back_to_the_first_scene_of_the_build()
     {
         using var h = new EngineHarness();
