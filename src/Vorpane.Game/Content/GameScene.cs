@@ -25,7 +25,7 @@ public static partial class GameScene
 
         // The player rig at the level's spawn point; its main camera is the scene's main camera.
         var mainCam = GameScenePlayer.Place();
-        // The in-game menu has no buttons yet: Esc pauses through the pause dialog instead of opening an empty frame.
+        // Levels pause on Esc with their own pause dialog; the in-game menu (game types, cheats) belongs to the arena.
         if (mainCam.transform.parent?.GetComponent<MainMunue_Tarvik>() is { } menu)
         {
             menu.useMainMenu = false;

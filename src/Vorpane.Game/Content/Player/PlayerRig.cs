@@ -128,8 +128,8 @@ public static class PlayerRig
         BuildStandIn(root.transform, player, cc, capsule);
         walker.fpBodyObj = null;
 
+        // The menu stays enabled until its own start has found the player and switched itself off.
         PlayerHud.Build(root.transform, vitals, menu);
-        menu.enabled = false;
         return root;
     }
 
