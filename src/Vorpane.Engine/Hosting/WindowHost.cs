@@ -80,7 +80,10 @@ public sealed class WindowHost : IFrameSource
         RenderQuality.WindowMsaa = msaa;
         FrameStats.Enabled = options.FrameStats;
         var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
+        var x = Environment.GetEnvironmentVariable("DISPLAY");
+        var hold = string.IsNullOrEmpty(x) ? IntPtr.Zero : Platform.DisplayProbe.Hold(x);
         Raylib.InitWindow(width, height, "Vorpane");
+        Platform.DisplayProbe.Release(hold);
         if (!Raylib.IsWindowReady())
         {
             Log.Error(noDisplay);
