@@ -72,6 +72,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         PushTransformsToBodies(dt);
         ApplyPendingForces(dt);
         UpdateSprings(dt);
+        ConnectJoints();
         world.Step(dt, multiThreaded);
         stepCount++;
         PullBodiesToTransforms();
@@ -127,6 +128,11 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         colliders.Clear();
         bodies.Clear();
         springs.Clear();
+        foreach (var j in joints)
+        {
+            j.made.Clear();
+        }
+        joints.Clear();
         shapeOwners.Clear();
         selfBodied.Clear();
         triggers.Clear();
