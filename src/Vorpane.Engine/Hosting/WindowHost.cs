@@ -14,12 +14,17 @@ public sealed class WindowHost : IFrameSource
     /// <summary>Exit code when the screenshot path cannot be written.</summary>
     public const int ExitBadScreenshotPath = 2;
     public const int DefaultWidth = 1280, DefaultHeight = 720;
+    /// <summary>How the window is opened (the memory benchmark's bare loop opens the same kind).</summary>
+    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow;
 
     /// <summary>False while the window is in the background: input should release the mouse and ignore keys.</summary>
     public static bool HasFocus { get; private set; } = true;
 
-    /// <summary>Frames per second to aim for; 0 or less leaves pacing to vsync.</summary>
-    public static int TargetFrameRate { get; set; } = -1;
+    /// <summary>
+    /// Frames per second the window holds to; 0 or less leaves the rate free. Set from the settings (or the command
+    /// line) when the window opens; a settings screen may change it while running.
+    /// </summary>
+    public static int TargetFrameRate { get; set; }
 
     static WindowHost() => StaticState.Register(static () =>
     {
@@ -28,9 +33,9 @@ public sealed class WindowHost : IFrameSource
     });
 
     readonly HostOptions _options;
+    readonly FramePacer _pacer = FramePacer.System();
     int _drawn;
     bool _first = true, _shotTaken, _pictureRequested;
-    int _appliedFrameRate = int.MinValue;
 
     WindowHost(HostOptions options) => _options = options;
 
@@ -61,7 +66,7 @@ public sealed class WindowHost : IFrameSource
             return ExitBadScreenshotPath;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
+        Raylib.SetConfigFlags(WindowFlags);
         var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
         Raylib.InitWindow(width, height, "Vorpane");
         if (!Raylib.IsWindowReady())
@@ -71,6 +76,10 @@ public sealed class WindowHost : IFrameSource
         }
         // Esc belongs to the game (menu), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        // The pacer caps the rate itself; Raylib's own wait ends in a busy loop.
+        Raylib.SetTargetFPS(0);
+        TargetFrameRate = StartingFrameRate(runtime, options);
+        Log.Info(TargetFrameRate > 0 ? $"Frame rate capped at {TargetFrameRate} per second." : "Frame rate not capped.");
         var host = new WindowHost(options);
         host.UpdateScreen();
         int code;
@@ -129,6 +138,7 @@ public sealed class WindowHost : IFrameSource
             }
         }
         Raylib.EndDrawing();
+        _pacer.EndFrame();
     }
 
     public void Finish(EngineRuntime runtime)
@@ -156,10 +166,25 @@ public sealed class WindowHost : IFrameSource
         Screen.dpi = 96f * Raylib.GetWindowScaleDPI().X;
     }
 
+    static int StartingFrameRate(EngineRuntime runtime, HostOptions options)
+    {
+        // Scripted and screenshot runs play a fixed game time per frame: they finish sooner uncapped.
+        if (options.FixedClock && options.MaxFrameRate is null) return 0;
+        return FramePacer.ResolveRate(options.MaxFrameRate, runtime.Settings, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+    }
+
     void ApplyFrameRate()
     {
-        if (_appliedFrameRate == TargetFrameRate) return;
-        _appliedFrameRate = TargetFrameRate;
-        Raylib.SetTargetFPS(Math.Max(0, TargetFrameRate));
+        bool hidden = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+        bool still = Time.timeScale == 0f || !AnyCamera();
+        _pacer.Rate = FramePacer.FrameRate(TargetFrameRate, hidden, still);
+    }
+
+    static bool AnyCamera()
+    {
+        var cams = EngineRuntime.Current.GetSystem<RenderSystem>()?.Cameras;
+        if (cams is null) return false;
+        for (int i = 0; i < cams.Count; i++) if (cams[i].isActiveAndEnabled) return true;
+        return false;
     }
 }

@@ -17,6 +17,7 @@ public sealed partial class InputSystem
         _raw.wheel = new(Finite(_raw.wheel.X), Finite(_raw.wheel.Y));
         // A position is no delta: a very large display may place the pointer past the axis limit.
         _raw.mousePosition = new(FinitePosition(_raw.mousePosition.X), FinitePosition(_raw.mousePosition.Y));
+        TakeCursorOnWorldClick();
         UpdateTouches();
         TouchControls.Update(Touches, _raw.keys[(int)KeyCode.Mouse0], _prevRaw.keys[(int)KeyCode.Mouse0],
             ToBottomLeft(_raw.mousePosition, _raw.screenHeight), new(_raw.mouseDelta.X, -_raw.mouseDelta.Y),

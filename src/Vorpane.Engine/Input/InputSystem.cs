@@ -31,7 +31,6 @@ public sealed partial class InputSystem : IEngineSystem
     private readonly float[] _injAxis;
     private readonly Touch[] _touches = new Touch[RawInputFrame.MaxTouches * 2];
     private int _touchCount;
-    private bool _cursorLocked;
 
     static InputSystem()
     {
@@ -39,16 +38,26 @@ public sealed partial class InputSystem : IEngineSystem
     }
 
     /// <summary>
-    /// The system a runtime adds for itself: Raylib devices when windowed, a script headless; the player's
-    /// bindings and preferences come from the runtime's settings store.
+    /// The system a runtime adds for itself: the runtime's chosen source, else the window's devices when windowed
+    /// and a script headless; the player's bindings and preferences come from the runtime's settings store.
     /// </summary>
     public InputSystem()
-        : this(EngineRuntime.HasCurrent && EngineRuntime.Current.IsWindowed ? new RaylibInputSource() : new ScriptedInput())
+        : this(DefaultSource())
     {
         if (EngineRuntime.HasCurrent)
         {
             Load(EngineRuntime.Current.Settings);
         }
+    }
+
+    private static IInputSource DefaultSource()
+    {
+        if (!EngineRuntime.HasCurrent)
+        {
+            return new ScriptedInput();
+        }
+        EngineRuntime rt = EngineRuntime.Current;
+        return rt.Options.InputSource ?? (rt.IsWindowed ? new DeviceInputSource(new RaylibDevice()) : new ScriptedInput());
     }
 
     public InputSystem(IInputSource source)
@@ -89,6 +98,8 @@ public sealed partial class InputSystem : IEngineSystem
 
     public void SceneUnloaded()
     {
+        // The next scene asks for mouse look again if it has any.
+        CursorLocked = false;
     }
 
     public void Shutdown()
@@ -100,7 +111,7 @@ public sealed partial class InputSystem : IEngineSystem
         }
     }
 
-    /// <summary>The current runtime's input system, added on first use.</summary>
+    /// <summary>The current runtime's input system (every runtime starts with one).</summary>
     public static InputSystem? ForCurrent()
     {
         if (Active != null || !EngineRuntime.HasCurrent)
@@ -122,15 +133,6 @@ public sealed partial class InputSystem : IEngineSystem
     internal RawInputFrame PreviousRaw => _prevRaw;
     internal ReadOnlySpan<Touch> Touches => _touches.AsSpan(0, _touchCount);
 
-    public bool CursorLocked
-    {
-        get => _cursorLocked;
-        set
-        {
-            _cursorLocked = value;
-            Source.SetCursorLocked(value);
-        }
-    }
 
     // ---- injection by control name (applies from the next sampled frame) ----
 
