@@ -29,6 +29,7 @@ internal static class GameApp
         {
             runtime.AddSystem(new MusicDirector());
         }
+        runtime.GetOrAddSystem<Vorpane.Engine.Navigation.NavigationSystem>().debugDraw = cl.NavMeshDebug;
 
         if (cl.Host.Scene == SceneNames.Game_Scene)
         {

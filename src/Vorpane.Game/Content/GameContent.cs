@@ -11,5 +11,6 @@ public static class GameContent
         scenes.Add(SceneNames.Main_Menu, MenuPlaceholderScene.Build);
         scenes.Add(SceneNames.Game_Scene, GameScene.Build);
         scenes.Add(PlayerTestScene.Name, PlayerTestScene.Build);
+        scenes.Add(NpcShowcase.Name, NpcShowcase.Build);
     }
 }
