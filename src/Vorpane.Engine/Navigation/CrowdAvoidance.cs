@@ -19,7 +19,7 @@ internal sealed class CrowdAvoidance
         {
             var a = agents[i];
             a.avoidVelocity = a.desiredVelocity;
-            if (!a.obstacleAvoidance || !a.isOnNavMesh || a.desiredVelocity.LengthSquared() < 1e-6f)
+            if (!a.obstacleAvoidance || !a.onMesh || a.desiredVelocity.LengthSquared() < 1e-6f)
             {
                 continue;
             }
@@ -80,7 +80,7 @@ internal sealed class CrowdAvoidance
         for (var j = 0; j < agents.Count; j++)
         {
             var b = agents[j];
-            if (ReferenceEquals(a, b) || !b.isOnNavMesh)
+            if (ReferenceEquals(a, b) || !b.onMesh)
             {
                 continue;
             }

@@ -52,7 +52,21 @@ public sealed class NavMeshAgent : Component
 
     public NavMeshPathStatus pathStatus => path.status;
 
-    public bool isOnNavMesh => placed && poly >= 0;
+    /// <summary>Whether the agent stands on the mesh. Asked before its first move, it looks for its place (building
+    /// the scene's mesh if need be).</summary>
+    public bool isOnNavMesh
+    {
+        get
+        {
+            if (!placed && isActiveAndEnabled)
+            {
+                EnsurePlaced();
+            }
+            return placed && poly >= 0;
+        }
+    }
+
+    internal bool onMesh => placed && poly >= 0;
 
     public bool isStopped
     {
@@ -201,7 +215,7 @@ public sealed class NavMeshAgent : Component
         {
             var keepTarget = hasTarget;
             TryPlace(data, now);
-            if (keepTarget && isOnNavMesh)
+            if (keepTarget && onMesh)
             {
                 pending = true;
             }
@@ -212,7 +226,7 @@ public sealed class NavMeshAgent : Component
     {
         pending = false;
         corner = 0;
-        if (!isOnNavMesh)
+        if (!onMesh)
         {
             path.ClearCorners();
             return;
@@ -225,7 +239,7 @@ public sealed class NavMeshAgent : Component
     internal void Steer(float dt)
     {
         desiredVelocity = Vector3.Zero;
-        if (!isOnNavMesh || stopped || !hasPath)
+        if (!onMesh || stopped || !hasPath)
         {
             return;
         }
@@ -258,7 +272,7 @@ public sealed class NavMeshAgent : Component
 
     internal void Integrate(NavMeshData data, float dt)
     {
-        if (!isOnNavMesh)
+        if (!onMesh)
         {
             vel = Vector3.Zero;
             return;

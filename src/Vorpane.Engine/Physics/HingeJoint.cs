@@ -33,8 +33,8 @@ public sealed class HingeJoint : RagdollJoint
         var hinge = jitter.CreateConstraint<HingeAngle>(parent, child);
         hinge.Initialize(axisWorld, AngularLimit.FromDegree(lo, hi));
         // Stiffer than the default limit, so a falling limb stops near its limit instead of sinking through it.
-        hinge.LimitSoftness = 0.0001f;
-        hinge.LimitBias = 0.3f;
+        hinge.LimitSoftness = 0.0005f;
+        hinge.LimitBias = 0.2f;
         made.Add(hinge);
         hingeAngle = hinge;
     }

@@ -68,7 +68,7 @@ public static class HumanoidRagdoll
         var rb = go.AddComponent<Rigidbody>();
         rb.mass = MathF.Max(0.5f, mass);
         rb.isKinematic = true;
-        rb.angularDrag = 0.5f;
+        rb.angularDrag = 2f;
         rb.drag = 0.05f;
         return go;
     }

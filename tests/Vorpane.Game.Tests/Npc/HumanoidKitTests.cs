@@ -119,6 +119,34 @@ public sealed class HumanoidKitTests
     }
 
     [Fact]
+    public void A_copy_of_an_NPC_template_walks_on_the_mesh_and_falls_as_a_ragdoll_like_the_original()
+    {
+        var (h, template, _) = Standing(HumanoidSkin.Ranger);
+        using var _ = h;
+        template.AddComponent<NavMeshAgent>();
+        template.AddComponent<NpcLocomotionAnimation>();
+        template.SetActive(false);
+
+        var copy = EngineObject.Instantiate(template, new Vector3(-5f, 0f, 0f), Quaternion.Identity);
+        copy.SetActive(true);
+        var agent = copy.GetComponent<NavMeshAgent>()!;
+        h.RunFrames(2);
+        Assert.True(agent.SetDestination(new Vector3(5f, 0f, 0f)));
+        h.RunSeconds(4f);
+
+        Assert.Equal(5f, copy.transform.position.X, 1);
+        var ragdoll = copy.GetComponent<Ragdoll>()!;
+        Assert.Equal(11, ragdoll.bodies.Count);
+        Assert.All(ragdoll.bodies, rb => Assert.True(rb.transform.IsChildOf(copy.transform)));
+        copy.GetComponent<Animator>()!.enabled = false;
+        agent.enabled = false;
+        ragdoll.SetDynamic();
+        var rested = h.RunUntil(() => Time.time > 6f && ragdoll.IsAtRest(), 60 * 12);
+        Assert.True(rested);
+        Assert.True(copy.GetComponent<Animator>()!.GetBoneTransform(HumanBodyBones.Head)!.position.Y < 0.45f);
+    }
+
+    [Fact]
     public void The_showcase_course_builds_its_mesh_and_its_soldiers_patrol_without_complaint()
     {
         using var h = new EngineHarness(seed: 4);

@@ -141,4 +141,25 @@ public sealed class NpcRegistryTests
             Assert.True(Vector3.Distance(n.transform.position, point) > 10f);
         }
     }
+
+    [Fact]
+    public void An_NPC_off_the_navigation_mesh_says_so_once_and_stays_idle_while_one_on_it_is_registered_quietly()
+    {
+        using var log = Log.Capture();
+        using var f = new PlayerFixture();
+        var lost = MakeNpc("Lost", new Vector3(0f, 30f, 80f), faction: 2);
+        var placed = MakeNpc("Placed", new Vector3(12f, 0f, 2f), faction: 2);
+        f.RunSeconds(1f);
+
+        Assert.Single(log.Lines, l => l == AI.OffMeshLine);
+        Assert.False(lost.agent!.isOnNavMesh);
+        Assert.True(placed.agent!.isOnNavMesh);
+        Assert.Equal(new Vector3(0f, 30f, 80f), lost.transform.position);
+        Assert.Contains(lost, Registry.Npcs);
+        Assert.Contains(placed, Registry.Npcs);
+        lost.GoToPosition(Vector3.Zero, true);
+        f.RunSeconds(1f);
+        Assert.Equal(new Vector3(0f, 30f, 80f), lost.transform.position);
+    }
 }
+
