@@ -22,13 +22,28 @@ internal static class GameApp
             settings = SettingsStore.InMemory();
         }
 
-        using var runtime = new EngineRuntime(new EngineOptions { Settings = settings, Windowed = !cl.Headless });
-        Analytics.Service = LocalAnalytics.ToFile(Path.Combine(UserFolders.StateFolder(), LocalAnalytics.FileName));
-        GameContent.RegisterScenes(runtime.Scenes);
-        if (!cl.Headless)
+        var scenes = new SceneRegistry();
+        GameContent.RegisterScenes(scenes);
+        InputReplay? replay = null;
+        if (cl.ReplayPath is { } replayPath)
         {
-            runtime.AddSystem(new MusicDirector());
+            // A replay runs on the recorded settings, in memory, and writes nothing of the player's.
+            if (RunRecording.OpenReplay(replayPath, cl, scenes, out replay, out settings) is { } refused)
+            {
+                Console.Error.WriteLine(refused);
+                return ExitCodes.BadCommandLine;
+            }
+            cl.Host.Replay = replay;
         }
+        using var replayFile = replay;
+
+        using var runtime = new EngineRuntime(new EngineOptions { Settings = settings, Windowed = !cl.Headless });
+        Analytics.Service = replay is null
+            ? LocalAnalytics.ToFile(Path.Combine(UserFolders.StateFolder(), LocalAnalytics.FileName))
+            : LocalAnalytics.InMemory();
+        GameContent.RegisterScenes(runtime.Scenes);
+        // Headless too: a run plays out the same with or without a window (a replay depends on it).
+        runtime.AddSystem(new MusicDirector());
         runtime.GetOrAddSystem<Vorpane.Engine.Navigation.NavigationSystem>().debugDraw = cl.NavMeshDebug;
 
         if (cl.Host.Scene == SceneNames.Game_Scene)
@@ -36,6 +51,18 @@ internal static class GameApp
             // Straight into the gameplay scene: store the level as the level list would.
             LevelProgress.EnterFromCommandLine(cl.Level);
         }
+
+        InputRecorder? recorder = null;
+        if (cl.RecordPath is { } recordPath)
+        {
+            if (RunRecording.StartRecording(recordPath, cl, settings, runtime.Scenes, out recorder) is { } failed)
+            {
+                Console.Error.WriteLine(failed);
+                return ExitCodes.BadCommandLine;
+            }
+            cl.Host.Recorder = recorder;
+        }
+        using var recording = recorder;
 
         signals.OnSignal = runtime.RequestQuit;
         var code = cl.Headless ? HeadlessHost.Run(runtime, cl.Host) : WindowHost.Run(runtime, cl.Host);
