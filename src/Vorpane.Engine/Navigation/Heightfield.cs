@@ -170,6 +170,30 @@ internal sealed class Heightfield
         }
     }
 
+    /// <summary>Fills the columns under a box square to the world axes: a solid span from its bottom to its top,
+    /// walkable on top. Cells the box only touches at their edge are left out, as the triangle cutter does.</summary>
+    public void RasterizeColumnBox(Vector3 lo, Vector3 hi, int mergeClimb)
+    {
+        var top = MaxHeight * ch;
+        if (hi.Y - origin.Y < 0f || lo.Y - origin.Y > top)
+        {
+            return;
+        }
+        var x0 = Math.Max(0, (int)MathF.Floor((lo.X - origin.X) / cs));
+        var x1 = Math.Min(width - 1, (int)MathF.Ceiling((hi.X - origin.X) / cs) - 1);
+        var z0 = Math.Max(0, (int)MathF.Floor((lo.Z - origin.Z) / cs));
+        var z1 = Math.Min(depth - 1, (int)MathF.Ceiling((hi.Z - origin.Z) / cs) - 1);
+        var ilo = Math.Clamp((int)MathF.Floor(MathF.Max(lo.Y - origin.Y, 0f) / ch), 0, MaxHeight - 1);
+        var ihi = Math.Clamp((int)MathF.Ceiling((hi.Y - origin.Y) / ch), ilo + 1, MaxHeight);
+        for (var z = z0; z <= z1; z++)
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                AddSpan(x, z, ilo, ihi, hi.Y, true, mergeClimb);
+            }
+        }
+    }
+
     /// <summary>Cuts a convex polygon by the line axis = <paramref name="at"/>: the part below goes to
     /// <paramref name="below"/>, the rest to <paramref name="above"/>.</summary>
     private static void Split(ReadOnlySpan<Vector3> poly, int n, Span<Vector3> below, out int nBelow, Span<Vector3> above,

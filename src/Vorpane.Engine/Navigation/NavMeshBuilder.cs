@@ -23,7 +23,7 @@ public static class NavMeshBuilder
         var ch = settings.cellHeight;
         var min = sources.min;
         var max = sources.max;
-        if (sources.triangleCount == 0)
+        if (sources.triangleCount == 0 && sources.uprightBoxCount == 0)
         {
             min = max = Vector3.Zero;
         }
@@ -44,6 +44,7 @@ public static class NavMeshBuilder
         var cosSlope = MathF.Cos(settings.maxSlope * MathF.PI / 180f);
         Span<Vector3> scratch = stackalloc Vector3[35];
         var v = sources.vertices;
+        var anySide = sources.twoSided;
         for (var t = 0; t < sources.triangleCount; t++)
         {
             var a = v[t * 3];
@@ -56,23 +57,33 @@ public static class NavMeshBuilder
                 continue;
             }
             var up = n.Y / len;
-            var walk = (sources.twoSided[t] ? MathF.Abs(up) : up) >= cosSlope;
+            var walk = (anySide[t] ? MathF.Abs(up) : up) >= cosSlope;
             hf.RasterizeTriangle(a, b, c, walk, climb, scratch);
         }
+        foreach (var (lo, hi) in sources.uprightBoxes)
+        {
+            hf.RasterizeColumnBox(lo, hi, climb);
+        }
+        var tRaster = clock.Elapsed.TotalMilliseconds;
         hf.FilterLowObstacles(climb);
         hf.FilterLedges(height, climb);
         hf.FilterLowCeilings(height);
+        var tFilter = clock.Elapsed.TotalMilliseconds;
         var field = new OpenField(hf, height, climb);
+        var tOpen = clock.Elapsed.TotalMilliseconds;
         field.Erode(settings.agentRadius / cs);
         field.BuildRegions(settings.minRegionCells);
+        var tRegions = clock.Elapsed.TotalMilliseconds;
         var polys = new List<NavPoly>();
         var links = new List<NavLink>();
         Partition(field, settings.maxPolygonCells, polys, links);
+        var tPolys = clock.Elapsed.TotalMilliseconds;
         var data = new NavMeshData(settings, field, [.. polys], [.. links])
         {
             sourceTriangles = sources.triangleCount,
         };
         data.buildMilliseconds = clock.Elapsed.TotalMilliseconds;
+        data.phases = $"{sources.triangleCount} triangles and {sources.uprightBoxCount} square boxes; voxels {tRaster:0.0}, filters {tFilter - tRaster:0.0}, cells {tOpen - tFilter:0.0}, erosion and regions {tRegions - tOpen:0.0}, polygons {tPolys - tRegions:0.0} ms";
         return data;
     }
 

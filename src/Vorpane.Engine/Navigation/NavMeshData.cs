@@ -15,6 +15,9 @@ public sealed class NavMeshData
     /// <summary>How long the build took, in milliseconds.</summary>
     public double buildMilliseconds { get; internal set; }
 
+    /// <summary>Where the build's time went, for the log and the benchmark.</summary>
+    public string phases { get; internal set; } = "";
+
     /// <summary>Number of source triangles the build rasterised.</summary>
     public int sourceTriangles { get; internal set; }
 

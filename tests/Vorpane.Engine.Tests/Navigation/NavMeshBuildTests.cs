@@ -23,11 +23,38 @@ public sealed class NavMeshBuildTests
         // Round the wall's end, keeping the radius (0.4) from it, and no wider than it needs.
         Assert.InRange(path.length, 2f * MathF.Sqrt(10.4f * 10.4f + 5f * 5f) - 0.3f, 25f);
         var c = path.cornerSpan;
+        Assert.True(c.Length > 2, "the path turns at the wall's end");
         foreach (var corner in c[1..^1])
         {
-            Assert.InRange(corner.X, 6.3f, 7.2f);
+            // Clear of the wall's end (x 6, z ±0.2) by about the radius, and no further than it needs.
+            var dx = MathF.Max(0f, corner.X - 6f);
+            var dz = MathF.Max(0f, MathF.Abs(corner.Z) - 0.2f);
+            Assert.InRange(MathF.Sqrt(dx * dx + dz * dz), 0.35f, 0.9f);
         }
         Assert.Equal(0f, c[^1].Y, 2);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(180.0001f)]
+    [InlineData(30f)]
+    public void A_wall_turned_about_the_vertical_blocks_the_same_whether_cut_as_triangles_or_filled_as_columns(float yaw)
+    {
+        using var h = new EngineHarness();
+        Slab("Floor", -10f, -10f, 10f, 10f, 0f);
+        // A 12 m wall along its local x, turned by yaw: square turns take the column path, others the triangles.
+        var wall = Wall("Wall", new Vector3(0f, 1f, 0f), new Vector3(12f, 2f, 0.4f));
+        wall.transform.rotation = Quat.Euler(0f, yaw, 0f);
+        var across = Vector3.Transform(Vector3.UnitZ, wall.transform.rotation) * 5f;
+
+        var path = Path(-across, across);
+
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
+        var straight = 10f;
+        var round = 2f * MathF.Sqrt(6.4f * 6.4f + 5f * 5f);
+        Assert.InRange(path.length, round - 0.4f, round + 1.2f);
+        Assert.True(path.length > straight + 4f);
     }
 
     [Theory]

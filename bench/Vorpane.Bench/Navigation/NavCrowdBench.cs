@@ -1,16 +1,15 @@
 using BenchmarkDotNet.Attributes;
 using Vorpane.Engine;
 using Vorpane.Engine.Navigation;
-using Vorpane.Game;
 
 namespace Vorpane.Bench.Navigation;
 
 /// <summary>
-/// Building the walkable mesh of a loaded scene (its environment placed), and one frame of 30 agents walking with
-/// avoidance on an open yard with walls, each re-planning to a new point once a second (spread over the frames).
+/// One frame of 30 agents walking with avoidance on an open yard with walls, each re-planning to a new point once
+/// a second (spread over the frames).
 /// </summary>
 [MemoryDiagnoser]
-public class NavigationBench
+public class NavCrowdBench
 {
     private const int AgentCount = 30;
     private EngineRuntime runtime = null!;
@@ -18,27 +17,7 @@ public class NavigationBench
     private readonly Vector3[] goals = new Vector3[256];
     private int frame;
 
-    [Params("Player_Test", "Game_Scene")]
-    public string Scene = "Player_Test";
-
-    [GlobalSetup(Target = nameof(BuildMesh))]
-    public void SetupBuild()
-    {
-        Log.ConsoleEnabled = false;
-        StaticState.ResetAll();
-        runtime = new EngineRuntime();
-        GameContent.RegisterScenes(runtime.Scenes);
-        runtime.LoadSceneNow(Scene);
-        for (var i = 0; i < 30; i++)
-        {
-            runtime.RunFrame(1f / 60f);
-        }
-    }
-
-    [Benchmark]
-    public int BuildMesh() => NavMesh.Build()!.polygonCount;
-
-    [GlobalSetup(Target = nameof(CrowdFrame))]
+    [GlobalSetup]
     public void SetupCrowd()
     {
         Log.ConsoleEnabled = false;
