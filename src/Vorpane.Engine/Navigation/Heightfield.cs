@@ -266,7 +266,12 @@ internal sealed class Heightfield
     /// differ by more than the climb (too steep to stand on).</summary>
     public void FilterLedges(int height, int climb)
     {
-        for (var z = 0; z < depth; z++)
+        // Each span reads only its neighbours' shapes and writes only its own flag, so rows run in parallel.
+        Parallel.For(0, depth, z => FilterLedgeRow(z, height, climb));
+    }
+
+    private void FilterLedgeRow(int z, int height, int climb)
+    {
         {
             for (var x = 0; x < width; x++)
             {

@@ -83,7 +83,13 @@ internal sealed class OpenField
                 colCount[col] = c - colStart[col];
             }
         }
-        for (var i = 0; i < count; i++)
+        // Each cell finds its own neighbours: independent, so in parallel over blocks of cells.
+        Parallel.For(0, (count + 4095) / 4096, block => Link(block * 4096, Math.Min(count, block * 4096 + 4096), ceiling, height, climb));
+    }
+
+    private void Link(int from, int to, int[] ceiling, int height, int climb)
+    {
+        for (var i = from; i < to; i++)
         {
             for (var dir = 0; dir < 4; dir++)
             {
