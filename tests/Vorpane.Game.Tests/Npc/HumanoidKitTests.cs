@@ -63,7 +63,7 @@ public sealed class HumanoidKitTests
             widest = MathF.Max(widest, MathF.Abs(Signed(Local(animator, HumanBodyBones.LeftUpperLeg).X) - Signed(Local(animator, HumanBodyBones.RightUpperLeg).X)));
         }
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(HumanoidClips.Run));
-        Assert.True(widest > 60f, $"the legs opened only {widest}°");
+        Assert.True(widest > 50f, $"the legs opened only {widest}°");
 
         animator.SetInteger(HumanoidController.AnimState, 3);
         h.RunSeconds(0.6f);

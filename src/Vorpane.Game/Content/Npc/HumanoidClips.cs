@@ -131,7 +131,7 @@ public static class HumanoidClips
             .Key(RightUpperLeg, "x", (0f, 3f), (3f, 3f))
             .Height((0f, h), (1.5f, h - 0.008f), (3f, h));
         var walk = Gait(Walk, 1.05f, thigh: 24f, knee: 55f, stanceKnee: 5f, arm: 18f, elbow: 15f, lean: 3f, bob: 0.025f);
-        var run = Gait(Run, 0.68f, thigh: 42f, knee: 100f, stanceKnee: 18f, arm: 38f, elbow: 80f, lean: 12f, bob: 0.05f);
+        var run = Gait(Run, 0.68f, thigh: 36f, knee: 100f, stanceKnee: 14f, arm: 36f, elbow: 80f, lean: 10f, bob: 0.04f);
         var crouch = new Pose(Crouch, 2f, loop: true)
             .Key(LeftUpperLeg, "x", (0f, -80f), (2f, -80f))
             .Key(RightUpperLeg, "x", (0f, -35f), (2f, -35f))
