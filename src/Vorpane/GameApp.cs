@@ -64,6 +64,27 @@ internal static class GameApp
         }
         using var recording = recorder;
 
+        // The player's preferences: sound and input now, the view and crosshair in every scene as it loads, and the
+        // window's size, mode and vsync as it opens (the command line wins over the stored ones).
+        GamePreferences.Apply(settings, display: false);
+        runtime.SceneLoaded += _ => GamePreferences.Apply(runtime.Settings, display: false);
+        if (!cl.Headless && cl.Host.ScreenshotPath is null && cl.Host.WindowSize is null)
+        {
+            if (settings.HasKey(GamePreferences.WindowSizeKey))
+            {
+                cl.Host.WindowSize = GamePreferences.WindowSizes[(int)GamePreferences.WindowSize.Read(settings)];
+            }
+            var (w, h) = cl.Host.WindowSize ?? GamePreferences.WindowSizes[0];
+            if (GamePreferences.Fullscreen.Read(settings) >= 0.5f)
+            {
+                Screen.SetResolution(w, h, fullscreen: true);
+            }
+            if (GamePreferences.VSync.Read(settings) < 0.5f)
+            {
+                Screen.SetVSync(false);
+            }
+        }
+
         signals.OnSignal = runtime.RequestQuit;
         var code = cl.Headless ? HeadlessHost.Run(runtime, cl.Host) : WindowHost.Run(runtime, cl.Host);
         if (signals.Received != 0)
