@@ -1,0 +1,126 @@
+using System.Text;
+using System.Xml.Linq;
+using Vorpane.Engine;
+using Vorpane.Engine.Platform;
+using Vorpane.Engine.Storage;
+using Vorpane.Game;
+
+namespace DremoAdSdk;
+
+/// <summary>
+/// The first scene's loader: stores the store-link keys, reads the encrypted bootstrap file from the
+/// streaming-assets folder and configures the ad layer, which then fetches the remote document. A bootstrap
+/// file that cannot be used (or none at all) is logged in one line and the built-in configuration serves.
+/// The file is only ever read.
+/// </summary>
+public sealed class GameStartScript : DremoNetworkHandlerDelegate
+{
+    public const string FixedAppName = "Vorpane";
+    public const string BundleVersion = "1";
+    public const int MaxBootstrapBytes = 64 * 1024;
+
+    /// <summary>Settings key that can replace the bootstrap pass phrase (a re-keyed bootstrap file).</summary>
+    public const string CipherPasswordKey = "Cipher_Passwords";
+
+    public string MoreAppsLink = "https://vorpane.games/more-games";
+    public string PrivacyPolicyLink = "https://vorpane.games/privacy";
+
+    /// <summary>How long the remote document may take, connection to last byte.</summary>
+    public float fetchTimeoutSeconds = WebGet.DefaultTimeoutSeconds;
+
+    [NonSerialized] public string identifier = "";
+    [NonSerialized] public string bootstrapPath = "";
+    [NonSerialized] public NetworkHandler? networkHandler;
+
+    protected override void Start()
+    {
+        identifier = Application.identifier;
+        bootstrapPath = Application.streamingAssetsPath + "/" + identifier + ".xml";
+        networkHandler = new NetworkHandler(this) { timeoutSeconds = fetchTimeoutSeconds };
+        Settings.SetString(StoredKeys.BundleIdentifier, identifier);
+        Settings.SetString(StoredKeys.PrivacyPolicy, PrivacyPolicyLink);
+        Settings.SetString(StoredKeys.MoreApps, MoreAppsLink);
+        var stored = Settings.GetString(CipherPasswordKey, "");
+        AdIDs.Cipher_Passwords = stored.Length > 0 ? stored : AdIDs.DefaultCipherPassword;
+        if (!VelmoraAds.velmoraAdsSdk_initialized)
+        {
+            ReadBootstrap();
+        }
+    }
+
+    public override void NetworkCallSuccess(string data) => VelmoraAds.init(data);
+
+    public override void NetworkCallFailure(string errorMsg) => VelmoraAds.init(null);
+
+    /// <summary>Every file of the folder whose name holds the identifier, in name order; the last good one gives
+    /// the remote address.</summary>
+    private void ReadBootstrap()
+    {
+        var folder = Application.streamingAssetsPath;
+        string? address = null;
+        if (!Directory.Exists(folder))
+        {
+            Log.Warning($"No streaming-assets folder at '{folder}'; the built-in ad configuration is used.");
+        }
+        else
+        {
+            var files = Directory.GetFiles(folder, "*.*");
+            Array.Sort(files, StringComparer.Ordinal);
+            var any = false;
+            foreach (var file in files)
+            {
+                if (!Path.GetFileName(file).Contains(identifier, StringComparison.Ordinal))
+                {
+                    continue;
+                }
+                any = true;
+                try
+                {
+                    address = ParseBootstrap(StringCipher.Decrypt(ReadCapped(file), AdIDs.Cipher_Passwords));
+                }
+                catch (ConfigException e)
+                {
+                    Log.Warning($"Ad bootstrap file '{Path.GetFileName(file)}' cannot be used: {e.Message}; the built-in ad configuration is used.");
+                }
+            }
+            if (!any)
+            {
+                Log.Warning($"No ad bootstrap file for '{identifier}' in '{folder}'; the built-in ad configuration is used.");
+            }
+        }
+        Configure(address ?? "");
+    }
+
+    /// <summary>The remote address the bootstrap document names (its last "IDs" element's "xmlURL").</summary>
+    public static string ParseBootstrap(string plainXml)
+    {
+        var document = ConfigXml.Parse(plainXml);
+        XElement? last = null;
+        foreach (var ids in ConfigXml.IdElements(document))
+        {
+            last = ids;
+        }
+        if (last is null)
+        {
+            throw new ConfigException($"it has no \"{ConfigXml.IDs}\" element");
+        }
+        return ConfigXml.Required(last, "xmlURL");
+    }
+
+    private void Configure(string address)
+    {
+        VelmoraAds.xmlURL = address;
+        VelmoraAds.setConfig(false, identifier, FixedAppName, BundleVersion, networkHandler!, VelmoraAds.ScreenOrientation_Landscape);
+    }
+
+    private static string ReadCapped(string file)
+    {
+        var read = RegularFileReader.Read(file, MaxBootstrapBytes);
+        return read.Outcome switch
+        {
+            FileReadOutcome.Read => Encoding.UTF8.GetString(read.Bytes!),
+            FileReadOutcome.TooLarge => throw new ConfigException($"it is larger than {MaxBootstrapBytes} bytes"),
+            _ => throw new ConfigException("it cannot be read (" + read.Detail + ")"),
+        };
+    }
+}
