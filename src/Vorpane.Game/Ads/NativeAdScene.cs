@@ -125,6 +125,7 @@ public sealed class NativeAdScene : Component
             return;
         }
         leaving = true;
+        Log.Info($"Start-up done after {Time.realtimeSinceStartup:0.00} s.");
         LoadNextScene();
     }
 

@@ -69,8 +69,16 @@ public sealed class NetworkHandler(DremoNetworkHandlerDelegate networkDelegate)
         }
         else
         {
-            Log.Info("WWW Ok!: " + (body.Length <= LoggedBodyLength ? body : body[..LoggedBodyLength] + $"... ({body.Length} characters)"));
+            Log.Info("WWW Ok!: " + Excerpt(body));
             networkDelegate.NetworkCallSuccess(body);
         }
+    }
+
+    /// <summary>The start of the body on one line, so the log shows what came without carrying all of it.</summary>
+    public static string Excerpt(string body)
+    {
+        var head = body.Length <= LoggedBodyLength ? body : body[..LoggedBodyLength];
+        var line = head.ReplaceLineEndings(" ");
+        return body.Length <= LoggedBodyLength ? line : line + $"... ({body.Length} characters)";
     }
 }

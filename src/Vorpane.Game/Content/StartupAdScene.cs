@@ -26,13 +26,13 @@ public static class StartupAdScene
         var canvas = UiKit.Canvas("Startup Canvas", 0);
         var root = canvas.transform;
         UiKit.FullScreen("Backdrop", root, Backdrop);
-        var band = UiKit.Box("Band", root, new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(4000, 250), Band);
+        var band = UiKit.Box("Band", root, new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(4000, 150), Band);
         band.rectTransform.pivot = new Vector2(0.5f, 0f);
-        UiKit.Box("Horizon", root, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(4000, 2), new Color(1f, 0.72f, 0.18f, 0.35f));
+        UiKit.Box("Horizon", root, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(4000, 2), new Color(1f, 0.72f, 0.18f, 0.35f));
 
         UiKit.Label("Title", root, new Vector2(0.5f, 0.5f), new Vector2(0, 170), new Vector2(1000, 130), "VORPANE", 112, UiKit.Accent);
         UiKit.Label("Tagline", root, new Vector2(0.5f, 0.5f), new Vector2(0, 92), new Vector2(1000, 36),
-            "24 RANGES  \u2022  ONE STEADY HAND  \u2022  SLOW-MOTION FINISH", 22, UiKit.Muted);
+            "24 RANGES   |   ONE STEADY HAND   |   SLOW-MOTION FINISH", 22, UiKit.Muted);
 
         var spinner = UiKit.Node("Spinner", root, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(80, 80));
         var dots = new List<Image>();
@@ -85,8 +85,8 @@ public static class StartupAdScene
     {
         var promo = HousePromos.All[0];
         var card = UiKit.Box("Loading_Panel_NativeAd", root, new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(560, 118), UiKit.Card);
-        UiKit.Box("Accent", card.transform, new Vector2(0f, 0.5f), new Vector2(3, 0), new Vector2(6, 118), UiKit.Accent);
-        UiKit.Label("Tag", card.transform, new Vector2(0f, 1f), new Vector2(72, -18), new Vector2(110, 22), "FEATURED", 14, UiKit.Accent);
+        UiKit.Box("Accent", card.transform, new Vector2(0f, 0.5f), new Vector2(0, 0), new Vector2(6, 118), UiKit.Accent);
+        UiKit.Label("Tag", card.transform, new Vector2(0f, 1f), new Vector2(22, -10), new Vector2(140, 22), "FEATURED", 14, UiKit.Accent, TextAnchor.MiddleLeft);
         UiKit.Label("Headline", card.transform, new Vector2(0.5f, 0.5f), new Vector2(10, 10), new Vector2(500, 40), promo.Headline, 30, UiKit.Ink);
         UiKit.Label("Body", card.transform, new Vector2(0.5f, 0.5f), new Vector2(10, -28), new Vector2(500, 30), promo.Body, 18, UiKit.Muted);
         card.gameObject.SetActive(false);
@@ -98,10 +98,10 @@ public static class StartupAdScene
     {
         var promo = HousePromos.All[1];
         var tile = UiKit.Box("MiniAdIcon1", root, new Vector2(1f, 1f), new Vector2(-150, -52), new Vector2(260, 64), UiKit.Card);
-        UiKit.Box("Icon", tile.transform, new Vector2(0f, 0.5f), new Vector2(32, 0), new Vector2(44, 44), UiKit.ButtonPrimary);
-        UiKit.Label("Icon Glyph", tile.transform, new Vector2(0f, 0.5f), new Vector2(32, 0), new Vector2(44, 44), "V", 28, new Color(0.1f, 0.08f, 0.04f));
-        UiKit.Label("Name", tile.transform, new Vector2(0f, 0.5f), new Vector2(160, 10), new Vector2(180, 24), promo.Headline, 17, UiKit.Ink, TextAnchor.MiddleLeft);
-        UiKit.Label("More", tile.transform, new Vector2(0f, 0.5f), new Vector2(160, -12), new Vector2(180, 20), "also in Vorpane", 14, UiKit.Muted, TextAnchor.MiddleLeft);
+        UiKit.Box("Icon", tile.transform, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(44, 44), UiKit.ButtonPrimary);
+        UiKit.Label("Icon Glyph", tile.transform, new Vector2(0f, 0.5f), new Vector2(10, 0), new Vector2(44, 44), "V", 28, new Color(0.1f, 0.08f, 0.04f));
+        UiKit.Label("Name", tile.transform, new Vector2(0f, 0.5f), new Vector2(66, 10), new Vector2(186, 24), promo.Headline, 17, UiKit.Ink, TextAnchor.MiddleLeft);
+        UiKit.Label("More", tile.transform, new Vector2(0f, 0.5f), new Vector2(66, -12), new Vector2(186, 20), "also in Vorpane", 14, UiKit.Muted, TextAnchor.MiddleLeft);
         tile.gameObject.SetActive(false);
         return tile.gameObject;
     }

@@ -29,6 +29,7 @@ public sealed class RemoteFetchTests
         Assert.Equal(1, server.Requests);
         var ok = Assert.Single(f.Log.Lines, l => l.StartsWith("WWW Ok!: ", StringComparison.Ordinal));
         Assert.InRange(ok.Length, NetworkHandler.LoggedBodyLength, NetworkHandler.LoggedBodyLength + 60);
+        Assert.DoesNotContain('\n', ok);
         Assert.DoesNotContain(f.Log.Lines, l => l.Contains("REading Locally", StringComparison.Ordinal));
     }
 
