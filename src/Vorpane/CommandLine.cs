@@ -30,6 +30,7 @@ internal sealed partial class CommandLine
                                 and errors; everything always goes to the log file)
           --list-scenes         print the build list and exit
           --list-controls       print the button and axis names --press and --axis accept, and exit
+          --write-icon PATH     write the game's icon as a 256 by 256 PNG to PATH, and exit
           --help                print this help and exit
         """ + "\n\n" + ExitCodes.Table;
 
@@ -39,6 +40,7 @@ internal sealed partial class CommandLine
     public bool ListControls { get; private set; }
     public bool Verbose { get; private set; }
     public string? ConfigDir { get; private set; }
+    public string? WriteIcon { get; private set; }
 
     /// <summary>The level --level asked for (1..24), or null.</summary>
     public int? Level { get; private set; }
@@ -90,6 +92,9 @@ internal sealed partial class CommandLine
                 break;
             case "--list-scenes":
                 ListScenes = true;
+                break;
+            case "--write-icon":
+                WriteIcon = value();
                 break;
             case "--list-controls":
                 ListControls = true;

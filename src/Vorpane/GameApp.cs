@@ -25,6 +25,10 @@ internal static class GameApp
         using var runtime = new EngineRuntime(new EngineOptions { Settings = settings, Windowed = !cl.Headless });
         Analytics.Service = LocalAnalytics.ToFile(Path.Combine(UserFolders.StateFolder(), LocalAnalytics.FileName));
         GameContent.RegisterScenes(runtime.Scenes);
+        if (!cl.Headless)
+        {
+            runtime.AddSystem(new MusicDirector());
+        }
 
         if (cl.Host.Scene == SceneNames.Game_Scene)
         {
