@@ -46,6 +46,7 @@ public sealed class NativeAdScene : Component
         if (down && !keyWasDown && !leaving)
         {
             Log.Info("Start-up skipped by the player.");
+            TakeBuiltInConfigurationIfPending();
             MoveOn();
         }
         keyWasDown = down;
@@ -104,6 +105,16 @@ public sealed class NativeAdScene : Component
         yield return new WaitForSeconds(WaitAfterInitialisation);
         RequestBanner();
         MoveOn();
+    }
+
+    /// <summary>A skip while the remote document is still on its way: the fetch goes with this scene, so the
+    /// built-in configuration serves for the run instead of none.</summary>
+    private static void TakeBuiltInConfigurationIfPending()
+    {
+        if (!VelmoraAds.velmoraAdsSdk_initialized && !VelmoraAds.HaltEverything && VelmoraAds.packageName.Length > 0)
+        {
+            VelmoraAds.init(null);
+        }
     }
 
     private static void RequestBanner()

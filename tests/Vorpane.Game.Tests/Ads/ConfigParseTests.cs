@@ -188,6 +188,21 @@ public sealed class ConfigParseTests
         Assert.Equal(["CallbackObj is Null..User will not be rewarded.", "The Video was successfully shown. User shall be rewarded."], log.Lines);
     }
 
+    [Fact]
+    public void The_sdk_log_writes_only_in_debug_mode_and_the_rated_flag_lives_under_its_key()
+    {
+        using var h = new EngineHarness();
+        using var log = Log.Capture();
+        UtilsDremoSdk.Log("quiet");
+        UtilsDremoSdk.isDebugOn = true;
+        UtilsDremoSdk.Log("heard");
+        Assert.Equal(["heard"], log.Lines);
+        Assert.False(UtilsDremoSdk.isRated());
+        UtilsDremoSdk.setRating();
+        Assert.Equal(1, Settings.GetInt(StoredKeys.DremoAppRatedOrNot));
+        Assert.True(UtilsDremoSdk.isRated());
+    }
+
     private sealed class Receiver : IVideoRewardReceiver
     {
         public int Rewards;

@@ -79,6 +79,23 @@ public sealed class StartupSceneTests
     }
 
     [Fact]
+    public void A_skip_while_the_remote_document_is_on_its_way_takes_the_built_in_configuration()
+    {
+        using var server = new ConfigServer(ConfigDocument.Remote(new Dictionary<string, string>()), ServerAnswer.Slow,
+            delay: TimeSpan.FromSeconds(20));
+        using var f = new StartupFixture();
+        f.WriteBootstrap(server.Address());
+        f.Scripted.mousePosition = new Vector2(640, 360);
+        f.Start();
+        Assert.False(VelmoraAds.velmoraAdsSdk_initialized);
+        f.Scripted.PressKey(KeyCode.Space);
+        f.RunFrames(2);
+        Assert.True(f.OnNextScene);
+        Assert.Equal("house-banner", AdIDs._bannerAdUnitId);
+        Assert.Equal("house-banner", MediationAds._bannerAdUnitId);
+    }
+
+    [Fact]
     public void Without_configuration_it_moves_on_after_31_seconds()
     {
         using var f = new StartupFixture();
