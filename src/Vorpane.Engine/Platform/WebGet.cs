@@ -44,6 +44,9 @@ public sealed class WebGet
     /// <summary>The body as UTF-8 text (valid once done and without error).</summary>
     public string text => done ? body : "";
 
+    /// <summary>Makes the shared client ready (from a worker, so the first request does not pay for it).</summary>
+    public static void Prepare() => GC.KeepAlive(Client);
+
     /// <summary>Starts the request; a bad address fails at once.</summary>
     public static WebGet Start(string url, float timeoutSeconds = DefaultTimeoutSeconds, int maxBytes = DefaultMaxBytes)
     {

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Text;
 using System.Xml.Linq;
 using Vorpane.Engine;
@@ -11,7 +12,7 @@ namespace DremoAdSdk;
 /// The first scene's loader: stores the store-link keys, reads the encrypted bootstrap file from the
 /// streaming-assets folder and configures the ad layer, which then fetches the remote document. A bootstrap
 /// file that cannot be used (or none at all) is logged in one line and the built-in configuration serves.
-/// The file is only ever read.
+/// The file is only ever read, and the reading runs beside the first frames so the loading screen shows at once.
 /// </summary>
 public sealed class GameStartScript : DremoNetworkHandlerDelegate
 {
@@ -32,6 +33,9 @@ public sealed class GameStartScript : DremoNetworkHandlerDelegate
     [NonSerialized] public string bootstrapPath = "";
     [NonSerialized] public NetworkHandler? networkHandler;
 
+    /// <summary>The ad layer has been configured (or halted offline); the remote fetch may still be on its way.</summary>
+    [NonSerialized] public bool configured;
+
     protected override void Start()
     {
         identifier = Application.identifier;
@@ -44,7 +48,11 @@ public sealed class GameStartScript : DremoNetworkHandlerDelegate
         AdIDs.Cipher_Passwords = stored.Length > 0 ? stored : AdIDs.DefaultCipherPassword;
         if (!VelmoraAds.velmoraAdsSdk_initialized)
         {
-            ReadBootstrap();
+            StartCoroutine(ReadBootstrap());
+        }
+        else
+        {
+            configured = true;
         }
     }
 
@@ -52,18 +60,49 @@ public sealed class GameStartScript : DremoNetworkHandlerDelegate
 
     public override void NetworkCallFailure(string errorMsg) => VelmoraAds.init(null);
 
-    /// <summary>Every file of the folder whose name holds the identifier, in name order; the last good one gives
-    /// the remote address.</summary>
-    private void ReadBootstrap()
+    /// <summary>
+    /// The network check, the file reading, decryption and parsing run on a worker (the loading screen is drawn
+    /// meanwhile, not held up by them); their result and every log line come back to the main thread here.
+    /// </summary>
+    private IEnumerator ReadBootstrap()
     {
         var folder = Application.streamingAssetsPath;
-        string? address = null;
-        if (!Directory.Exists(folder))
+        var pass = AdIDs.Cipher_Passwords;
+        var id = identifier;
+        var work = Task.Run(() => BootstrapResult.Read(folder, id, pass));
+        while (!work.IsCompleted)
         {
-            Log.Warning($"No streaming-assets folder at '{folder}'; the built-in ad configuration is used.");
+            yield return null;
         }
-        else
+        var result = work.Result;
+        if (result.Reachable)
         {
+            foreach (var warning in result.Warnings)
+            {
+                Log.Warning(warning);
+            }
+        }
+        Configure(result.Address ?? "");
+    }
+
+    /// <summary>Reads every file of the folder whose name holds the identifier, in name order; the last good one
+    /// gives the remote address. Offline nothing is read.</summary>
+    private sealed record BootstrapResult(bool Reachable, string? Address, List<string> Warnings)
+    {
+        public static BootstrapResult Read(string folder, string identifier, string pass)
+        {
+            var warnings = new List<string>();
+            if (!UtilsDremoSdk.isInternetConnected())
+            {
+                return new(false, null, warnings);
+            }
+            WebGet.Prepare();
+            string? address = null;
+            if (!Directory.Exists(folder))
+            {
+                warnings.Add($"No streaming-assets folder at '{folder}'; the built-in ad configuration is used.");
+                return new(true, null, warnings);
+            }
             var files = Directory.GetFiles(folder, "*.*");
             Array.Sort(files, StringComparer.Ordinal);
             var any = false;
@@ -76,19 +115,19 @@ public sealed class GameStartScript : DremoNetworkHandlerDelegate
                 any = true;
                 try
                 {
-                    address = ParseBootstrap(StringCipher.Decrypt(ReadCapped(file), AdIDs.Cipher_Passwords));
+                    address = ParseBootstrap(StringCipher.Decrypt(ReadCapped(file), pass));
                 }
                 catch (ConfigException e)
                 {
-                    Log.Warning($"Ad bootstrap file '{Path.GetFileName(file)}' cannot be used: {e.Message}; the built-in ad configuration is used.");
+                    warnings.Add($"Ad bootstrap file '{Path.GetFileName(file)}' cannot be used: {e.Message}; the built-in ad configuration is used.");
                 }
             }
             if (!any)
             {
-                Log.Warning($"No ad bootstrap file for '{identifier}' in '{folder}'; the built-in ad configuration is used.");
+                warnings.Add($"No ad bootstrap file for '{identifier}' in '{folder}'; the built-in ad configuration is used.");
             }
+            return new(true, address, warnings);
         }
-        Configure(address ?? "");
     }
 
     /// <summary>The remote address the bootstrap document names (its last "IDs" element's "xmlURL").</summary>
@@ -111,6 +150,7 @@ public sealed class GameStartScript : DremoNetworkHandlerDelegate
     {
         VelmoraAds.xmlURL = address;
         VelmoraAds.setConfig(false, identifier, FixedAppName, BundleVersion, networkHandler!, VelmoraAds.ScreenOrientation_Landscape);
+        configured = true;
     }
 
     private static string ReadCapped(string file)

@@ -25,16 +25,11 @@ public sealed class NativeAdScene : Component
     /// <summary>Seconds of game time since the SDK reported ready, or -1 before; the loading bar shows it.</summary>
     [NonSerialized] public float sinceInitialized = -1f;
 
-    private bool offline;
     private bool keyWasDown = true;
     private bool leaving;
 
-    protected override void Start()
-    {
-        offline = !UtilsDremoSdk.isInternetConnected();
-        // Keys already down when the scene opened count as a press too: the player wants in.
-        keyWasDown = false;
-    }
+    // Keys already down when the scene opened count as a press too: the player wants in.
+    protected override void Start() => keyWasDown = false;
 
     protected override void Update()
     {
@@ -58,7 +53,8 @@ public sealed class NativeAdScene : Component
         {
             return;
         }
-        if (offline)
+        // The loader finds out whether the network is there; offline the ad layer is halted.
+        if (VelmoraAds.HaltEverything)
         {
             MoveOn();
             return;

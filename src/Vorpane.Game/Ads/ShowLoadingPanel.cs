@@ -19,18 +19,19 @@ public sealed class ShowLoadingPanel : Component
     public GameObject? Loading_Panel_NativeAd;
     public GameObject? Spinner;
 
-    private bool offline;
+    private bool movedOn;
 
     static ShowLoadingPanel() => StaticState.Register(static () => adsAlreadyShown = false);
 
-    protected override void Start() => offline = !UtilsDremoSdk.isInternetConnected();
-
     protected override void OnGUI()
     {
-        if (offline)
+        if (VelmoraAds.HaltEverything)
         {
-            NativeAdScene.LoadNextScene();
-            offline = false;
+            if (!movedOn)
+            {
+                movedOn = true;
+                NativeAdScene.LoadNextScene();
+            }
             return;
         }
         if (adsAlreadyShown || VelmoraAds.CrossPromoPackages.Length == 0)

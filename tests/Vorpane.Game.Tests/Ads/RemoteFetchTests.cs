@@ -53,7 +53,6 @@ public sealed class RemoteFetchTests
         f.LoadScene(StartupAdScene.Name);
         GameObject.Find("GameStart")!.GetComponent<GameStartScript>()!.fetchTimeoutSeconds = 1f;
         var clock = Stopwatch.StartNew();
-        f.RunFrame();
 
         f.WaitForConfiguration();
 

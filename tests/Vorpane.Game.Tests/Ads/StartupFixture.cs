@@ -42,11 +42,13 @@ public sealed class StartupFixture : EngineHarness
     public void WriteBootstrap(string address, string? pass = null) =>
         File.WriteAllText(BootstrapPath, StringCipher.Encrypt(ConfigDocument.Bootstrap(address), pass ?? AdIDs.DefaultCipherPassword));
 
-    /// <summary>Loads the start-up scene and runs its first frame (the loader reads the bootstrap file then).</summary>
+    /// <summary>Loads the start-up scene and runs it until the loader has read the bootstrap file and configured
+    /// the ad layer (the remote fetch may still be on its way).</summary>
     public void Start()
     {
         LoadScene(StartupAdScene.Name);
-        RunFrame();
+        var loader = GameObject.Find("GameStart")!.GetComponent<GameStartScript>()!;
+        Assert.True(RunUntilReal(() => loader.configured || OnNextScene, 5f), "the loader never configured the ad layer");
     }
 
     /// <summary>Runs frames until the condition holds or the real-time budget is spent; false if it never held.</summary>

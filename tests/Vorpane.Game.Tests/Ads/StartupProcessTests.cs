@@ -9,7 +9,7 @@ public sealed class StartupProcessTests
     [Fact]
     public void A_plain_start_reads_the_shipped_bootstrap_and_keeps_the_console_quiet()
     {
-        using var app = AppProcess.Start(["--headless", "--frames", "40"]);
+        using var app = AppProcess.Start(["--headless", "--frames", "3000"]);
         app.WaitForExit();
         Assert.Equal(0, app.ExitCode);
         Assert.Equal("", app.Stdout);
@@ -20,7 +20,7 @@ public sealed class StartupProcessTests
     [Fact]
     public void The_offline_switch_plays_the_no_network_path()
     {
-        using var app = AppProcess.Start(["--headless", "--frames", "3", "--verbose"],
+        using var app = AppProcess.Start(["--headless", "--frames", "3000", "--verbose"],
             environment: new Dictionary<string, string> { [NetworkProbe.OfflineVariable] = "1" });
         app.WaitForExit();
         Assert.Equal(0, app.ExitCode);

@@ -73,7 +73,7 @@ public sealed class StartupSceneTests
     {
         using var f = new StartupFixture();
         f.Scripted.PressKey(KeyCode.Return);
-        f.Start();
+        f.LoadScene(StartupAdScene.Name);
         f.RunFrame();
         Assert.True(f.OnNextScene);
     }
@@ -116,9 +116,9 @@ public sealed class StartupSceneTests
     {
         using var f = new StartupFixture();
         NetworkProbe.Forced = NetworkReachability.NotReachable;
-        f.Start();
-        f.RunFrame();
-        Assert.True(f.OnNextScene);
+        f.LoadScene(StartupAdScene.Name);
+        Assert.True(f.RunUntilReal(() => f.OnNextScene, 2f));
+        Assert.InRange(Time.frameCount, 1, 30);
         Assert.True(f.Log.Contains("DREMO SDK::Internet not Available. Dont Expect any ads."));
         Assert.False(VelmoraAds.isDataRead);
         Assert.Equal("", AdIDs._bannerAdUnitId);
