@@ -27,12 +27,18 @@ public sealed class NativeAdScene : Component
 
     private bool keyWasDown = true;
     private bool leaving;
+    private bool shown;
 
     // Keys already down when the scene opened count as a press too: the player wants in.
     protected override void Start() => keyWasDown = false;
 
     protected override void Update()
     {
+        if (!shown)
+        {
+            shown = true;
+            Log.Info(FormattableString.Invariant($"Start-up scene up {SinceProcessStart():0.00} s after the process started."));
+        }
         if (sinceInitialized >= 0f)
         {
             sinceInitialized += Time.deltaTime;
@@ -132,8 +138,22 @@ public sealed class NativeAdScene : Component
             return;
         }
         leaving = true;
-        Log.Info($"Start-up done after {Time.realtimeSinceStartup:0.00} s.");
+        Log.Info(FormattableString.Invariant($"Start-up done {SinceProcessStart():0.00} s after the process started."));
         LoadNextScene();
+    }
+
+    /// <summary>Seconds since the operating system started this process (start-up timings in the log).</summary>
+    private static double SinceProcessStart()
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetCurrentProcess();
+            return (DateTime.Now - process.StartTime).TotalSeconds;
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            return Time.realtimeSinceStartup;
+        }
     }
 
     /// <summary>The scene after the active one in build order; with none there, the game stays and says so.</summary>
