@@ -7,8 +7,8 @@ namespace Vorpane.Bench.Ads;
 
 /// <summary>
 /// `-- startup-ads [RUNS] [GAME_DLL]`: starts the game in a window RUNS times (default 5) for each way the start-up
-/// can go and reports, from the game's own log, the seconds from process start to the start-up scene's first frame
-/// and to the title screen: a key pressed at once, the configuration served on 127.0.0.1, the server never
+/// can go and reports, from the game's own log, the seconds from process start to the start-up scene's first drawn
+/// frame (none when a key skips it on its first frame) and to the moment it opens the title screen: a key pressed at once, the configuration served on 127.0.0.1, the server never
 /// answering (the fetch times out), and no server at all. Needs a display (xvfb-run). GAME_DLL defaults to the
 /// Release build of src/Vorpane.
 /// </summary>
@@ -115,7 +115,7 @@ public sealed partial class StartupAdsBench : ICustomBench
         return $"{values[values.Count / 2],5:0.00} s (min {values[0]:0.00}, max {values[^1]:0.00})";
     }
 
-    [GeneratedRegex(@"Start-up scene up (\d+\.\d+) s after the process started")]
+    [GeneratedRegex(@"Start-up scene drawn (\d+\.\d+) s after the process started")]
     private static partial Regex UpLine();
 
     [GeneratedRegex(@"Start-up done (\d+\.\d+) s after the process started")]

@@ -27,17 +27,17 @@ public sealed class NativeAdScene : Component
 
     private bool keyWasDown = true;
     private bool leaving;
-    private bool shown;
+    private int updates;
 
     // Keys already down when the scene opened count as a press too: the player wants in.
     protected override void Start() => keyWasDown = false;
 
     protected override void Update()
     {
-        if (!shown)
+        // The second update comes after the first frame was drawn.
+        if (updates < 2 && ++updates == 2)
         {
-            shown = true;
-            Log.Info(FormattableString.Invariant($"Start-up scene up {SinceProcessStart():0.00} s after the process started."));
+            Log.Info(FormattableString.Invariant($"Start-up scene drawn {SinceProcessStart():0.00} s after the process started."));
         }
         if (sinceInitialized >= 0f)
         {
