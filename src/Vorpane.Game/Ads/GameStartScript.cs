@@ -23,8 +23,9 @@ public sealed class GameStartScript : DremoNetworkHandlerDelegate
     /// <summary>Settings key that can replace the bootstrap pass phrase (a re-keyed bootstrap file).</summary>
     public const string CipherPasswordKey = "Cipher_Passwords";
 
-    public string MoreAppsLink = "https://vorpane.games/more-games";
-    public string PrivacyPolicyLink = "https://vorpane.games/privacy";
+    // Placeholders on a reserved domain until the publisher's pages exist; the settings keep whatever is set here.
+    public string MoreAppsLink = "https://example.com/vorpane/more-games";
+    public string PrivacyPolicyLink = "https://example.com/vorpane/privacy";
 
     /// <summary>How long the remote document may take, connection to last byte.</summary>
     public float fetchTimeoutSeconds = WebGet.DefaultTimeoutSeconds;

@@ -34,7 +34,7 @@ public static class StartupAdScene
         UiKit.Label("Tagline", root, new Vector2(0.5f, 0.5f), new Vector2(0, 92), new Vector2(1000, 36),
             "24 RANGES   |   ONE STEADY HAND   |   SLOW-MOTION FINISH", 22, UiKit.Muted);
 
-        var spinner = UiKit.Node("Spinner", root, new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(80, 80));
+        var spinner = UiKit.Node("Spinner", root, new Vector2(0.5f, 0.5f), new Vector2(0, -30), new Vector2(80, 80));
         var dots = new List<Image>();
         for (var i = 0; i < SpinnerDots; i++)
         {
