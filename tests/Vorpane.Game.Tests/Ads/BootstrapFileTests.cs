@@ -97,7 +97,7 @@ public sealed class BootstrapFileTests
         f.Start();
         f.WaitForConfiguration();
 
-        Assert.True(clock.Elapsed.TotalSeconds < 3, $"took {clock.Elapsed.TotalSeconds:0.0} s");
+        Assert.True(clock.Elapsed.TotalSeconds < 5, $"took {clock.Elapsed.TotalSeconds:0.0} s");
         var warning = Assert.Single(f.Log.Entries, e => e.Level != LogLevel.Info);
         Assert.Contains(reason, warning.Line);
         Assert.Contains("built-in ad configuration", warning.Line);

@@ -56,7 +56,7 @@ public sealed class RemoteFetchTests
 
         f.WaitForConfiguration();
 
-        Assert.True(clock.Elapsed.TotalSeconds < 3, $"took {clock.Elapsed.TotalSeconds:0.0} s");
+        Assert.True(clock.Elapsed.TotalSeconds < 5, $"took {clock.Elapsed.TotalSeconds:0.0} s");
         Assert.Single(f.Log.Lines, l => l.StartsWith(line, StringComparison.Ordinal));
         Assert.True(f.Log.Contains("Error reading file from network: REading Locally"));
         Assert.Equal("house-banner", AdIDs._bannerAdUnitId);

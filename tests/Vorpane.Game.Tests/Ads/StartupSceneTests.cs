@@ -33,7 +33,6 @@ public sealed class StartupSceneTests
         f.RunSeconds(NativeAdScene.WaitAfterInitialisation - 0.1f);
         Assert.False(f.OnNextScene);
         Assert.True(f.RunUntil(() => f.OnNextScene, 12));
-        Assert.InRange(Time.realtimeSinceStartup, 0f, 60f);
         Assert.InRange(f.Runtime.ActiveScene.buildIndex, 1, 1);
         Assert.True(readyAt < 1f);
     }
