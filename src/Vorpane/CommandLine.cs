@@ -30,6 +30,9 @@ internal sealed partial class CommandLine
                                 and errors; everything always goes to the log file)
           --list-scenes         print the build list and exit
           --list-controls       print the button and axis names --press and --axis accept, and exit
+          --record FILE         write the run's input, frame times and seed to FILE, to replay later
+          --replay FILE         play a recorded run again, to the same end; refused when another build
+                                of the game recorded it (cannot be combined with input, seed or level)
           --write-icon PATH     write the game's icon as a 256 by 256 PNG to PATH, and exit
           --help                print this help and exit
         """ + "\n\n" + ExitCodes.Table;
@@ -41,6 +44,8 @@ internal sealed partial class CommandLine
     public bool Verbose { get; private set; }
     public string? ConfigDir { get; private set; }
     public string? WriteIcon { get; private set; }
+    public string? RecordPath { get; private set; }
+    public string? ReplayPath { get; private set; }
 
     /// <summary>The level --level asked for (1..24), or null.</summary>
     public int? Level { get; private set; }
@@ -92,6 +97,12 @@ internal sealed partial class CommandLine
                 break;
             case "--list-scenes":
                 ListScenes = true;
+                break;
+            case "--record":
+                RecordPath = value();
+                break;
+            case "--replay":
+                ReplayPath = value();
                 break;
             case "--write-icon":
                 WriteIcon = value();
@@ -162,6 +173,13 @@ internal sealed partial class CommandLine
     /// <summary>Options that only make sense together.</summary>
     private void Check()
     {
+        if (ReplayPath is not null)
+        {
+            if (RecordPath is not null || Host.Script.Count > 0 || Host.Seed is not null || Level is not null || Host.Scene is not null)
+            {
+                throw new FormatException("--replay plays what it recorded: it cannot be combined with --record, --press, --axis, --seed, --level or --scene");
+            }
+        }
         if (Level is not null)
         {
             if (Host.Scene is { } scene && scene != SceneNames.Game_Scene)

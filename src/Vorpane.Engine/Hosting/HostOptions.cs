@@ -28,6 +28,12 @@ public sealed class HostOptions
 
     /// <summary>Scripted input for demos and screenshots: controls pressed or held over frame ranges.</summary>
     public List<ScriptedControl> Script { get; } = [];
+
+    /// <summary>Writes every frame's input and frame time to a replay file.</summary>
+    public InputRecorder? Recorder { get; set; }
+
+    /// <summary>Plays a recorded run: its frames' input and frame times, until the recording ends.</summary>
+    public InputReplay? Replay { get; set; }
 }
 
 /// <summary>

@@ -99,6 +99,7 @@ public sealed class WindowHost : IFrameSource
 
     public float NextFrameTime()
     {
+        ApplyScreenRequest();
         ApplyFrameRate();
         HasFocus = Raylib.IsWindowFocused();
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
@@ -150,6 +151,29 @@ public sealed class WindowHost : IFrameSource
             runtime.Draw(new DrawContext(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Raylib.GetWindowScaleDPI().X));
             _shotTaken = WindowScreenshot.Capture(path);
             Raylib.EndDrawing();
+        }
+    }
+
+    /// <summary>What game code asked of the window since the last frame: size, full screen, vsync, the cap.</summary>
+    void ApplyScreenRequest()
+    {
+        if (Screen.TakeRequest() is not { } r) return;
+        if (r.FullScreen is { } full && full != Screen.fullScreen) ToggleFullscreen();
+        if (r.Size is { } size && !Screen.fullScreen)
+        {
+            Raylib.SetWindowSize(size.Width, size.Height);
+            Log.Info($"Window size set to {size.Width}x{size.Height}.");
+        }
+        if (r.VSync is { } vsync && vsync != Screen.vSync)
+        {
+            if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            Screen.vSync = vsync;
+        }
+        if (r.FrameRateCap && _options.MaxFrameRate is null && !_options.FixedClock)
+        {
+            TargetFrameRate = FramePacer.ResolveRate(null, EngineRuntime.Current.Settings, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+            Log.Info(TargetFrameRate > 0 ? $"Frame rate capped at {TargetFrameRate} per second." : "Frame rate not capped.");
         }
     }
 

@@ -31,6 +31,17 @@ public sealed class InputBindings
 
     public ControlBinding this[int id] => _controls[id];
 
+    /// <summary>The control names in binding order (a replay file keeps them to check it still fits).</summary>
+    public string[] Names()
+    {
+        var names = new string[_controls.Count];
+        for (int i = 0; i < names.Length; i++)
+        {
+            names[i] = _controls[i].Name;
+        }
+        return names;
+    }
+
     public bool TryGetId(string name, out int id) => _ids.TryGetValue(name, out id);
 
     public ControlBinding? Find(string name) => _ids.TryGetValue(name, out int id) ? _controls[id] : null;

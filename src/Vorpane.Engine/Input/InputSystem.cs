@@ -21,6 +21,7 @@ public sealed partial class InputSystem : IEngineSystem
 
     private RawInputFrame _raw = new();
     private RawInputFrame _prevRaw = new();
+    private readonly RawInputFrame _recordedRaw = new();
     private readonly bool[] _held;
     private readonly bool[] _prevHeld;
     private readonly float[] _axis;
@@ -122,6 +123,12 @@ public sealed partial class InputSystem : IEngineSystem
     }
 
     public IInputSource Source { get; set; }
+
+    /// <summary>When set, every sampled frame is written to it.</summary>
+    public InputRecorder? Recorder { get; set; }
+
+    /// <summary>When set, frames come from it instead of the source (the main loop advances it).</summary>
+    public InputReplay? Replay { get; set; }
     public ScriptedInput? Scripted => Source as ScriptedInput;
     public InputBindings Bindings { get; } = new();
     public TouchControls TouchControls { get; } = new();

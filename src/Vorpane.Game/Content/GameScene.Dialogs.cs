@@ -55,9 +55,15 @@ public static partial class GameScene
         UiKit.Button("Restart", failedOuter, Row2, Wide, "TRY AGAIN", OnRestart, primary: true);
         UiKit.Button("Main Menu", failedOuter, Row3, Wide, "MAIN MENU", OnMain);
 
-        var (paused, pausedCard, pausedOuter) = UiKit.Dialog("Paused Panel", canvas, "PAUSED", UiKit.Accent, 400);
+        var (paused, pausedCard, pausedOuter) = UiKit.Dialog("Paused Panel", canvas, "PAUSED", UiKit.Accent, 470);
         UiKit.Label("Hint", pausedCard, TopCenter, new Vector2(0, -96), new Vector2(520, 36), "Esc or Tab to resume", 22, UiKit.Muted);
-        UiKit.Button("Resume", pausedOuter, Row1, Wide, "RESUME", OnResume, primary: true);
+        UiKit.Button("Resume", pausedOuter, Row1 + new Vector2(0, 70), Wide, "RESUME", OnResume, primary: true);
+        UiKit.Button("Settings", pausedOuter, Row1, Wide, "SETTINGS", () =>
+        {
+            // The pause card steps aside while the settings are open, and comes back with its focus.
+            paused.SetActive(false);
+            SettingsScreen.Open(canvas, () => paused.SetActive(true));
+        });
         UiKit.Button("Restart", pausedOuter, Row2, Wide, "RESTART", OnRestart);
         UiKit.Button("Main Menu", pausedOuter, Row3, Wide, "MAIN MENU", OnMain);
 

@@ -15,6 +15,11 @@ public sealed class FlowKeys : Component
         {
             return;
         }
+        // The settings screen takes Esc for its own Back.
+        if (EngineObject.FindObjectsOfType<SettingsScreen>().Length > 0)
+        {
+            return;
+        }
         var house = AdNetwork.House;
         if (house is not null && house.Card != HouseAdCard.None)
         {
