@@ -75,6 +75,12 @@ public sealed class GameStartScript : DremoNetworkHandlerDelegate
         {
             yield return null;
         }
+        if (work.Exception is { } failure)
+        {
+            Log.Warning($"The ad bootstrap could not be read ({failure.GetBaseException().Message}); the built-in ad configuration is used.");
+            Configure("");
+            yield break;
+        }
         var result = work.Result;
         if (result.Reachable)
         {
@@ -104,7 +110,16 @@ public sealed class GameStartScript : DremoNetworkHandlerDelegate
                 warnings.Add($"No streaming-assets folder at '{folder}'; the built-in ad configuration is used.");
                 return new(true, null, warnings);
             }
-            var files = Directory.GetFiles(folder, "*.*");
+            string[] files;
+            try
+            {
+                files = Directory.GetFiles(folder, "*.*");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                warnings.Add($"The streaming-assets folder '{folder}' cannot be listed ({e.Message}); the built-in ad configuration is used.");
+                return new(true, null, warnings);
+            }
             Array.Sort(files, StringComparer.Ordinal);
             var any = false;
             foreach (var file in files)

@@ -107,6 +107,19 @@ public sealed class BootstrapFileTests
     }
 
     [Fact]
+    public void A_streaming_assets_path_that_is_a_file_ends_in_the_built_in_configuration()
+    {
+        using var f = new StartupFixture();
+        Directory.Delete(f.StreamingAssets);
+        File.WriteAllText(f.StreamingAssets, "not a folder");
+        f.Start();
+        f.WaitForConfiguration();
+        Assert.Single(f.Log.Entries, e => e.Level != LogLevel.Info);
+        Assert.Equal("house-banner", AdIDs._bannerAdUnitId);
+        Assert.Equal("not a folder", File.ReadAllText(f.StreamingAssets));
+    }
+
+    [Fact]
     public void No_streaming_assets_folder_ends_in_the_built_in_configuration()
     {
         using var f = new StartupFixture();
