@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using DremoAdSdk;
 using Vorpane.Engine.Storage;
@@ -35,7 +36,7 @@ public static class AdConfigTool
         The pass phrase defaults to the game's own. Files are never overwritten without --force.
 
         Exit codes:
-          0    done (serve: stopped by Ctrl+C)
+          0    done (serve: stopped by Ctrl+C or SIGTERM)
           1    failed: a file that cannot be read, written or decrypted, a port already in use
           2    bad command line
         """;
@@ -185,24 +186,21 @@ public static class AdConfigTool
                 : throw new ConfigException($"{file}: {read.Outcome} {read.Detail}".TrimEnd());
         }
         using var stopped = new ManualResetEventSlim();
-        ConsoleCancelEventHandler onCancel = (_, e) =>
+        void Stop(PosixSignalContext context)
         {
-            e.Cancel = true;
+            context.Cancel = true;
             stopped.Set();
-        };
-        Console.CancelKeyPress += onCancel;
-        try
-        {
-            using var server = new ConfigServer(document, answer, port, TimeSpan.FromSeconds(delay));
-            server.Served += line => output.WriteLine(line);
-            output.WriteLine($"serving {server.Address()} ({answer}); Ctrl+C stops");
-            output.Flush();
-            stopped.Wait();
         }
-        finally
-        {
-            Console.CancelKeyPress -= onCancel;
-        }
+        // Ctrl+C, a terminal closing or a plain kill all stop the server the same way.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, Stop);
+        using var server = new ConfigServer(document, answer, port, TimeSpan.FromSeconds(delay));
+        server.Served += line => output.WriteLine(line);
+        output.WriteLine($"serving {server.Address()} ({answer}); Ctrl+C stops");
+        output.Flush();
+        stopped.Wait();
+        output.WriteLine("stopped");
         return Ok;
     }
 

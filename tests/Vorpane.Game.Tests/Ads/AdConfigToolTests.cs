@@ -83,6 +83,31 @@ public sealed class AdConfigToolTests : IDisposable
         Assert.Equal("house-banner\nx1\n", output.ToString().ReplaceLineEndings("\n"));
     }
 
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("HUP")]
+    public async Task Serve_answers_on_loopback_and_stops_cleanly_on_a_signal(string signal)
+    {
+        using var app = AppProcess.Start(["config", "serve", "--port", "0", "--answer", "500"]);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!app.Stdout.Contains("serving", StringComparison.Ordinal) && clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            await Task.Delay(20);
+        }
+        var address = System.Text.RegularExpressions.Regex.Match(app.Stdout, @"http://127\.0\.0\.1:\d+/\S*").Value;
+        Assert.StartsWith("http://127.0.0.1:", address);
+        using (var client = new HttpClient(new HttpClientHandler { UseProxy = false }))
+        {
+            Assert.Equal(System.Net.HttpStatusCode.InternalServerError, (await client.GetAsync(address)).StatusCode);
+        }
+        app.Signal(signal);
+        app.WaitForExit(seconds: 20);
+        Assert.Equal(0, app.ExitCode);
+        Assert.Contains("-> Error500", app.Stdout);
+        Assert.EndsWith("stopped\n", app.Stdout);
+        Assert.Equal("", app.Stderr);
+    }
+
     [Fact]
     public void The_game_executable_reaches_the_tool_as_config()
     {
