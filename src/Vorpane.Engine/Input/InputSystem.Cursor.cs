@@ -13,6 +13,7 @@ public sealed partial class InputSystem
     private bool _swallowMouse0;
     private bool _mouse0Was;
     private bool _pointerHeld;
+    private bool _pointerWentDown;
 
     /// <summary>
     /// Whether the game wants the cursor for mouse look. Dropping the wish also releases the cursor, so asking
@@ -55,6 +56,7 @@ public sealed partial class InputSystem
         bool wentDown = down && !_mouse0Was;
         _mouse0Was = down;
         _pointerHeld = down;
+        _pointerWentDown = wentDown;
         if (wentDown && !CursorCaptured && _raw.touchCount == 0)
         {
             if (OverInterface())

@@ -161,6 +161,30 @@ public sealed partial class InputSystem : IEngineSystem
 
     // ---- reads ----
 
+    /// <summary>The first key, mouse button (or, with <paramref name="gamepad"/>, pad button) that went down this
+    /// frame, for press-to-bind screens.</summary>
+    public bool TryGetKeyWentDown(bool gamepad, out KeyCode key)
+    {
+        // The left button can be kept from the game when it lands on the interface; the interface still saw it.
+        if (!gamepad && _pointerWentDown)
+        {
+            key = KeyCode.Mouse0;
+            return true;
+        }
+        int from = gamepad ? (int)KeyCode.GamepadA : 1;
+        int to = gamepad ? (int)KeyCode.Count : (int)KeyCode.GamepadA;
+        for (int k = from; k < to; k++)
+        {
+            if (_raw.keys[k] && !_prevRaw.keys[k])
+            {
+                key = (KeyCode)k;
+                return true;
+            }
+        }
+        key = KeyCode.None;
+        return false;
+    }
+
     public bool GetButton(string name) => _held[Id(name)];
     public bool GetButtonDown(string name) { int i = Id(name); return _held[i] && !_prevHeld[i]; }
     public bool GetButtonUp(string name) { int i = Id(name); return !_held[i] && _prevHeld[i]; }

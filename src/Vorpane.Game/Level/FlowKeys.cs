@@ -15,8 +15,8 @@ public sealed class FlowKeys : Component
         {
             return;
         }
-        // The settings screen takes Esc for its own Back.
-        if (EngineObject.FindObjectsOfType<SettingsScreen>().Length > 0)
+        // The settings and controls screens take Esc for their own Back.
+        if (EngineObject.FindObjectsOfType<SettingsScreen>().Length > 0 || EngineObject.FindObjectsOfType<RemapScreen>().Length > 0)
         {
             return;
         }

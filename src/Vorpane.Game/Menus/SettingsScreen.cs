@@ -54,8 +54,9 @@ public sealed class SettingsScreen : Component
             y -= RowHeight;
         }
         var buttons = UiKit.Node("Buttons", card.transform, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(RowWidth, 60f));
-        UiKit.Button("Reset", buttons.transform, new Vector2(-150f, 30f), new Vector2(260f, 50f), "RESET TO DEFAULTS", ResetAll);
-        UiKit.Button("Back", buttons.transform, new Vector2(150f, 30f), new Vector2(260f, 50f), "BACK", Close, primary: true);
+        UiKit.Button("Controls", buttons.transform, new Vector2(-215f, 30f), new Vector2(200f, 50f), "CONTROLS", OpenControls);
+        UiKit.Button("Reset", buttons.transform, new Vector2(0f, 30f), new Vector2(210f, 50f), "RESET DEFAULTS", ResetAll);
+        UiKit.Button("Back", buttons.transform, new Vector2(215f, 30f), new Vector2(200f, 50f), "BACK", Close, primary: true);
         Refresh();
     }
 
@@ -91,6 +92,13 @@ public sealed class SettingsScreen : Component
             || pref == GamePreferences.VSync || pref == GamePreferences.FrameRateCap);
         s.Save();
         Refresh();
+    }
+
+    /// <summary>The controls screen takes this one's place until it goes back.</summary>
+    private void OpenControls()
+    {
+        gameObject.SetActive(false);
+        RemapScreen.Open(transform.parent ?? transform, () => gameObject.SetActive(true));
     }
 
     private void ResetAll()

@@ -38,6 +38,7 @@ public sealed class StaticResetTests
         ["Vorpane.Engine.KeyCodeMap.PadButtons"] = "a constant table",
         ["Vorpane.Engine.RaylibDevice.FromRaylib"] = "a constant table",
         ["Vorpane.Engine.PngFile.CrcTable"] = "a constant table",
+        ["Vorpane.Game.ControlRemapping.Entries"] = "a constant table",
         ["Vorpane.Game.GamePreferences.*"] = "the preferences' definitions, constant tables; their values live in the settings store",
         ["Vorpane.Engine.Platform.UrlOpener.AllowedSchemes"] = "a constant table",
         ["Vorpane.Game.HousePromos.All"] = "a constant table",
