@@ -7,10 +7,13 @@ public static class GameContent
 {
     public static void RegisterScenes(SceneRegistry scenes)
     {
+        // Title and level list stand next to each other: Play moves on by one scene, Back by one.
         scenes.Add(StartupAdScene.Name, StartupAdScene.Build);
-        // The menu opens first: it writes the first-run defaults the gameplay scene reads.
-        scenes.Add(SceneNames.Main_Menu, MenuPlaceholderScene.Build);
+        scenes.Add(TitleScene.Name, TitleScene.Build);
+        scenes.Add(SceneNames.Main_Menu, LevelListScene.Build);
         scenes.Add(SceneNames.Game_Scene, GameScene.Build);
+        scenes.Add(MissionScene.Name, MissionScene.Build);
+        scenes.Add(SceneNames.GamePlay, GamePlayScene.Build);
         scenes.Add(PlayerTestScene.Name, PlayerTestScene.Build);
     }
 }

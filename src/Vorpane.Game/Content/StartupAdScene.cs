@@ -11,7 +11,7 @@ namespace Vorpane.Game;
 /// </summary>
 public static class StartupAdScene
 {
-    public const string Name = "Startup";
+    public const string Name = "Start_Scene";
     public const int SpinnerDots = 8;
     public const float SpinnerRadius = 26f;
 

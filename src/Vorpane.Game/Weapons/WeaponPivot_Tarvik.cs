@@ -26,6 +26,9 @@ public sealed class WeaponPivot_Tarvik : Component
         }
     }
 
+    /// <summary>Free-aim zooming on or off (the in-game menu's toggle).</summary>
+    public void ToggleDeadzoneZooming() => deadzoneZooming = !deadzoneZooming;
+
     public void PlayJumpAnim() => jumpAnimCount++;
 
     public void PlayLandAnim() => landAnimCount++;
