@@ -15,9 +15,6 @@ public static class StartupAdScene
     public const int SpinnerDots = 8;
     public const float SpinnerRadius = 26f;
 
-    private static readonly Color Backdrop = new(0.045f, 0.055f, 0.075f);
-    private static readonly Color Band = new(0.07f, 0.085f, 0.11f);
-
     public static void Build()
     {
         HousePromos.Install();
@@ -25,12 +22,11 @@ public static class StartupAdScene
 
         var canvas = UiKit.Canvas("Startup Canvas", 0);
         var root = canvas.transform;
-        UiKit.FullScreen("Backdrop", root, Backdrop);
-        var band = UiKit.Box("Band", root, new Vector2(0.5f, 0f), new Vector2(0, 0), new Vector2(4000, 150), Band);
-        band.rectTransform.pivot = new Vector2(0.5f, 0f);
-        UiKit.Box("Horizon", root, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(4000, 2), new Color(1f, 0.72f, 0.18f, 0.35f));
+        // The menus' backdrop, so the title screen follows without a jump in look.
+        MenuKit.Backdrop(root, new Color(0.08f, 0.1f, 0.14f), MenuKit.Night);
+        UiKit.Box("Horizon", root, new Vector2(0.5f, 0f), new Vector2(0, 150), new Vector2(4000, 2), new Color(1f, 0.72f, 0.18f, 0.25f));
 
-        UiKit.Label("Title", root, new Vector2(0.5f, 0.5f), new Vector2(0, 170), new Vector2(1000, 130), "VORPANE", 112, UiKit.Accent);
+        MenuKit.Heading("Title", root, new Vector2(0.5f, 0.5f), new Vector2(0, 170), new Vector2(1000, 130), "VORPANE", 112, UiKit.Accent);
         UiKit.Label("Tagline", root, new Vector2(0.5f, 0.5f), new Vector2(0, 92), new Vector2(1000, 36),
             "24 RANGES   |   ONE STEADY HAND   |   SLOW-MOTION FINISH", 22, UiKit.Muted);
 
