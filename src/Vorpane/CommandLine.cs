@@ -21,6 +21,10 @@ internal sealed partial class CommandLine
           --size WxH            open the window at W by H pixels (default 1280x720)
           --max-fps N           cap the window's frame rate at N per second, 0 for no cap (default: the
                                 stored MaxFrameRate setting, else the display's refresh rate, else 60)
+          --quality Q           picture quality: low, medium, high or auto (default: the stored Quality
+                                setting, else auto, which times the first frames of play and stores
+                                the level that fits)
+          --frame-stats         show and log the time of each drawing pass (F3 in play toggles it)
           --config-dir DIR      keep settings in DIR (also VORPANE_CONFIG_DIR)
           --seed N              seed the random source
           --press NAME@F[-G]    press a button on frame F (or hold it from F to G); repeatable
@@ -28,6 +32,7 @@ internal sealed partial class CommandLine
                                 then back to 0; repeatable
           --verbose             show the diagnostic log on the console too (normally only warnings
                                 and errors; everything always goes to the log file)
+          --navmesh-debug       draw the navigation mesh over the world
           --list-scenes         print the build list and exit
           --list-controls       print the button and axis names --press and --axis accept, and exit
           --record FILE         write the run's input, frame times and seed to FILE, to replay later
@@ -42,6 +47,7 @@ internal sealed partial class CommandLine
     public bool ListScenes { get; private set; }
     public bool ListControls { get; private set; }
     public bool Verbose { get; private set; }
+    public bool NavMeshDebug { get; private set; }
     public string? ConfigDir { get; private set; }
     public string? WriteIcon { get; private set; }
     public string? RecordPath { get; private set; }
@@ -92,6 +98,9 @@ internal sealed partial class CommandLine
             case "--headless":
                 Headless = true;
                 break;
+            case "--navmesh-debug":
+                NavMeshDebug = true;
+                break;
             case "--verbose":
                 Verbose = true;
                 break;
@@ -137,6 +146,17 @@ internal sealed partial class CommandLine
                     throw new FormatException($"--max-fps must be 0 or {FramePacer.MinRate} to {FramePacer.MaxRate}");
                 }
                 Host.MaxFrameRate = fps;
+                break;
+            case "--quality":
+                var q = value();
+                if (!RenderQuality.TryParse(q, out _))
+                {
+                    throw new FormatException($"--quality must be low, medium, high or auto, not '{q}'");
+                }
+                Host.Quality = q.Trim().ToLowerInvariant();
+                break;
+            case "--frame-stats":
+                Host.FrameStats = true;
                 break;
             case "--config-dir":
                 ConfigDir = value();
