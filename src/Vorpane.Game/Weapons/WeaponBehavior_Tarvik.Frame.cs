@@ -273,6 +273,8 @@ public sealed partial class WeaponBehavior_Tarvik
         {
             MuzzleFading(now);
             ReloadButton(now);
+            DrawAndRelease(now);
+            OffhandMelee(now);
             Trigger(now);
             BurstContinuation(now);
         }
@@ -298,7 +300,7 @@ public sealed partial class WeaponBehavior_Tarvik
     private void Trigger(float now)
     {
         var input = InputComponent!;
-        var pulled = (input.fireHold && !fireOnRelease && !offhandMeleeAttack) || (fireOnRelease && doReleaseFire && !waterFireState);
+        var pulled = (input.fireHold && !fireOnRelease && !meleeActive) || (fireOnRelease && doReleaseFire && !waterFireState);
         if (!pulled)
         {
             semiState = false;

@@ -118,13 +118,4 @@ public sealed partial class WeaponBehavior_Tarvik : Component
     public CamAndWeapAnims_Tarvik? CamAndWeapAnimsComponent;
     public CameraControl_Tarvik? CameraControlComponent;
     public CapsuleCollider? capsule;
-
-    /// <summary>Stops a bow draw or grenade pull in progress; the empty hands have none.</summary>
-    public void CancelWeaponPull(bool instant)
-    {
-        pullAnimState = false;
-        releaseAnimState = false;
-        fireOnReleaseState = false;
-        doReleaseFire = false;
-    }
 }

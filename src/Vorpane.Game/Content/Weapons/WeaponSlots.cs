@@ -65,4 +65,36 @@ public static class WeaponSlots
         go.AddComponent<Rigidbody>().mass = 2f;
         return go;
     }
+
+    /// <summary>
+    /// A bow's or thrown weapon's slot: drawn and fired on release, spending its reserve one at a time, with no
+    /// flash, smoke, tracer or shell. The model's animator moves the returned pose node.
+    /// </summary>
+    public static WeaponBehavior_Tarvik Release(Transform pivot, string name, int bulletMask, Vector3 hip, Quaternion rotation,
+        Engine.Animation.AnimatorController controller, int projectilePool, out Transform pose)
+    {
+        var slot = new GameObject(name);
+        slot.transform.SetParent(pivot, false);
+        var w = slot.AddComponent<WeaponBehavior_Tarvik>();
+        var mesh = new GameObject(name + " Model");
+        mesh.transform.SetParent(slot.transform, false);
+        mesh.transform.localPosition = hip;
+        mesh.transform.localRotation = rotation;
+        pose = WeaponAnimations.Rig(mesh.transform, controller);
+        w.weaponMesh = mesh;
+        w.bulletMask = bulletMask;
+        w.fireOnRelease = true;
+        w.doReload = false;
+        w.bulletsPerClip = 1;
+        w.bulletsToReload = 1;
+        w.bulletsLeft = 1;
+        w.projectilePoolIndex = projectilePool;
+        w.useTracers = false;
+        w.spawnShell = false;
+        w.useMuzzleSmoke = false;
+        w.useBarrelSmoke = false;
+        w.readySnd = WeaponSounds.Change;
+        w.noammoSnd = WeaponSounds.DryFire;
+        return w;
+    }
 }
