@@ -19,12 +19,7 @@ public static class BowPrefab
     {
         var w = WeaponSlots.Release(pivot, "Bow", bulletMask, new Vector3(0.02f, -0.13f, 0.5f), Quat.Euler(0f, 0f, 12f),
             WeaponAnimations.Bow("Bow"), arrowPool, out var pose);
-        Riser(pose);
-        // The nocked arrow rides on the string, pointing down the line of sight.
-        var nocked = new GameObject("Nocked Arrow").transform;
-        nocked.SetParent(pose, false);
-        nocked.localPosition = new Vector3(0.012f, 0.015f, 0.08f);
-        ArrowModel(nocked);
+        Model(pose);
 
         w.ammo = 12;
         w.maxAmmo = 30;
@@ -48,8 +43,18 @@ public static class BowPrefab
         w.zoomXPosition = -0.04f;
         w.zoomYPosition = 0.05f;
         w.tpWeaponAnimType = 6;
-        w.weaponDropObj = WeaponSlots.DropTemplate("Bow", new Vector3(0.05f, 1f, 0.12f), Limb);
+        w.weaponDropObj = WeaponSlots.DropTemplate("Bow", new Vector3(0.05f, 0.8f, 0.3f), Model);
         return w;
+    }
+
+    /// <summary>The bow with an arrow nocked on the string, pointing down the line of sight.</summary>
+    public static void Model(Transform pose)
+    {
+        Riser(pose);
+        var nocked = new GameObject("Nocked Arrow").transform;
+        nocked.SetParent(pose, false);
+        nocked.localPosition = new Vector3(0.012f, 0.015f, 0.08f);
+        ArrowModel(nocked);
     }
 
     /// <summary>Grip, two limbs bending forward in three segments each, and the string between the tips.</summary>

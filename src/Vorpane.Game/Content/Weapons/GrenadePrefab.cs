@@ -42,7 +42,7 @@ public static class GrenadePrefab
     }
 
     /// <summary>Egg-shaped body with its fuse head, lever and ring.</summary>
-    private static void Model(Transform parent)
+    public static void Model(Transform parent)
     {
         var body = Part(parent, "Body", MeshFactory.Sphere(0.032f, 14, 10), Vector3.Zero, Quaternion.Identity, Body);
         body.transform.localScale = new Vector3(1f, 1.2f, 1f);

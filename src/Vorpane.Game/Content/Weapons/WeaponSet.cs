@@ -66,8 +66,9 @@ public static class WeaponSet
         inventory.changesnd = WeaponSounds.Change;
         inventory.waterMuzzleFlashColor = new Color(0.55f, 0.75f, 1f, 1f);
         inventory.shadeColor = new Color(0.55f, 0.55f, 0.6f, 1f);
-        foreach (var slot in inventory.weaponOrder)
+        for (var i = 0; i < inventory.weaponOrder.Length; i++)
         {
+            var slot = inventory.weaponOrder[i];
             // Levels without an allowance start with a full magazine.
             var w = slot.GetComponent<WeaponBehavior_Tarvik>()!;
             w.bulletsLeft = w.bulletsPerClip;
@@ -76,6 +77,11 @@ public static class WeaponSet
                 // Any weapon in hand can bash on the melee button.
                 w.offhandMeleeAttack = true;
                 w.meleeSnd = WeaponSounds.Bash;
+            }
+            if (w.weaponDropObj != null && w.weaponDropObj.GetComponent<WeaponPickup>() == null)
+            {
+                // A dropped weapon can be taken back.
+                WeaponPickups.Configure(w.weaponDropObj.AddComponent<WeaponPickup>(), i);
             }
             SetLayer(slot.transform, weaponObj.layer);
             slot.SetActive(false);

@@ -56,12 +56,27 @@ public static class WeaponSlots
     /// <summary>The weapon thrown into the world when dropped: a loose body shaped like the gun's outline.</summary>
     public static GameObject DropTemplate(string name, Vector3 size, Color color)
     {
-        var go = new GameObject(name + " Pickup");
-        go.SetActive(false);
+        var go = DropBody(name, size);
         go.AddComponent<MeshFilter>().sharedMesh = MeshFactory.Box(size.X, size.Y, size.Z);
         go.AddComponent<MeshRenderer>().sharedMaterial = new Material(color);
-        var col = go.AddComponent<BoxCollider>();
-        col.size = size;
+        return go;
+    }
+
+    /// <summary>The weapon thrown into the world when dropped, showing the weapon's own model.</summary>
+    public static GameObject DropTemplate(string name, Vector3 size, Action<Transform> model)
+    {
+        var go = DropBody(name, size);
+        var m = new GameObject(name + " Model").transform;
+        m.SetParent(go.transform, false);
+        model(m);
+        return go;
+    }
+
+    private static GameObject DropBody(string name, Vector3 size)
+    {
+        var go = new GameObject(name + " Pickup") { layer = PlayerRig.PickupLayer, tag = "Usable" };
+        go.SetActive(false);
+        go.AddComponent<BoxCollider>().size = size;
         go.AddComponent<Rigidbody>().mass = 2f;
         return go;
     }
