@@ -12,6 +12,12 @@ public sealed class GrenadeObject : Component
     /// <summary>Knocked out of it when it bounces off something hard enough.</summary>
     public AudioClip? bounceSound;
 
+    /// <summary>The burst seen when it goes off: a fireball and the smoke that hangs after it.</summary>
+    public ParticleSystem? fireball, smoke;
+    public int fireballCount = 90, smokeCount = 45;
+
+    [NonSerialized] private bool burstShown;
+
     /// <summary>Bounces heard since start; tests read it.</summary>
     [NonSerialized] public int bounces;
 
@@ -20,6 +26,7 @@ public sealed class GrenadeObject : Component
     protected override void OnEnable()
     {
         startTime = Time.time;
+        burstShown = false;
         // A grenade taken from the pool again is whole and armed.
         ExplosiveObjectComponent ??= GetComponent<ExplosiveObject>();
         if (ExplosiveObjectComponent is { detonated: true } e)
@@ -31,6 +38,12 @@ public sealed class GrenadeObject : Component
     protected override void Update()
     {
         var e = ExplosiveObjectComponent;
+        if (e != null && e.audioPlayed && !burstShown)
+        {
+            burstShown = true;
+            Burst(fireball, fireballCount);
+            Burst(smoke, smokeCount);
+        }
         if (e == null || Time.time <= startTime + fuseTimeAmt)
         {
             return;
@@ -41,6 +54,15 @@ public sealed class GrenadeObject : Component
             e.detonated = true;
             e.StartDetonation();
         }
+    }
+
+    private void Burst(ParticleSystem? ps, int count)
+    {
+        if (ps == null)
+        {
+            return;
+        }
+        ps.Emit(count);
     }
 
     public void OnCollisionEnter(Collision collision)

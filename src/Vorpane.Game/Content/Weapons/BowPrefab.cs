@@ -17,8 +17,8 @@ public static class BowPrefab
 
     public static WeaponBehavior_Tarvik Build(Transform pivot, int bulletMask, int arrowPool)
     {
-        var w = WeaponSlots.Release(pivot, "Bow", bulletMask, new Vector3(0.02f, -0.13f, 0.5f), Quat.Euler(0f, 0f, 12f),
-            WeaponAnimations.Bow("Bow"), arrowPool, out var pose);
+        var w = WeaponSlots.Release(pivot, "Bow", bulletMask, new Vector3(-0.07f, -0.1f, 0.62f), Quat.Euler(0f, 4f, 28f),
+            WeaponAnimations.Bow("Bow", (draw, release) => StringCurves(draw, release, 0.6f, 0.35f)), arrowPool, out var pose);
         Model(pose);
 
         w.ammo = 12;
@@ -53,8 +53,73 @@ public static class BowPrefab
         Riser(pose);
         var nocked = new GameObject("Nocked Arrow").transform;
         nocked.SetParent(pose, false);
-        nocked.localPosition = new Vector3(0.012f, 0.015f, 0.08f);
+        nocked.localPosition = new Vector3(0.012f, NockY, BraceZ + ArrowTail);
         ArrowModel(nocked);
+    }
+
+    // The string's nock point at rest and at full draw, and how far behind its node an arrow's tail lies.
+    private const float NockY = 0.015f, BraceZ = -0.2f, DrawnZ = -0.48f, ArrowTail = 0.53f;
+
+    /// <summary>The string halves follow the nock back as the bow is drawn; the nocked arrow goes with it and is
+    /// gone from the string once loosed, until the next is nocked.</summary>
+    public static void StringCurves(Engine.Animation.AnimationClip draw, Engine.Animation.AnimationClip release, float drawTime, float releaseTime)
+    {
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var tip = Tip(side);
+            var (restMid, restAngle, restLength) = StringPose(tip, BraceZ);
+            var (drawnMid, drawnAngle, drawnLength) = StringPose(tip, DrawnZ);
+            var path = WeaponAnimations.PoseNode + "/String " + side;
+            Keys(draw, path, "localPosition.z", (0f, restMid.Z), (drawTime, drawnMid.Z));
+            Keys(draw, path, "localPosition.y", (0f, restMid.Y), (drawTime, drawnMid.Y));
+            Keys(draw, path, "localEulerAngles.x", (0f, restAngle), (drawTime, drawnAngle));
+            Keys(draw, path, "localScale.y", (0f, restLength), (drawTime, drawnLength));
+            Keys(release, path, "localPosition.z", (0f, drawnMid.Z), (0.05f, restMid.Z));
+            Keys(release, path, "localPosition.y", (0f, drawnMid.Y), (0.05f, restMid.Y));
+            Keys(release, path, "localEulerAngles.x", (0f, drawnAngle), (0.05f, restAngle));
+            Keys(release, path, "localScale.y", (0f, drawnLength), (0.05f, restLength));
+        }
+        var arrow = WeaponAnimations.PoseNode + "/Nocked Arrow";
+        Keys(draw, arrow, "localPosition.z", (0f, BraceZ + ArrowTail), (drawTime, DrawnZ + ArrowTail));
+        Keys(release, arrow, "localPosition.z", (0f, DrawnZ + ArrowTail), (0.05f, BraceZ + ArrowTail));
+        foreach (var axis in new[] { "x", "y", "z" })
+        {
+            Keys(release, arrow, "localScale." + axis, (0f, 0f), (releaseTime, 0f), (releaseTime + 0.01f, 1f));
+        }
+    }
+
+    private static void Keys(Engine.Animation.AnimationClip clip, string path, string property, params (float, float)[] points) =>
+        clip.SetCurve(path, typeof(Transform), property, Engine.Animation.AnimationCurve.FromPoints(Engine.Animation.TangentMode.Linear, points));
+
+    private static (Vector3 mid, float angle, float length) StringPose(Vector3 tip, float nockZ)
+    {
+        var nock = new Vector3(0f, NockY, nockZ);
+        var d = tip - nock;
+        return ((tip + nock) * 0.5f, MathF.Atan2(d.Z, d.Y) * 180f / MathF.PI, d.Length());
+    }
+
+    /// <summary>A limb's three segments, each bent further back towards the archer; returns the tip.</summary>
+    private static Vector3 Tip(int side, Transform? pose = null)
+    {
+        var y = 0.065f * side;
+        var z = 0f;
+        var bend = 0f;
+        for (var i = 0; i < 3; i++)
+        {
+            var len = 0.12f - i * 0.015f;
+            bend += 9f + i * 7f;
+            var dy = MathF.Cos(bend * MathF.PI / 180f) * len;
+            var dz = -MathF.Sin(bend * MathF.PI / 180f) * len;
+            if (pose != null)
+            {
+                var mid = new Vector3(0f, y + side * dy * 0.5f, z + dz * 0.5f);
+                Box(pose, "Limb " + side + i, mid, new Vector3(0.022f - i * 0.004f, len, 0.012f), Limb).transform.localRotation =
+                    Quat.Euler(-side * bend, 0f, 0f);
+            }
+            y += side * dy;
+            z += dz;
+        }
+        return new Vector3(0f, y, z);
     }
 
     /// <summary>Grip, two limbs bending forward in three segments each, and the string between the tips.</summary>
@@ -64,28 +129,11 @@ public static class BowPrefab
         Box(pose, "Arrow Rest", new Vector3(0.012f, 0.012f, 0.01f), new Vector3(0.008f, 0.008f, 0.03f), Gunmetal);
         for (var side = -1; side <= 1; side += 2)
         {
-            var y = 0.065f * side;
-            var z = 0f;
-            var bend = 0f;
-            for (var i = 0; i < 3; i++)
-            {
-                var len = 0.14f - i * 0.015f;
-                bend += 9f + i * 7f;
-                var dy = MathF.Cos(bend * MathF.PI / 180f) * len;
-                var dz = MathF.Sin(bend * MathF.PI / 180f) * len;
-                var mid = new Vector3(0f, y + side * dy * 0.5f, z + dz * 0.5f);
-                Box(pose, "Limb " + side + i, mid, new Vector3(0.022f - i * 0.004f, len, 0.012f), Limb).transform.localRotation =
-                    Quat.Euler(-side * bend, 0f, 0f);
-                y += side * dy;
-                z += dz;
-            }
             // The string runs from each tip back to the nock point behind the grip.
-            var tip = new Vector3(0f, y, z);
-            var nock = new Vector3(0f, 0.015f, -0.1f);
-            var half = (tip + nock) * 0.5f;
-            var d = tip - nock;
-            var s = Box(pose, "String " + side, half, new Vector3(0.002f, d.Length(), 0.002f), StringColor);
-            s.transform.localRotation = Quat.Euler(-MathF.Atan2(d.Z, d.Y) * 180f / MathF.PI, 0f, 0f);
+            var (mid, angle, length) = StringPose(Tip(side, pose), BraceZ);
+            var s = Box(pose, "String " + side, mid, new Vector3(0.002f, 1f, 0.002f), StringColor);
+            s.transform.localRotation = Quat.Euler(angle, 0f, 0f);
+            s.transform.localScale = new Vector3(1f, length, 1f);
         }
     }
 

@@ -16,7 +16,7 @@ public static class GrenadePrefab
 
     public static WeaponBehavior_Tarvik Build(Transform pivot, int bulletMask, int grenadePool)
     {
-        var w = WeaponSlots.Release(pivot, "Frag Grenade", bulletMask, new Vector3(0.15f, -0.16f, 0.36f), Quat.Euler(0f, -20f, 10f),
+        var w = WeaponSlots.Release(pivot, "Frag Grenade", bulletMask, new Vector3(0.16f, -0.17f, 0.46f), Quat.Euler(0f, -20f, 10f),
             WeaponAnimations.Thrown("Frag Grenade"), grenadePool, out var pose);
         Model(pose);
 
@@ -76,11 +76,40 @@ public static class GrenadePrefab
         e.radius = 6f;
         e.blastForce = 15f;
         e.damageDelay = 0f;
-        e.cleanUpDelay = 2.5f;
+        e.cleanUpDelay = 3f; // the smoke has cleared
         e.blastMask = blastMask;
         e.obstructionMask = blastMask;
         var g = go.AddComponent<GrenadeObject>();
         g.bounceSound = WeaponSounds.HullThud;
+        g.smokeCount = 28;
+        g.fireball = Burst(go.transform, "Fireball", new Color(1f, 0.62f, 0.2f, 1f), 0.9f, 0.5f, 7f, 0.15f, 1.6f);
+        g.smoke = Burst(go.transform, "Blast Smoke", new Color(0.3f, 0.28f, 0.26f, 0.5f), 0.8f, 2.4f, 1.6f, -0.06f, 2.2f);
         return go;
+    }
+
+    private static ParticleSystem Burst(Transform parent, string name, Color color, float size, float life, float speed,
+        float gravity, float grow)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
+        ps.looping = false;
+        ps.rateOverTime = 0f;
+        ps.startSize = size;
+        ps.startLifetime = life;
+        ps.startSpeed = speed;
+        ps.gravityModifier = gravity;
+        ps.maxParticles = 120;
+        ps.shapeAngle = 180f;
+        ps.shapeRadius = 0.2f;
+        ps.startColor = color;
+        ps.colorOverLifetimeEnabled = true;
+        ps.colorOverLifetimeStart = Color.white;
+        ps.colorOverLifetimeEnd = new Color(1f, 1f, 1f, 0f);
+        ps.sizeOverLifetimeEnabled = true;
+        ps.sizeOverLifetimeStart = 0.6f;
+        ps.sizeOverLifetimeEnd = grow;
+        return ps;
     }
 }

@@ -47,7 +47,7 @@ public static class WeaponAnimations
     }
 
     /// <summary>Draw (held at full draw), release, bash and raise, for the bow.</summary>
-    public static AnimatorController Bow(string name)
+    public static AnimatorController Bow(string name, Action<AnimationClip, AnimationClip>? stringCurves = null)
     {
         var c = Controller(name, out var idle);
         var draw = Clip(name + " Draw", TangentMode.Smooth,
@@ -59,6 +59,7 @@ public static class WeaponAnimations
             new Key(0f, new Vector3(-0.05f, 0.03f, 0.04f), new Vector3(0f, -4f, -8f)),
             new Key(0.06f, new Vector3(-0.03f, 0.035f, -0.03f), new Vector3(-6f, -3f, -8f)),
             new Key(0.45f, Vector3.Zero, Vector3.Zero));
+        stringCurves?.Invoke(draw, release);
         Once(c, idle, "Fire", release);
         Back(c, pulled, idle, "Neutral");
         Once(c, idle, "Melee", Bash(name, 0.3f));

@@ -89,12 +89,15 @@ public static class WeaponPickups
         Ammo("Rifle Rounds", new Vector3(table.X - 0.9f, 0.1f, table.Z + 0.6f), WeaponSet.Rifle, 30, Crate);
 
         // Down the range: a straw butt for arrows and a barrel for grenades.
-        var butt = surfaces.Box("Straw Target", new Vector3(-4f, 0.9f, 16f), new Vector3(1.4f, 1.4f, 0.6f), "Wood");
+        // The butt stands on two legs with its bull at eye height.
+        surfaces.Box("Straw Target Leg West", new Vector3(-4.5f, 0.45f, 16.35f), new Vector3(0.12f, 0.9f, 0.12f), "Wood");
+        surfaces.Box("Straw Target Leg East", new Vector3(-3.5f, 0.45f, 16.35f), new Vector3(0.12f, 0.9f, 0.12f), "Wood");
+        var butt = surfaces.Box("Straw Target", new Vector3(-4f, 1.6f, 16f), new Vector3(1.4f, 1.4f, 0.6f), "Wood");
         butt.GetComponent<MeshRenderer>()!.sharedMaterial = surfaces.Plain("Straw", new Color(0.78f, 0.68f, 0.38f));
-        var face = surfaces.Visual("Straw Target Face", new Vector3(-4f, 0.9f, 15.69f), new Vector3(0.9f, 0.9f, 0.02f),
+        var face = surfaces.Visual("Straw Target Face", new Vector3(-4f, 1.6f, 15.69f), new Vector3(0.9f, 0.9f, 0.02f),
             surfaces.Plain("Target Face", new Color(0.85f, 0.18f, 0.14f)));
         face.transform.SetParent(butt.transform, true);
-        var bull = surfaces.Visual("Straw Target Bull", new Vector3(-4f, 0.9f, 15.675f), new Vector3(0.3f, 0.3f, 0.02f),
+        var bull = surfaces.Visual("Straw Target Bull", new Vector3(-4f, 1.6f, 15.675f), new Vector3(0.3f, 0.3f, 0.02f),
             surfaces.Plain("Target Bull", new Color(0.95f, 0.85f, 0.2f)));
         bull.transform.SetParent(butt.transform, true);
         TargetKit.ExplosiveBarrel("Course Barrel", new GameObject("Barrel Spot").transform, new Vector3(-7f, 0f, 18f));
