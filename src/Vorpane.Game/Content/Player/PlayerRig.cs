@@ -98,12 +98,20 @@ public static class PlayerRig
         weapon.transform.SetParent(cam.transform, false);
         var inventory = weapon.AddComponent<PlayerWeapons_Tarvik>();
         weapon.AddComponent<GunSway_Tarvik>();
-        var weaponPivot = new GameObject("Weapon Pivot");
+        // The pivot yaws the weapons, its child pitches them, both about the point where the hands hold them.
+        var weaponPivot = new GameObject("Weapon Pivot") { layer = WeaponLayer };
         weaponPivot.transform.SetParent(weapon.transform, false);
+        var weaponPitch = new GameObject("Weapon Pitch") { layer = WeaponLayer };
+        weaponPitch.transform.SetParent(weaponPivot.transform, false);
         var wp = weaponPivot.AddComponent<WeaponPivot_Tarvik>();
-        weaponPivot.layer = WeaponLayer;
+        var grip = new GameObject("Weapon Pivot Point") { layer = WeaponLayer };
+        grip.transform.SetParent(weapon.transform, false);
+        grip.transform.localPosition = new Vector3(0.1f, -0.15f, 0.25f);
+        wp.pivot = grip.transform;
+        wp.childTransform = weaponPitch.transform;
+        WeaponAnimations.PivotMotions(weaponPivot);
         var hands = new GameObject("Empty Hands") { layer = WeaponLayer };
-        hands.transform.SetParent(weaponPivot.transform, false);
+        hands.transform.SetParent(weaponPitch.transform, false);
         var unarmed = hands.AddComponent<WeaponBehavior_Tarvik>();
         unarmed.unarmed = true;
         unarmed.haveWeapon = true;

@@ -88,6 +88,31 @@ public static class WeaponAnimations
         return c;
     }
 
+    /// <summary>The weapon pivot's jump and landing motions: clips that write its animation offset, which the weapon
+    /// view turns into a dip of the weapon and a little roll.</summary>
+    public static Animator PivotMotions(GameObject pivot)
+    {
+        var c = new AnimatorController("Weapon Pivot");
+        c.AddParameter("WeaponJump", AnimatorControllerParameterType.Trigger);
+        c.AddParameter("WeaponLand", AnimatorControllerParameterType.Trigger);
+        var idle = c.baseLayer.AddState("Idle");
+        c.baseLayer.defaultState = idle;
+        var jump = new AnimationClip("Weapon Jump");
+        Offset(jump, "x", (0f, 0f), (0.15f, -0.6f), (0.5f, 0f));
+        Offset(jump, "z", (0f, 0f), (0.2f, 1.5f), (0.5f, 0f));
+        var land = new AnimationClip("Weapon Land");
+        Offset(land, "x", (0f, 0f), (0.08f, 1.2f), (0.4f, 0f));
+        Offset(land, "z", (0f, 0f), (0.1f, -2f), (0.4f, 0f));
+        Once(c, idle, "WeaponJump", jump);
+        Once(c, idle, "WeaponLand", land);
+        var anim = pivot.AddComponent<Animator>();
+        anim.runtimeAnimatorController = c;
+        return anim;
+    }
+
+    private static void Offset(AnimationClip clip, string axis, params (float time, float value)[] points) =>
+        clip.SetCurve("", typeof(WeaponPivot_Tarvik), "animOffsetTarg." + axis, AnimationCurve.FromPoints(TangentMode.Smooth, points));
+
     private static AnimatorController Controller(string name, out AnimatorState idle)
     {
         var c = new AnimatorController(name);

@@ -29,7 +29,9 @@ public static class WeaponSet
             src.playOnAwake = false;
             src.spatialBlend = 0f;
         }
-        var pivot = weaponObj.GetComponentInChildren<WeaponPivot_Tarvik>(true)?.transform ?? weaponObj.transform;
+        var weaponPivot = weaponObj.GetComponentInChildren<WeaponPivot_Tarvik>(true);
+        // The weapons hang under the pivot's pitching child.
+        var pivot = weaponPivot?.childTransform ?? weaponPivot?.transform ?? weaponObj.transform;
         var hands = inventory.weaponOrder.Length > 0 ? inventory.weaponOrder[0] : null;
 
         var pool = ScenePool.Get(weaponObj.transform.root);
@@ -92,7 +94,7 @@ public static class WeaponSet
         {
             sights.sightsUpSnd = WeaponSounds.SightsUp;
             sights.sightsDownSnd = WeaponSounds.SightsDown;
-            sights.pivot ??= pivot;
+            sights.pivot ??= weaponPivot?.transform ?? pivot;
             sights.WeapCameraObj ??= weaponObj.transform.parent?.Find("Weapon Camera")?.GetComponent<Camera>();
         }
         return inventory;
