@@ -61,6 +61,7 @@ public sealed partial class WeaponBehavior_Tarvik
         {
             walker.hideWeapon = true;
         }
+        Shading(now);
         if (shotOrigin != null)
         {
             origin = shotOrigin.position;
@@ -295,6 +296,7 @@ public sealed partial class WeaponBehavior_Tarvik
             gunAngles.Z = Mathf.SmoothDampAngle(gunAngles.Z, gunAnglesTarget.Z, ref gunAnglesVel.Z, 0.14f, dt);
             transform.localRotation = Quat.Euler(gunAngles);
         }
+        Flashlight();
     }
 
     private void Trigger(float now)

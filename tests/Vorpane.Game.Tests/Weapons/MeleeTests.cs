@@ -19,17 +19,11 @@ public sealed class MeleeTests
         return e;
     }
 
-    private static WeaponBehavior_Tarvik Take(WeaponFixture f, int slot)
-    {
-        f.Slot(slot).haveWeapon = true;
-        return f.Select(slot);
-    }
-
     [Fact]
     public void A_knife_swing_lands_after_its_swing_delay_and_spends_nothing()
     {
         using var f = new WeaponFixture();
-        var knife = Take(f, WeaponSet.Knife);
+        var knife = f.Take(WeaponSet.Knife);
         var block = Block(f, 1.2f);
         f.Press("Fire");
         f.RunFrames(1);
@@ -48,7 +42,7 @@ public sealed class MeleeTests
     public void A_swing_at_nothing_in_reach_hits_nothing()
     {
         using var f = new WeaponFixture();
-        var knife = Take(f, WeaponSet.Knife);
+        var knife = f.Take(WeaponSet.Knife);
         var block = Block(f, knife.range + 0.8f);
         f.Press("Fire");
         f.RunSeconds(0.5f);
@@ -61,7 +55,7 @@ public sealed class MeleeTests
     public void Holding_the_trigger_swings_left_right_left_at_the_weapons_rate()
     {
         using var f = new WeaponFixture();
-        var machete = Take(f, WeaponSet.Machete);
+        var machete = f.Take(WeaponSet.Machete);
         var sides = new List<bool>();
         var times = new List<float>();
         var last = 0;
@@ -85,7 +79,7 @@ public sealed class MeleeTests
     public void A_player_behind_an_npc_gets_the_right_swing_every_time()
     {
         using var f = new WeaponFixture();
-        var knife = Take(f, WeaponSet.Knife);
+        var knife = f.Take(WeaponSet.Knife);
         var cam = GameObject.Find("Main Camera")!.transform;
         var npc = new GameObject("Sentry") { layer = 13 };
         npc.transform.position = cam.position + cam.forward * 1.2f;

@@ -5,12 +5,6 @@ namespace Vorpane.Game.Tests.Weapons;
 
 public sealed class ReleaseWeaponTests
 {
-    private static WeaponBehavior_Tarvik Take(WeaponFixture f, int slot)
-    {
-        f.Slot(slot).haveWeapon = true;
-        return f.Select(slot);
-    }
-
     /// <summary>Holds the trigger for a number of frames, lets go and waits for the projectile to leave.</summary>
     private static GameObject Loose(WeaponFixture f, WeaponBehavior_Tarvik w, int drawFrames)
     {
@@ -30,7 +24,7 @@ public sealed class ReleaseWeaponTests
     public void The_draw_strength_grows_with_the_draw_time_and_sets_the_arrows_damage_and_impulse(int frames, float strength)
     {
         using var f = new WeaponFixture();
-        var bow = Take(f, WeaponSet.Bow);
+        var bow = f.Take(WeaponSet.Bow);
         bow.maxHoldTime = 3f;
         f.Hold("Fire");
         f.RunFrames(frames);
@@ -48,7 +42,7 @@ public sealed class ReleaseWeaponTests
     public void A_release_before_the_minimum_draw_waits_for_it()
     {
         using var f = new WeaponFixture();
-        var bow = Take(f, WeaponSet.Bow);
+        var bow = f.Take(WeaponSet.Bow);
         f.Hold("Fire");
         f.RunFrames(3);
         f.Hold("Fire", false);
@@ -62,7 +56,7 @@ public sealed class ReleaseWeaponTests
     public void An_arrow_sticks_in_the_wall_deals_its_damage_and_can_be_collected_again()
     {
         using var f = new WeaponFixture();
-        var bow = Take(f, WeaponSet.Bow);
+        var bow = f.Take(WeaponSet.Bow);
         var cam = GameObject.Find("Main Camera")!.transform;
         var block = new GameObject("Block") { layer = 0 };
         block.transform.position = cam.position + cam.forward * 6f;
@@ -93,7 +87,7 @@ public sealed class ReleaseWeaponTests
     public void An_arrow_stuck_in_something_that_goes_away_falls_loose_instead_of_going_with_it()
     {
         using var f = new WeaponFixture();
-        var bow = Take(f, WeaponSet.Bow);
+        var bow = f.Take(WeaponSet.Bow);
         var cam = GameObject.Find("Main Camera")!.transform;
         var block = new GameObject("Barrel") { layer = 0 };
         block.transform.position = cam.position + cam.forward * 5f;
@@ -121,7 +115,7 @@ public sealed class ReleaseWeaponTests
     public void A_grenade_fuse_shortens_with_the_hold_and_it_goes_off_when_the_fuse_runs_out(int frames)
     {
         using var f = new WeaponFixture();
-        var frag = Take(f, WeaponSet.FragGrenade);
+        var frag = f.Take(WeaponSet.FragGrenade);
         var fuse = frag.fuseTime * (1f - MathF.Min(1f, frames / 60f / frag.maxHoldTime)) + 0.2f;
         var go = Loose(f, frag, frames);
         var grenade = go.GetComponent<GrenadeObject>()!;

@@ -82,6 +82,10 @@ public static class MeleePrefabs
         mesh.transform.localRotation = Quat.Euler(-8f, -12f, 15f);
         pose = WeaponAnimations.Rig(mesh.transform, WeaponAnimations.Blade(name, 1f, 0.2f));
         w.weaponMesh = mesh;
+        // The blade rolls about its grip.
+        var grip = new GameObject(name + " Grip").transform;
+        grip.SetParent(mesh.transform, false);
+        w.shotOrigin = grip;
         w.bulletMask = bulletMask;
         w.bulletsPerClip = 1;
         w.bulletsToReload = 1;

@@ -80,6 +80,8 @@ public static class WeaponSet
                 w.offhandMeleeAttack = true;
                 w.meleeSnd = WeaponSounds.Bash;
             }
+            // Every weapon darkens in the sun's shadow.
+            w.shadeWeapon = true;
             if (w.weaponDropObj != null && w.weaponDropObj.GetComponent<WeaponPickup>() == null)
             {
                 // A dropped weapon can be taken back.

@@ -97,6 +97,10 @@ public static class WeaponSlots
         mesh.transform.localRotation = rotation;
         pose = WeaponAnimations.Rig(mesh.transform, controller);
         w.weaponMesh = mesh;
+        // It rolls about the hand that holds it.
+        var hand = new GameObject(name + " Hand").transform;
+        hand.SetParent(mesh.transform, false);
+        w.shotOrigin = hand;
         w.bulletMask = bulletMask;
         w.fireOnRelease = true;
         w.doReload = false;
@@ -111,5 +115,43 @@ public static class WeaponSlots
         w.readySnd = WeaponSounds.Change;
         w.noammoSnd = WeaponSounds.DryFire;
         return w;
+    }
+
+    /// <summary>
+    /// A flashlight clamped to the weapon at <paramref name="at"/>: its body and lens on the model, a spot light thrown
+    /// from the eye along the light's aim, and a faint point light for the weapon itself; off until switched on.
+    /// </summary>
+    public static void Flashlight(WeaponBehavior_Tarvik w, Transform model, Vector3 at, float radius)
+    {
+        WeaponModels.Tube(model, "Flashlight Body", at, radius, 0.07f, WeaponModels.Polymer);
+        var aim = new GameObject("Flashlight Aim").transform;
+        aim.SetParent(model, false);
+        aim.localPosition = at + new Vector3(0f, 0f, 0.036f);
+        var lens = WeaponModels.Part(model, "Flashlight Lens", MeshFactory.Cylinder(radius * 0.85f, 0.004f, 12), at + new Vector3(0f, 0f, 0.036f),
+            Quat.Euler(90f, 0f, 0f), Color.white);
+        lens.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(new Color(1f, 0.97f, 0.85f, 1f), MaterialShader.Unlit) { name = "Lens Lit" };
+        var beam = new GameObject("Flashlight Spot");
+        beam.transform.SetParent(w.transform, false);
+        var spot = beam.AddComponent<Light>();
+        spot.type = LightType.Spot;
+        spot.color = new Color(1f, 0.96f, 0.86f, 1f);
+        spot.intensity = 2.5f;
+        spot.range = 35f;
+        spot.shadows = LightShadows.None;
+        var glow = new GameObject("Flashlight Glow");
+        glow.transform.SetParent(aim, false);
+        var point = glow.AddComponent<Light>();
+        point.type = LightType.Point;
+        point.color = spot.color;
+        point.intensity = 0.6f;
+        point.range = w.pointRange2Cam;
+        point.shadows = LightShadows.None;
+        w.useLight = true;
+        w.lightOn = false;
+        w.lightBaseObj = aim;
+        w.lightConeMesh = lens;
+        w.spot = spot;
+        w.point = point;
+        w.ShowFlashlight(false);
     }
 }
