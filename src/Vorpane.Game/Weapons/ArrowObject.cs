@@ -36,6 +36,7 @@ public sealed class ArrowObject : Component
     /// <summary>Where the arrow goes between flights: the pool object it was made under.</summary>
     [NonSerialized] private Transform? poolTransform;
     [NonSerialized] private bool meshShown;
+    [NonSerialized] private Vector3 stuckLocalPosition;
 
     protected override void Awake() => TakeParts();
 
@@ -83,7 +84,13 @@ public sealed class ArrowObject : Component
         meshShown = false;
         if (boxCollider != null)
         {
-            boxCollider.size = initialColSize;
+            // The box is a trigger in flight (the look-ahead ray finds what the arrow strikes) and already has the size
+            // that makes a stuck arrow easy to pick up: resizing it would rebuild its shape on every flight.
+            var pickupSize = PickupSize;
+            if (boxCollider.size != pickupSize)
+            {
+                boxCollider.size = pickupSize;
+            }
             boxCollider.isTrigger = true;
         }
         startTime = Time.time;
@@ -128,6 +135,13 @@ public sealed class ArrowObject : Component
         {
             return;
         }
+        if (!falling && body != null && body.velocity != Vector3.Zero)
+        {
+            // A step already under way when it struck can leave it a little speed: it stays where it stuck.
+            body.velocity = Vector3.Zero;
+            body.angularVelocity = Vector3.Zero;
+            transform.localPosition = stuckLocalPosition;
+        }
         if (now > hitTime + waitDuration)
         {
             ReturnToPool();
@@ -154,16 +168,13 @@ public sealed class ArrowObject : Component
         hitCol = col;
         if (body != null)
         {
+            // Held still without gravity rather than made kinematic: its trigger never pushes or is pushed, the anchor
+            // carries it along with what it stuck in, and the body's shape is not rebuilt on every hit.
             body.velocity = Vector3.Zero;
             body.angularVelocity = Vector3.Zero;
-            body.isKinematic = true;
+            body.useGravity = false;
         }
         gameObject.tag = "Usable";
-        if (boxCollider != null)
-        {
-            var s = boxCollider.size;
-            boxCollider.size = new Vector3(s.X * 2f, s.Y * 2f, s.Z);
-        }
         if (AmmoPickupComponent != null)
         {
             AmmoPickupComponent.enabled = true;
@@ -178,6 +189,7 @@ public sealed class ArrowObject : Component
         anchor.transform.position = rayHit.point;
         anchor.transform.rotation = col.transform.rotation;
         transform.SetParent(anchor.transform, true);
+        stuckLocalPosition = transform.localPosition;
 
         var hitObj = col.gameObject;
         var cam = Camera.main;
@@ -187,12 +199,16 @@ public sealed class ArrowObject : Component
         if (hitObj.layer == WeaponBehavior_Tarvik.NpcLayer)
         {
             transform.position = Vector3.Lerp(transform.position, col.transform.position, 0.15f);
+            stuckLocalPosition = transform.localPosition;
         }
         WeaponEffects_Tarvik.Find()?.ImpactEffects(col, rayHit.point, false, true, rayHit.normal);
         hitTime = Time.time;
         hit = true;
         hitsLanded++;
     }
+
+    /// <summary>The box of a stuck arrow: the flight box with its width and height doubled.</summary>
+    public Vector3 PickupSize => new(initialColSize.X * 2f, initialColSize.Y * 2f, initialColSize.Z);
 
     /// <summary>Arrows that stuck since start; tests read it.</summary>
     [NonSerialized] public int hitsLanded;

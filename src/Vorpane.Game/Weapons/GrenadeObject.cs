@@ -3,7 +3,7 @@ using Vorpane.Engine;
 namespace Vorpane.Game;
 
 /// <summary>A pooled thrown grenade: it bounces as a physics body and its explosive goes off when the fuse runs out.</summary>
-public sealed class GrenadeObject : Component
+public sealed class GrenadeObject : Component, ICollisionHandler
 {
     public float fuseTimeAmt = 2f;
     public float startTime;
@@ -74,5 +74,13 @@ public sealed class GrenadeObject : Component
         }
         bounces++;
         PlayAudioAtPos.PlayClipAt(bounceSound, transform.position, MathF.Min(1f, collision.relativeVelocity.Length() * 0.15f));
+    }
+
+    public void OnCollisionStay(Collision collision)
+    {
+    }
+
+    public void OnCollisionExit(Collision collision)
+    {
     }
 }

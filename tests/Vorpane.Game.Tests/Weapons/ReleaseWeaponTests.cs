@@ -69,7 +69,8 @@ public sealed class ReleaseWeaponTests
         Assert.True(f.RunUntil(() => arrow.hit, 120));
         Assert.Equal(1000f - arrow.damage - arrow.damageAddAmt, target.hitPoints, 1);
         Assert.Equal("Usable", go.tag);
-        Assert.True(go.GetComponent<Rigidbody>()!.isKinematic);
+        Assert.False(go.GetComponent<Rigidbody>()!.useGravity);
+        Assert.Equal(arrow.PickupSize, go.GetComponent<BoxCollider>()!.size);
         Assert.True(go.GetComponent<AmmoPickup>()!.enabled);
         Assert.InRange(Vector3.Distance(go.transform.position, block.transform.position), 0f, 1.2f);
         // It stays put while the world goes on.
@@ -104,7 +105,8 @@ public sealed class ReleaseWeaponTests
         Assert.True(block.IsDestroyed);
         Assert.False(go.IsDestroyed);
         Assert.True(arrow.falling);
-        Assert.False(go.GetComponent<Rigidbody>()!.isKinematic);
+        Assert.True(go.GetComponent<Rigidbody>()!.useGravity);
+        Assert.False(go.GetComponent<BoxCollider>()!.isTrigger);
         Assert.Equal("Usable", go.tag);
     }
 
@@ -126,6 +128,21 @@ public sealed class ReleaseWeaponTests
         Assert.Equal(0, explosive.blasts);
         f.RunSeconds(0.2f);
         Assert.Equal(1, explosive.blasts);
+    }
+
+    [Fact]
+    public void A_thrown_grenade_bounces_off_the_ground_with_a_knock_until_its_fuse_runs_out()
+    {
+        using var f = new WeaponFixture();
+        var frag = f.Take(WeaponSet.FragGrenade);
+        var go = Loose(f, frag, 1);
+        var grenade = go.GetComponent<GrenadeObject>()!;
+        var launched = go.transform.position;
+        f.RunSeconds(2f);
+        Assert.True(grenade.bounces >= 1);
+        Assert.Equal(0, go.GetComponent<ExplosiveObject>()!.blasts);
+        Assert.True(go.transform.position.Y < launched.Y, "it came down");
+        Assert.True(Vector3.Distance(launched, go.transform.position) > 3f, "it was thrown, not dropped");
     }
 
     [Fact]
