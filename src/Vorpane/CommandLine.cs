@@ -18,6 +18,8 @@ internal sealed partial class CommandLine
           --level N             play level N (1 to 24): enters "Game_Scene" with that level stored
           --screenshot PATH     write a PNG of the last frame (use with --frames)
           --size WxH            open the window at W by H pixels (default 1280x720)
+          --max-fps N           cap the window's frame rate at N per second, 0 for no cap (default: the
+                                stored MaxFrameRate setting, else the display's refresh rate, else 60)
           --config-dir DIR      keep settings in DIR (also VORPANE_CONFIG_DIR)
           --seed N              seed the random source
           --press NAME@F[-G]    press a button on frame F (or hold it from F to G); repeatable
@@ -27,6 +29,10 @@ internal sealed partial class CommandLine
                                 and errors; everything always goes to the log file)
           --list-scenes         print the build list and exit
           --list-controls       print the button and axis names --press and --axis accept, and exit
+          --record FILE         write the run's input, frame times and seed to FILE, to replay later
+          --replay FILE         play a recorded run again, to the same end; refused when another build
+                                of the game recorded it (cannot be combined with input, seed or level)
+          --write-icon PATH     write the game's icon as a 256 by 256 PNG to PATH, and exit
           --help                print this help and exit
         """ + "\n\n" + ExitCodes.Table;
 
@@ -36,6 +42,9 @@ internal sealed partial class CommandLine
     public bool ListControls { get; private set; }
     public bool Verbose { get; private set; }
     public string? ConfigDir { get; private set; }
+    public string? WriteIcon { get; private set; }
+    public string? RecordPath { get; private set; }
+    public string? ReplayPath { get; private set; }
 
     /// <summary>The level --level asked for (1..24), or null.</summary>
     public int? Level { get; private set; }
@@ -88,6 +97,15 @@ internal sealed partial class CommandLine
             case "--list-scenes":
                 ListScenes = true;
                 break;
+            case "--record":
+                RecordPath = value();
+                break;
+            case "--replay":
+                ReplayPath = value();
+                break;
+            case "--write-icon":
+                WriteIcon = value();
+                break;
             case "--list-controls":
                 ListControls = true;
                 break;
@@ -110,6 +128,14 @@ internal sealed partial class CommandLine
                 break;
             case "--size":
                 Host.WindowSize = Size(value());
+                break;
+            case "--max-fps":
+                var fps = Whole(a, value(), 0, FramePacer.MaxRate);
+                if (fps != 0 && fps < FramePacer.MinRate)
+                {
+                    throw new FormatException($"--max-fps must be 0 or {FramePacer.MinRate} to {FramePacer.MaxRate}");
+                }
+                Host.MaxFrameRate = fps;
                 break;
             case "--config-dir":
                 ConfigDir = value();
@@ -146,6 +172,13 @@ internal sealed partial class CommandLine
     /// <summary>Options that only make sense together.</summary>
     private void Check()
     {
+        if (ReplayPath is not null)
+        {
+            if (RecordPath is not null || Host.Script.Count > 0 || Host.Seed is not null || Level is not null || Host.Scene is not null)
+            {
+                throw new FormatException("--replay plays what it recorded: it cannot be combined with --record, --press, --axis, --seed, --level or --scene");
+            }
+        }
         if (Level is not null)
         {
             if (Host.Scene is { } scene && scene != SceneNames.Game_Scene)

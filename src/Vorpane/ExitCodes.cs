@@ -16,7 +16,7 @@ internal static class ExitCodes
           0    the run ended normally (also --help and the --list options)
           1    the game failed while running (a step raised an error; the log file has the details)
           2    bad command line: unknown option, a value that does not parse or is out of range, an unknown
-               scene or control, a screenshot path that cannot be written
+               scene or control, a screenshot or icon path that cannot be written
           3    no display to open the window on (use --headless, or xvfb-run)
           129  ended by SIGHUP, 130 by SIGINT (Ctrl+C), 143 by SIGTERM; settings were saved first
         """;

@@ -22,14 +22,66 @@ internal static class GameApp
             settings = SettingsStore.InMemory();
         }
 
+        var scenes = new SceneRegistry();
+        GameContent.RegisterScenes(scenes);
+        InputReplay? replay = null;
+        if (cl.ReplayPath is { } replayPath)
+        {
+            // A replay runs on the recorded settings, in memory, and writes nothing of the player's.
+            if (RunRecording.OpenReplay(replayPath, cl, scenes, out replay, out settings) is { } refused)
+            {
+                Console.Error.WriteLine(refused);
+                return ExitCodes.BadCommandLine;
+            }
+            cl.Host.Replay = replay;
+        }
+        using var replayFile = replay;
+
         using var runtime = new EngineRuntime(new EngineOptions { Settings = settings, Windowed = !cl.Headless });
-        Analytics.Service = LocalAnalytics.ToFile(Path.Combine(UserFolders.StateFolder(), LocalAnalytics.FileName));
+        Analytics.Service = replay is null
+            ? LocalAnalytics.ToFile(Path.Combine(UserFolders.StateFolder(), LocalAnalytics.FileName))
+            : LocalAnalytics.InMemory();
         GameContent.RegisterScenes(runtime.Scenes);
+        // Headless too: a run plays out the same with or without a window (a replay depends on it).
+        runtime.AddSystem(new MusicDirector());
 
         if (cl.Host.Scene == SceneNames.Game_Scene)
         {
             // Straight into the gameplay scene: store the level as the level list would.
             LevelProgress.EnterFromCommandLine(cl.Level);
+        }
+
+        InputRecorder? recorder = null;
+        if (cl.RecordPath is { } recordPath)
+        {
+            if (RunRecording.StartRecording(recordPath, cl, settings, runtime.Scenes, out recorder) is { } failed)
+            {
+                Console.Error.WriteLine(failed);
+                return ExitCodes.BadCommandLine;
+            }
+            cl.Host.Recorder = recorder;
+        }
+        using var recording = recorder;
+
+        // The player's preferences: sound and input now, the view and crosshair in every scene as it loads, and the
+        // window's size, mode and vsync as it opens (the command line wins over the stored ones).
+        GamePreferences.Apply(settings, display: false);
+        runtime.SceneLoaded += _ => GamePreferences.Apply(runtime.Settings, display: false);
+        if (!cl.Headless && cl.Host.ScreenshotPath is null && cl.Host.WindowSize is null)
+        {
+            if (settings.HasKey(GamePreferences.WindowSizeKey))
+            {
+                cl.Host.WindowSize = GamePreferences.WindowSizes[(int)GamePreferences.WindowSize.Read(settings)];
+            }
+            var (w, h) = cl.Host.WindowSize ?? GamePreferences.WindowSizes[0];
+            if (GamePreferences.Fullscreen.Read(settings) >= 0.5f)
+            {
+                Screen.SetResolution(w, h, fullscreen: true);
+            }
+            if (GamePreferences.VSync.Read(settings) < 0.5f)
+            {
+                Screen.SetVSync(false);
+            }
         }
 
         signals.OnSignal = runtime.RequestQuit;

@@ -21,6 +21,19 @@ if (cl.ListControls)
     Console.Write(CommandLine.ControlList());
     return ExitCodes.Ok;
 }
+if (cl.WriteIcon is { } iconPath)
+{
+    try
+    {
+        PngFile.Write(GameIcon.Draw(256), iconPath);
+        return ExitCodes.Ok;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+    {
+        Console.Error.WriteLine($"vorpane: --write-icon: cannot write '{iconPath}': {e.Message}");
+        return ExitCodes.BadCommandLine;
+    }
+}
 var buildList = new SceneRegistry();
 GameContent.RegisterScenes(buildList);
 if (cl.ListScenes)

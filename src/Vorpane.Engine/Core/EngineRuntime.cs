@@ -13,6 +13,9 @@ public sealed class EngineOptions
 
     /// <summary>True when a window, GPU and audio device may be used.</summary>
     public bool Windowed { get; init; }
+
+    /// <summary>Where input comes from; null reads the window's devices when windowed, else a script.</summary>
+    public IInputSource? InputSource { get; init; }
 }
 
 /// <summary>
@@ -60,6 +63,8 @@ public sealed partial class EngineRuntime : IDisposable
         Time.Reset();
         StaticState.ResetAll();
         current = this;
+        // Every scene answers keyboard, mouse and pad from its first frame, whether or not its code reads input.
+        AddSystem(new InputSystem());
     }
 
     public T? GetSystem<T>() where T : class

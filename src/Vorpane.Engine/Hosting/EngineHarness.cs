@@ -23,12 +23,19 @@ public class EngineHarness : IDisposable
     /// <param name="settings">The settings store; null gives an in-memory one.</param>
     /// <param name="failOnException">Raise a component's exception at the end of its frame.</param>
     /// <param name="seed">The random source's seed for this run; null keeps the seed every run starts with.</param>
-    public EngineHarness(float frameTime = 1f / 60f, SettingsStore? settings = null, bool failOnException = true, int? seed = null)
+    /// <param name="input">Where input comes from; null is a script injected by control name or raw key.</param>
+    public EngineHarness(float frameTime = 1f / 60f, SettingsStore? settings = null, bool failOnException = true,
+        int? seed = null, IInputSource? input = null)
     {
         consoleWas = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;
         FrameTime = frameTime;
-        Runtime = new EngineRuntime(new EngineOptions { FailOnComponentException = failOnException, Settings = settings });
+        Runtime = new EngineRuntime(new EngineOptions
+        {
+            FailOnComponentException = failOnException,
+            Settings = settings,
+            InputSource = input,
+        });
         // After the runtime: its reset would put the seed back.
         if (seed is { } s)
         {

@@ -23,8 +23,17 @@ public sealed class HostOptions
     /// <summary>Window size in pixels to open with; null opens the default size.</summary>
     public (int Width, int Height)? WindowSize { get; set; }
 
+    /// <summary>Frame-rate cap in the window (0: none); null takes the stored setting or the display's rate.</summary>
+    public int? MaxFrameRate { get; set; }
+
     /// <summary>Scripted input for demos and screenshots: controls pressed or held over frame ranges.</summary>
     public List<ScriptedControl> Script { get; } = [];
+
+    /// <summary>Writes every frame's input and frame time to a replay file.</summary>
+    public InputRecorder? Recorder { get; set; }
+
+    /// <summary>Plays a recorded run: its frames' input and frame times, until the recording ends.</summary>
+    public InputReplay? Replay { get; set; }
 }
 
 /// <summary>

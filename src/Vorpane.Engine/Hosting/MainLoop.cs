@@ -38,6 +38,9 @@ public static class MainLoop
         }
     }
 
+    /// <summary>A recorded frame time as the clock takes it: finite, above zero, at most a second.</summary>
+    internal static float ReplayFrameTime(float dt) => float.IsFinite(dt) && dt > 0f ? MathF.Min(dt, 1f) : 1f / 60f;
+
     /// <summary>Runs frames until the frame budget is spent, the game quits or the window closes; 0 on success.</summary>
     public static int Run(EngineRuntime runtime, HostOptions options, IFrameSource source)
     {
@@ -51,6 +54,12 @@ public static class MainLoop
             if (options.Seed is { } seed)
             {
                 Rand.InitState(seed);
+            }
+            if (options.Recorder is not null || options.Replay is not null)
+            {
+                var input = runtime.GetOrAddSystem<InputSystem>();
+                input.Recorder = options.Recorder;
+                input.Replay = options.Replay;
             }
             if (options.Scene is { } scene)
             {
@@ -74,8 +83,22 @@ public static class MainLoop
                     break;
                 }
                 ApplyScript(options, frames);
-                runtime.RunFrame(source.NextFrameTime(), draw);
+                float dt = source.NextFrameTime();
+                if (options.Replay is { } replay)
+                {
+                    if (!replay.MoveNext())
+                    {
+                        Log.Info($"The replay ended after {replay.FramesRead} frames.");
+                        break;
+                    }
+                    dt = ReplayFrameTime(replay.FrameTime);
+                }
+                runtime.RunFrame(dt, draw);
                 frames++;
+            }
+            if (options.Recorder is not null || options.Replay is not null)
+            {
+                Log.Info($"Run digest after {frames} frames: {RunDigest.Compute(runtime)}");
             }
             source.Finish(runtime);
             runtime.Quit();

@@ -14,12 +14,17 @@ public sealed class WindowHost : IFrameSource
     /// <summary>Exit code when the screenshot path cannot be written.</summary>
     public const int ExitBadScreenshotPath = 2;
     public const int DefaultWidth = 1280, DefaultHeight = 720;
+    /// <summary>How the window is opened (the memory benchmark's bare loop opens the same kind).</summary>
+    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow;
 
     /// <summary>False while the window is in the background: input should release the mouse and ignore keys.</summary>
     public static bool HasFocus { get; private set; } = true;
 
-    /// <summary>Frames per second to aim for; 0 or less leaves pacing to vsync.</summary>
-    public static int TargetFrameRate { get; set; } = -1;
+    /// <summary>
+    /// Frames per second the window holds to; 0 or less leaves the rate free. Set from the settings (or the command
+    /// line) when the window opens; a settings screen may change it while running.
+    /// </summary>
+    public static int TargetFrameRate { get; set; }
 
     static WindowHost() => StaticState.Register(static () =>
     {
@@ -28,9 +33,9 @@ public sealed class WindowHost : IFrameSource
     });
 
     readonly HostOptions _options;
+    readonly FramePacer _pacer = FramePacer.System();
     int _drawn;
     bool _first = true, _shotTaken, _pictureRequested;
-    int _appliedFrameRate = int.MinValue;
 
     WindowHost(HostOptions options) => _options = options;
 
@@ -61,7 +66,7 @@ public sealed class WindowHost : IFrameSource
             return ExitBadScreenshotPath;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
+        Raylib.SetConfigFlags(WindowFlags);
         var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
         Raylib.InitWindow(width, height, "Vorpane");
         if (!Raylib.IsWindowReady())
@@ -71,6 +76,10 @@ public sealed class WindowHost : IFrameSource
         }
         // Esc belongs to the game (menu), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        // The pacer caps the rate itself; Raylib's own wait ends in a busy loop.
+        Raylib.SetTargetFPS(0);
+        TargetFrameRate = StartingFrameRate(runtime, options);
+        Log.Info(TargetFrameRate > 0 ? $"Frame rate capped at {TargetFrameRate} per second." : "Frame rate not capped.");
         var host = new WindowHost(options);
         host.UpdateScreen();
         int code;
@@ -90,6 +99,7 @@ public sealed class WindowHost : IFrameSource
 
     public float NextFrameTime()
     {
+        ApplyScreenRequest();
         ApplyFrameRate();
         HasFocus = Raylib.IsWindowFocused();
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
@@ -129,6 +139,7 @@ public sealed class WindowHost : IFrameSource
             }
         }
         Raylib.EndDrawing();
+        _pacer.EndFrame();
     }
 
     public void Finish(EngineRuntime runtime)
@@ -140,6 +151,29 @@ public sealed class WindowHost : IFrameSource
             runtime.Draw(new DrawContext(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Raylib.GetWindowScaleDPI().X));
             _shotTaken = WindowScreenshot.Capture(path);
             Raylib.EndDrawing();
+        }
+    }
+
+    /// <summary>What game code asked of the window since the last frame: size, full screen, vsync, the cap.</summary>
+    void ApplyScreenRequest()
+    {
+        if (Screen.TakeRequest() is not { } r) return;
+        if (r.FullScreen is { } full && full != Screen.fullScreen) ToggleFullscreen();
+        if (r.Size is { } size && !Screen.fullScreen)
+        {
+            Raylib.SetWindowSize(size.Width, size.Height);
+            Log.Info($"Window size set to {size.Width}x{size.Height}.");
+        }
+        if (r.VSync is { } vsync && vsync != Screen.vSync)
+        {
+            if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            Screen.vSync = vsync;
+        }
+        if (r.FrameRateCap && _options.MaxFrameRate is null && !_options.FixedClock)
+        {
+            TargetFrameRate = FramePacer.ResolveRate(null, EngineRuntime.Current.Settings, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+            Log.Info(TargetFrameRate > 0 ? $"Frame rate capped at {TargetFrameRate} per second." : "Frame rate not capped.");
         }
     }
 
@@ -156,10 +190,25 @@ public sealed class WindowHost : IFrameSource
         Screen.dpi = 96f * Raylib.GetWindowScaleDPI().X;
     }
 
+    static int StartingFrameRate(EngineRuntime runtime, HostOptions options)
+    {
+        // Scripted and screenshot runs play a fixed game time per frame: they finish sooner uncapped.
+        if (options.FixedClock && options.MaxFrameRate is null) return 0;
+        return FramePacer.ResolveRate(options.MaxFrameRate, runtime.Settings, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+    }
+
     void ApplyFrameRate()
     {
-        if (_appliedFrameRate == TargetFrameRate) return;
-        _appliedFrameRate = TargetFrameRate;
-        Raylib.SetTargetFPS(Math.Max(0, TargetFrameRate));
+        bool hidden = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+        bool still = Time.timeScale == 0f || !AnyCamera();
+        _pacer.Rate = FramePacer.FrameRate(TargetFrameRate, hidden, still);
+    }
+
+    static bool AnyCamera()
+    {
+        var cams = EngineRuntime.Current.GetSystem<RenderSystem>()?.Cameras;
+        if (cams is null) return false;
+        for (int i = 0; i < cams.Count; i++) if (cams[i].isActiveAndEnabled) return true;
+        return false;
     }
 }

@@ -55,7 +55,10 @@ public static class Input
         return s.Touches[index];
     }
 
-    /// <summary>Captures the cursor for mouse look (hidden, locked, raw motion where the platform has it).</summary>
+    /// <summary>
+    /// Asks for the cursor for mouse look (hidden, locked, raw motion where the platform has it). After a
+    /// <see cref="ReleaseCursor"/> it is captured again only by a click into the world.
+    /// </summary>
     public static bool cursorLocked
     {
         get => S?.CursorLocked ?? false;
@@ -67,6 +70,15 @@ public static class Input
             }
         }
     }
+
+    /// <summary>Whether the cursor is captured right now.</summary>
+    public static bool cursorCaptured => S?.CursorCaptured ?? false;
+
+    /// <summary>Mouse look is wanted, but the cursor stays free until the player clicks into the world.</summary>
+    public static bool cursorAwaitsClick => S?.CursorAwaitsClick ?? false;
+
+    /// <summary>Gives the cursor back (a dialog opened) until the player clicks into the world.</summary>
+    public static void ReleaseCursor() => S?.ReleaseCursor();
 
     public static TouchControls? touchControls => S?.TouchControls;
 }

@@ -31,6 +31,17 @@ public sealed class InputBindings
 
     public ControlBinding this[int id] => _controls[id];
 
+    /// <summary>The control names in binding order (a replay file keeps them to check it still fits).</summary>
+    public string[] Names()
+    {
+        var names = new string[_controls.Count];
+        for (int i = 0; i < names.Length; i++)
+        {
+            names[i] = _controls[i].Name;
+        }
+        return names;
+    }
+
     public bool TryGetId(string name, out int id) => _ids.TryGetValue(name, out id);
 
     public ControlBinding? Find(string name) => _ids.TryGetValue(name, out int id) ? _controls[id] : null;
@@ -43,16 +54,36 @@ public sealed class InputBindings
 
     public void RebindNegative(string name, params KeyCode[] keys) => Get(name).NegativeKeys = (KeyCode[])keys.Clone();
 
+    /// <summary>Sets the gamepad buttons of a button control.</summary>
+    public void RebindPad(string name, params KeyCode[] keys) => Get(name).PadKeys = (KeyCode[])keys.Clone();
+
     public void ResetToDefaults()
     {
         for (int i = 0; i < _controls.Count; i++)
         {
-            _controls[i].Keys = (KeyCode[])_defaults[i].Keys.Clone();
-            _controls[i].NegativeKeys = (KeyCode[])_defaults[i].NegativeKeys.Clone();
+            ResetAt(i);
         }
     }
 
-    /// <summary>Entries that differ from the defaults: "Name=Key,Key" and, for axes, "Name-=Key".</summary>
+    /// <summary>One control back to its default keys and pad buttons.</summary>
+    public void ResetControl(string name)
+    {
+        if (_ids.TryGetValue(name, out int id))
+        {
+            ResetAt(id);
+        }
+    }
+
+    public ControlBinding DefaultOf(string name) => _defaults[_ids[name]];
+
+    private void ResetAt(int i)
+    {
+        _controls[i].Keys = (KeyCode[])_defaults[i].Keys.Clone();
+        _controls[i].NegativeKeys = (KeyCode[])_defaults[i].NegativeKeys.Clone();
+        _controls[i].PadKeys = (KeyCode[])_defaults[i].PadKeys.Clone();
+    }
+
+    /// <summary>Entries that differ from the defaults: "Name=Key,Key", for axes "Name-=Key", for pad buttons "Name*=Button".</summary>
     public string Serialize()
     {
         var sb = new StringBuilder();
@@ -65,6 +96,10 @@ public sealed class InputBindings
             if (!SameKeys(_controls[i].NegativeKeys, _defaults[i].NegativeKeys))
             {
                 Append(sb, _controls[i].Name, "-=", _controls[i].NegativeKeys);
+            }
+            if (!SameKeys(_controls[i].PadKeys, _defaults[i].PadKeys))
+            {
+                Append(sb, _controls[i].Name, "*=", _controls[i].PadKeys);
             }
         }
         return sb.ToString();
@@ -90,7 +125,8 @@ public sealed class InputBindings
                 continue;
             }
             bool negative = raw[eq - 1] == '-';
-            bool signed = negative || raw[eq - 1] == '+';
+            bool pad = raw[eq - 1] == '*';
+            bool signed = negative || pad || raw[eq - 1] == '+';
             string name = raw[..(signed ? eq - 1 : eq)].Trim();
             ControlBinding? control = Find(name);
             if (control == null || (negative && control.Kind != ControlKind.Axis))
@@ -107,6 +143,10 @@ public sealed class InputBindings
             if (negative)
             {
                 control.NegativeKeys = keys;
+            }
+            else if (pad)
+            {
+                control.PadKeys = keys;
             }
             else
             {

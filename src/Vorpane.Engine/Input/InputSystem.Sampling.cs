@@ -7,6 +7,11 @@ public sealed partial class InputSystem
     {
         (_prevRaw, _raw) = (_raw, _prevRaw);
         _raw.Clear();
+        if (Replay is { } replay)
+        {
+            PlayBack(replay);
+            return;
+        }
         Source.Sample(_raw);
         float[] rawAxes = _raw.axes;
         for (int a = 0; a < rawAxes.Length; a++)
@@ -17,6 +22,12 @@ public sealed partial class InputSystem
         _raw.wheel = new(Finite(_raw.wheel.X), Finite(_raw.wheel.Y));
         // A position is no delta: a very large display may place the pointer past the axis limit.
         _raw.mousePosition = new(FinitePosition(_raw.mousePosition.X), FinitePosition(_raw.mousePosition.Y));
+        if (Recorder is not null)
+        {
+            // The device as it was, before the cursor's own use of a click: a replay goes through that again.
+            _raw.CopyTo(_recordedRaw);
+        }
+        TakeCursorOnWorldClick();
         UpdateTouches();
         TouchControls.Update(Touches, _raw.keys[(int)KeyCode.Mouse0], _prevRaw.keys[(int)KeyCode.Mouse0],
             ToBottomLeft(_raw.mousePosition, _raw.screenHeight), new(_raw.mouseDelta.X, -_raw.mouseDelta.Y),
@@ -41,6 +52,25 @@ public sealed partial class InputSystem
         {
             FoldTouchControls();
         }
+        Recorder?.Write(dt, _recordedRaw, _held, _axis, _axisRaw);
+    }
+
+    /// <summary>A replayed frame: the device state and the controls exactly as the recorded run resolved them.</summary>
+    private void PlayBack(InputReplay replay)
+    {
+        Array.Copy(_held, _prevHeld, _held.Length);
+        replay.Fill(_raw, _held, _axis, _axisRaw);
+        TakeCursorOnWorldClick();
+        if (!EngineRuntime.HasCurrent || !EngineRuntime.Current.IsWindowed)
+        {
+            // Without a window of its own the run takes the recorded window's size: aim and layout depend on it.
+            Screen.SetSize(_raw.screenWidth, _raw.screenHeight);
+        }
+        UpdateTouches();
+        TouchControls.Update(Touches, _raw.keys[(int)KeyCode.Mouse0], _prevRaw.keys[(int)KeyCode.Mouse0],
+            ToBottomLeft(_raw.mousePosition, _raw.screenHeight), new(_raw.mouseDelta.X, -_raw.mouseDelta.Y),
+            _raw.screenWidth, _raw.screenHeight);
+        Array.Clear(_injPulse);
     }
 
     private void ResolveAxis(int i, ControlBinding b, float dt)

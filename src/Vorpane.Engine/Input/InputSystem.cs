@@ -21,6 +21,7 @@ public sealed partial class InputSystem : IEngineSystem
 
     private RawInputFrame _raw = new();
     private RawInputFrame _prevRaw = new();
+    private readonly RawInputFrame _recordedRaw = new();
     private readonly bool[] _held;
     private readonly bool[] _prevHeld;
     private readonly float[] _axis;
@@ -31,7 +32,6 @@ public sealed partial class InputSystem : IEngineSystem
     private readonly float[] _injAxis;
     private readonly Touch[] _touches = new Touch[RawInputFrame.MaxTouches * 2];
     private int _touchCount;
-    private bool _cursorLocked;
 
     static InputSystem()
     {
@@ -39,16 +39,26 @@ public sealed partial class InputSystem : IEngineSystem
     }
 
     /// <summary>
-    /// The system a runtime adds for itself: Raylib devices when windowed, a script headless; the player's
-    /// bindings and preferences come from the runtime's settings store.
+    /// The system a runtime adds for itself: the runtime's chosen source, else the window's devices when windowed
+    /// and a script headless; the player's bindings and preferences come from the runtime's settings store.
     /// </summary>
     public InputSystem()
-        : this(EngineRuntime.HasCurrent && EngineRuntime.Current.IsWindowed ? new RaylibInputSource() : new ScriptedInput())
+        : this(DefaultSource())
     {
         if (EngineRuntime.HasCurrent)
         {
             Load(EngineRuntime.Current.Settings);
         }
+    }
+
+    private static IInputSource DefaultSource()
+    {
+        if (!EngineRuntime.HasCurrent)
+        {
+            return new ScriptedInput();
+        }
+        EngineRuntime rt = EngineRuntime.Current;
+        return rt.Options.InputSource ?? (rt.IsWindowed ? new DeviceInputSource(new RaylibDevice()) : new ScriptedInput());
     }
 
     public InputSystem(IInputSource source)
@@ -89,6 +99,8 @@ public sealed partial class InputSystem : IEngineSystem
 
     public void SceneUnloaded()
     {
+        // The next scene asks for mouse look again if it has any.
+        CursorLocked = false;
     }
 
     public void Shutdown()
@@ -100,7 +112,7 @@ public sealed partial class InputSystem : IEngineSystem
         }
     }
 
-    /// <summary>The current runtime's input system, added on first use.</summary>
+    /// <summary>The current runtime's input system (every runtime starts with one).</summary>
     public static InputSystem? ForCurrent()
     {
         if (Active != null || !EngineRuntime.HasCurrent)
@@ -111,6 +123,12 @@ public sealed partial class InputSystem : IEngineSystem
     }
 
     public IInputSource Source { get; set; }
+
+    /// <summary>When set, every sampled frame is written to it.</summary>
+    public InputRecorder? Recorder { get; set; }
+
+    /// <summary>When set, frames come from it instead of the source (the main loop advances it).</summary>
+    public InputReplay? Replay { get; set; }
     public ScriptedInput? Scripted => Source as ScriptedInput;
     public InputBindings Bindings { get; } = new();
     public TouchControls TouchControls { get; } = new();
@@ -122,15 +140,6 @@ public sealed partial class InputSystem : IEngineSystem
     internal RawInputFrame PreviousRaw => _prevRaw;
     internal ReadOnlySpan<Touch> Touches => _touches.AsSpan(0, _touchCount);
 
-    public bool CursorLocked
-    {
-        get => _cursorLocked;
-        set
-        {
-            _cursorLocked = value;
-            Source.SetCursorLocked(value);
-        }
-    }
 
     // ---- injection by control name (applies from the next sampled frame) ----
 
@@ -151,6 +160,30 @@ public sealed partial class InputSystem : IEngineSystem
     }
 
     // ---- reads ----
+
+    /// <summary>The first key, mouse button (or, with <paramref name="gamepad"/>, pad button) that went down this
+    /// frame, for press-to-bind screens.</summary>
+    public bool TryGetKeyWentDown(bool gamepad, out KeyCode key)
+    {
+        // The left button can be kept from the game when it lands on the interface; the interface still saw it.
+        if (!gamepad && _pointerWentDown)
+        {
+            key = KeyCode.Mouse0;
+            return true;
+        }
+        int from = gamepad ? (int)KeyCode.GamepadA : 1;
+        int to = gamepad ? (int)KeyCode.Count : (int)KeyCode.GamepadA;
+        for (int k = from; k < to; k++)
+        {
+            if (_raw.keys[k] && !_prevRaw.keys[k])
+            {
+                key = (KeyCode)k;
+                return true;
+            }
+        }
+        key = KeyCode.None;
+        return false;
+    }
 
     public bool GetButton(string name) => _held[Id(name)];
     public bool GetButtonDown(string name) { int i = Id(name); return _held[i] && !_prevHeld[i]; }

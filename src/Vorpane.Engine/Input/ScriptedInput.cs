@@ -11,8 +11,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly bool[] _held = new bool[(int)KeyCode.Count];
     private readonly bool[] _pulse = new bool[(int)KeyCode.Count];
     private readonly float[] _axes = new float[(int)AxisSource.Count];
-    private readonly RawTouch[] _touches = new RawTouch[RawInputFrame.MaxTouches];
-    private int _touchCount;
+    private readonly ScriptedTouches _touches = new();
     private Vector2 _pendingDelta;
     private Vector2 _pendingWheel;
 
@@ -38,40 +37,16 @@ public sealed class ScriptedInput : IInputSource
     public void ScrollWheel(float notches) => _pendingWheel.Y += notches;
 
     /// <summary>Puts a finger down or moves it (window pixels, top-left origin).</summary>
-    public void SetTouch(int id, Vector2 position)
-    {
-        for (int i = 0; i < _touchCount; i++)
-        {
-            if (_touches[i].id == id)
-            {
-                _touches[i].position = position;
-                return;
-            }
-        }
-        if (_touchCount < _touches.Length)
-        {
-            _touches[_touchCount++] = new RawTouch { id = id, position = position };
-        }
-    }
+    public void SetTouch(int id, Vector2 position) => _touches.Set(id, position);
 
-    public void ReleaseTouch(int id)
-    {
-        for (int i = 0; i < _touchCount; i++)
-        {
-            if (_touches[i].id == id)
-            {
-                _touches[i] = _touches[--_touchCount];
-                return;
-            }
-        }
-    }
+    public void ReleaseTouch(int id) => _touches.Release(id);
 
     public void Reset()
     {
         Array.Clear(_held);
         Array.Clear(_pulse);
         Array.Clear(_axes);
-        _touchCount = 0;
+        _touches.Clear();
         _pendingDelta = Vector2.Zero;
         _pendingWheel = Vector2.Zero;
     }
@@ -97,7 +72,7 @@ public sealed class ScriptedInput : IInputSource
         _pendingDelta = Vector2.Zero;
         _pendingWheel = Vector2.Zero;
         frame.touchCount = 0;
-        for (int i = 0; i < _touchCount; i++)
+        for (int i = 0; i < _touches.Count; i++)
         {
             frame.AddTouch(_touches[i].id, _touches[i].position);
         }

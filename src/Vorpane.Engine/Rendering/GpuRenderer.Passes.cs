@@ -77,6 +77,8 @@ internal sealed unsafe partial class GpuRenderer
         GpuShaders.Set(_sh.skyParams, new Vector4(exponent, sky.shader == MaterialShader.SkyProcedural ? 1f : 0f, sunSize, thick));
         GpuShaders.Set(_sh.skySunDir, Vector3.Normalize(f.sunDirection));
         GpuShaders.Set(_sh.skySunColor, f.hasSun ? new Vector3(f.sunColor.r, f.sunColor.g, f.sunColor.b) : Vector3.Zero);
+        var disc = SunDisc.Project(cam.viewProjection, cam.projection, f.sunDirection, cam.x, cam.y, cam.width, cam.height, sunSize);
+        GpuShaders.Set(_sh.skySunDisc, new Vector4(disc.Center, disc.Radius, disc.Visible && f.hasSun ? 1f : 0f));
         ref var gm = ref _res.GetMesh(_skyQuad);
         Rlgl.EnableVertexArray(gm.VaoId);
         Rlgl.DrawVertexArrayElements(0, gm.TriangleCount * 3, null);

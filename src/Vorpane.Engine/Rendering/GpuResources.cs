@@ -20,6 +20,15 @@ internal sealed class GpuResources : IDisposable
 
     public int MeshCount => _meshes.Count;
 
+    /// <summary>Vertices and texels held on the GPU (the memory benchmark's breakdown).</summary>
+    public (long vertices, long texels) Totals()
+    {
+        long v = 0, t = 0;
+        foreach (var (mesh, _) in _meshes) v += mesh.vertexCount;
+        foreach (var (tex, _) in _textures) t += (long)tex.width * tex.height;
+        return (v, t);
+    }
+
     /// <summary>The VAO of an up-to-date GPU copy of <paramref name="mesh"/>, with its index count.</summary>
     public unsafe ref RlMesh GetMesh(Mesh mesh)
     {
@@ -63,6 +72,9 @@ internal sealed class GpuResources : IDisposable
         var tris = src.triangles;
         for (int i = 0; i < tris.Length; i++) idx[i] = (ushort)tris[i];
         Raylib.UploadMesh(ref m, false);
+        // The engine's mesh keeps the CPU side; Raylib's copy is no longer needed once the buffers are filled.
+        Raylib.MemFree(m.Vertices); Raylib.MemFree(m.Normals); Raylib.MemFree(m.TexCoords); Raylib.MemFree(m.Colors); Raylib.MemFree(m.Indices);
+        m.Vertices = null; m.Normals = null; m.TexCoords = null; m.Colors = null; m.Indices = null;
         return m;
     }
 

@@ -9,7 +9,7 @@ internal sealed unsafe class GpuShaders : IDisposable
     public int litMvp, litModel, litNormal, litLightVP, litColor, litTexture, litShadowMap, litSunDir, litSunColor,
         litAmbient, litViewPos, litFogColor, litFogParams, litShadowParams, litLit;
     public int depthMvp;
-    public int skyInvViewProj, skySkyColor, skyHorizon, skyGround, skyParams, skySunDir, skySunColor;
+    public int skyInvViewProj, skySkyColor, skyHorizon, skyGround, skyParams, skySunDir, skySunColor, skySunDisc;
 
     public GpuShaders()
     {
@@ -26,6 +26,7 @@ internal sealed unsafe class GpuShaders : IDisposable
         depthMvp = L(depth, "mvp");
         skyInvViewProj = L(sky, "invViewProj"); skySkyColor = L(sky, "skyColor"); skyHorizon = L(sky, "horizonColor");
         skyGround = L(sky, "groundColor"); skyParams = L(sky, "skyParams"); skySunDir = L(sky, "sunDir"); skySunColor = L(sky, "sunColor");
+        skySunDisc = L(sky, "sunDisc");
         // DrawMesh (the comparison loop in the benchmark) fills these standard slots itself.
         lit.Locs[(int)ShaderLocationIndex.MatrixMvp] = litMvp;
         lit.Locs[(int)ShaderLocationIndex.MatrixModel] = litModel;

@@ -130,6 +130,7 @@ internal static class ShaderSources
         uniform vec4 skyParams;   // exponent, procedural (0/1), sun size, atmosphere thickness
         uniform vec3 sunDir;
         uniform vec3 sunColor;
+        uniform vec4 sunDisc;     // centre x, y and radius in framebuffer pixels, 1 when the sun is in front
         out vec4 finalColor;
         void main()
         {
@@ -142,9 +143,15 @@ internal static class ShaderSources
             {
                 float haze = exp(-max(up, 0.0) * 8.0 / max(skyParams.w, 0.05));
                 c = mix(c, horizonColor * 1.1, haze * 0.5);
-                float s = dot(d, -sunDir);
-                float disc = smoothstep(1.0 - skyParams.z * 0.02, 1.0 - skyParams.z * 0.015, s);
-                c += sunColor * (disc + pow(max(s, 0.0), 64.0) * 0.25);
+                if (sunDisc.w > 0.5)
+                {
+                    // Measured on the screen, so the disc is round whatever the aspect ratio or where it sits.
+                    float r = length(gl_FragCoord.xy - sunDisc.xy) / max(sunDisc.z, 0.5);
+                    float disc = 1.0 - smoothstep(0.8, 1.0, r);
+                    float glow = 0.45 * exp(-max(r - 1.0, 0.0) * 0.9) + 0.18 * exp(-r * 0.18);
+                    c = mix(c, min(sunColor * 1.25, vec3(1.0)) + 0.1, disc);
+                    c += sunColor * glow * (1.0 - disc);
+                }
             }
             finalColor = vec4(c, 1.0);
         }

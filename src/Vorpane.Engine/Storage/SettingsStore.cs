@@ -34,6 +34,12 @@ public sealed partial class SettingsStore
 
     public bool IsDirty => dirty;
 
+    /// <summary>Every integer key and its value, in no particular order.</summary>
+    public IReadOnlyDictionary<string, int> Ints => ints;
+
+    /// <summary>Every float key and its value, in no particular order.</summary>
+    public IReadOnlyDictionary<string, float> Floats => floats;
+
     public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out var v) ? v : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) => floats.TryGetValue(key, out var v) ? v : defaultValue;

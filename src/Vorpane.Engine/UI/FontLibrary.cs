@@ -42,6 +42,9 @@ public static class FontLibrary
         }
     }
 
+    /// <summary>Pixel sizes rasterised so far.</summary>
+    internal static IEnumerable<int> LoadedSizes => Loaded.Keys;
+
     public static int Quantise(float size) => Math.Clamp((int)MathF.Round(size), MinSize, MaxSize);
 
     /// <summary>The font rasterised at the given pixel size; needs a window.</summary>

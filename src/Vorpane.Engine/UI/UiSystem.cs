@@ -144,10 +144,16 @@ public sealed partial class UiSystem : IEngineSystem, IDrawPass
             PointerPosition = raw.touches[0].position;
             PointerHeld = true;
         }
+        else if (input.CursorCaptured)
+        {
+            // A captured cursor aims the view; it points at nothing on the interface.
+            PointerPosition = new Vector2(-1f, -1f);
+            PointerHeld = false;
+        }
         else
         {
             PointerPosition = raw.mousePosition;
-            PointerHeld = raw.keys[(int)KeyCode.Mouse0];
+            PointerHeld = input.PointerButtonHeld;
         }
         PointerWentDown = PointerHeld && !was;
         PointerWentUp = !PointerHeld && was;

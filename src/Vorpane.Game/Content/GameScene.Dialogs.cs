@@ -49,13 +49,21 @@ public static partial class GameScene
         UiKit.Button("Restart", successOuter, Row2, Wide, "PLAY AGAIN", OnRestart);
         UiKit.Button("Main Menu", successOuter, Row3, Wide, "MAIN MENU", OnMain);
 
-        var (failed, failedCard, failedOuter) = UiKit.Dialog("Failed Panel", canvas, "LEVEL FAILED", UiKit.Danger, 380);
-        UiKit.Label("Statement", failedCard, TopCenter, new Vector2(0, -96), new Vector2(520, 40), statement, 24, UiKit.Muted);
+        var (failed, failedCard, failedOuter) = UiKit.Dialog("Failed Panel", canvas, "LEVEL FAILED", UiKit.Danger, 400);
+        var reason = UiKit.Label("Reason", failedCard, TopCenter, new Vector2(0, -94), new Vector2(520, 48), "", 36, UiKit.Ink);
+        UiKit.Label("Statement", failedCard, TopCenter, new Vector2(0, -142), new Vector2(520, 36), statement, 22, UiKit.Muted);
         UiKit.Button("Restart", failedOuter, Row2, Wide, "TRY AGAIN", OnRestart, primary: true);
         UiKit.Button("Main Menu", failedOuter, Row3, Wide, "MAIN MENU", OnMain);
 
-        var (paused, _, pausedOuter) = UiKit.Dialog("Paused Panel", canvas, "PAUSED", UiKit.Accent, 400);
-        UiKit.Button("Resume", pausedOuter, Row1, Wide, "RESUME", OnResume, primary: true);
+        var (paused, pausedCard, pausedOuter) = UiKit.Dialog("Paused Panel", canvas, "PAUSED", UiKit.Accent, 470);
+        UiKit.Label("Hint", pausedCard, TopCenter, new Vector2(0, -96), new Vector2(520, 36), "Esc or Tab to resume", 22, UiKit.Muted);
+        UiKit.Button("Resume", pausedOuter, Row1 + new Vector2(0, 70), Wide, "RESUME", OnResume, primary: true);
+        UiKit.Button("Settings", pausedOuter, Row1, Wide, "SETTINGS", () =>
+        {
+            // The pause card steps aside while the settings are open, and comes back with its focus.
+            paused.SetActive(false);
+            SettingsScreen.Open(canvas, () => paused.SetActive(true));
+        });
         UiKit.Button("Restart", pausedOuter, Row2, Wide, "RESTART", OnRestart);
         UiKit.Button("Main Menu", pausedOuter, Row3, Wide, "MAIN MENU", OnMain);
 
@@ -82,6 +90,7 @@ public static partial class GameScene
 
         panel.successPanel = success;
         panel.failedPanel = failed;
+        panel.failReasonText = reason;
         panel.pausedPanel = paused;
         panel.commercialpanel = commercial;
         panel.RateusPanel = rate;

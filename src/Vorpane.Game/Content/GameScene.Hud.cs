@@ -8,7 +8,7 @@ public static partial class GameScene
     /// <summary>The HUD's parts the scene's components point at.</summary>
     internal sealed record Hud(GameObject Root, Text Statement, Text Counter, Text Clock, GameObject ClockNormal,
         GameObject ClockLate, Text TimeUpText, Image ObjectiveFade, Text BannerText, GameObject PauseButton,
-        GameObject Controls, GameObject MobileControls);
+        GameObject Controls, GameObject MobileControls, GameObject AimHint);
 
     private static readonly Vector2 TopCenter = new(0.5f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
@@ -58,11 +58,17 @@ public static partial class GameScene
 
         // Controls: the desktop hint bar and the (empty) touch-control root.
         var controls = UiKit.Label("Game Controls", root, BottomCenter, new Vector2(0, 14), new Vector2(900, 30),
-            "Mouse / right stick  aim     Tab / Start  pause", 18, UiKit.Muted).gameObject;
+            "Mouse / right stick  aim     Esc / Tab / Start  pause", 18, UiKit.Muted).gameObject;
         var mobile = UiKit.Stretched("Mobile Controls", root);
 
+        // Under the crosshair while the cursor is free in play (after a dialog): one click takes the aim back.
+        var aimHint = UiKit.Box("Aim Hint", root, Center, new Vector2(0, -150), new Vector2(260, 40), UiKit.Card);
+        aimHint.raycastTarget = false;
+        UiKit.Label("Aim Hint Text", aimHint.transform, Center, Vector2.Zero, new Vector2(250, 36), "CLICK TO AIM", 22, UiKit.Accent);
+        aimHint.gameObject.SetActive(false);
+
         return new Hud(canvas.gameObject, statement, counter, clock, clockNormal, clockLate, timeUpText, fade, bannerText,
-            pause.gameObject, controls, mobile);
+            pause.gameObject, controls, mobile, aimHint.gameObject);
     }
 
     private static void OnPausePressed() => Game_Script_Tarvik.instance?.OnTapPause();

@@ -25,6 +25,11 @@ public static partial class GameScene
 
         // The player rig at the level's spawn point; its main camera is the scene's main camera.
         var mainCam = GameScenePlayer.Place();
+        // The in-game menu has no buttons yet: Esc pauses through the pause dialog instead of opening an empty frame.
+        if (mainCam.transform.parent?.GetComponent<MainMunue_Tarvik>() is { } menu)
+        {
+            menu.useMainMenu = false;
+        }
         var killCam = FinalBulletRig.Build(mainCam.transform.position);
         var kit = new TargetKit();
 
@@ -84,6 +89,15 @@ public static partial class GameScene
         fade.fadeImage = dialogs.LoadFade;
         // The player's own fade brings the level in; this one shows only when the flow asks for a fade.
         dialogs.LoadFade.gameObject.SetActive(false);
+
+        var hudVisibility = flow.gameObject.AddComponent<HudVisibility>();
+        hudVisibility.playerHud = GameObject.Find("HUD Canvas")?.GetComponent<Engine.UI.Canvas>();
+        hudVisibility.levelHud = hud.Root.GetComponent<Engine.UI.Canvas>();
+        hudVisibility.covers = [dialogs.PlayPanel, panel.successPanel!, panel.failedPanel!, panel.pausedPanel!,
+            panel.commercialpanel!, panel.RateusPanel!, dialogs.Promotion];
+        hudVisibility.killCam = killCam;
+        hudVisibility.aimHint = hud.AimHint;
+        hudVisibility.fade = GameObject.Find("Level Fade")?.GetComponent<Engine.UI.Image>();
 
         // The impact effects come with the player's weapon holder.
         BuildRange(mainCam, kit);

@@ -15,6 +15,11 @@ public sealed class FlowKeys : Component
         {
             return;
         }
+        // The settings and controls screens take Esc for their own Back.
+        if (EngineObject.FindObjectsOfType<SettingsScreen>().Length > 0 || EngineObject.FindObjectsOfType<RemapScreen>().Length > 0)
+        {
+            return;
+        }
         var house = AdNetwork.House;
         if (house is not null && house.Card != HouseAdCard.None)
         {

@@ -1,13 +1,14 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Audio;
 using Vorpane.Engine.Platform;
+using Vorpane.Engine.UI;
 
 namespace Vorpane.Game;
 
 /// <summary>
 /// The gameplay scene's dialogs (success, failure, pause, resume, time-up, commercial break) and their buttons.
 /// Showing a dialog freezes or slows the game, hides the controls, asks for an ad, plays a sound and reports
-/// an analytics event.
+/// an analytics event. Every dialog gives the cursor back, so its buttons are clicked without firing a shot.
 /// </summary>
 public sealed partial class Game_Panel_Tarvik : Component
 {
@@ -23,11 +24,15 @@ public sealed partial class Game_Panel_Tarvik : Component
     public AudioClip? lvlComplete;
     public AudioClip? lvlFail;
     public AudioClip? buttonSound;
+    /// <summary>The failure dialog's line saying why the level was lost.</summary>
+    public Text? failReasonText;
 
     public bool diaCalled;
     public bool levelStart;
     public bool showadd;
     public GameObject? outerr;
+    /// <summary>Why the level was lost, as the failure dialog shows it; empty until a failure.</summary>
+    public string failReason = "";
 
     public static Game_Panel_Tarvik? instance;
     public static bool rateUsFlag;
@@ -67,6 +72,7 @@ public sealed partial class Game_Panel_Tarvik : Component
 
     public void Dia_Success()
     {
+        Input.ReleaseCursor();
         successPanel?.SetActive(true);
         if (showadd)
         {
@@ -92,8 +98,23 @@ public sealed partial class Game_Panel_Tarvik : Component
         DelayedButtons();
     }
 
+    /// <summary>The failure dialog, saying why: the first failure of the level gives the reason it shows.</summary>
+    public void Dia_Failed(string reason)
+    {
+        if (!diaCalled)
+        {
+            failReason = reason;
+            if (failReasonText is not null)
+            {
+                failReasonText.text = reason;
+            }
+        }
+        Dia_Failed();
+    }
+
     public void Dia_Failed()
     {
+        Input.ReleaseCursor();
         ShowAdd();
         Log.Info("SBB DF");
         MainCameraAudio()?.Stop();
@@ -115,6 +136,7 @@ public sealed partial class Game_Panel_Tarvik : Component
 
     public void Dia_Paused()
     {
+        Input.ReleaseCursor();
         ShowAdd();
         Log.Info("SBB DP");
         PlayOnce(buttonSound);
@@ -128,6 +150,7 @@ public sealed partial class Game_Panel_Tarvik : Component
     /// <summary>Bound to a scene event; the timer's own expiry goes through the failure dialog.</summary>
     public void Dia_TimesUp()
     {
+        Input.ReleaseCursor();
         ShowAdd();
         Log.Info("SBB DT");
         Settings.SetInt(StoredKeys.InventoryStoredToLoad, 0);
@@ -154,6 +177,7 @@ public sealed partial class Game_Panel_Tarvik : Component
 
     public void Dia_CommercialBreak()
     {
+        Input.ReleaseCursor();
         ClearUI();
         commercialpanel?.SetActive(true);
         if (!rateUsFlag)

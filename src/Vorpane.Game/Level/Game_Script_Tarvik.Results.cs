@@ -32,7 +32,7 @@ public sealed partial class Game_Script_Tarvik
 
     public void OnFailAfter(float time) => Invoke(nameof(OnFail), time);
 
-    public void OnFail() => Panel?.Dia_Failed();
+    public void OnFail() => Panel?.Dia_Failed(FailureReasons.TimesUp);
 
     public void ShowAltAdds()
     {

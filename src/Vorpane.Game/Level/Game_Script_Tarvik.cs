@@ -60,6 +60,7 @@ public sealed partial class Game_Script_Tarvik : Component
         PlayButton?.SetActive(true);
         Panel?.PauseBtn?.SetActive(true);
         Time.timeScale = 0f;
+        Input.ReleaseCursor();
     }
 
     /// <summary>The Play button; also the dialogs' level reset.</summary>

@@ -27,14 +27,17 @@ public sealed class LevelLoadFade_Tarvik : Component
         StartCoroutine(fadeIn ? DoFadeIn(fadeLength) : DoFadeOut(fadeLength));
     }
 
+    // The fade in runs on real time: the level freezes behind its Play card half a second after the load, and the
+    // frozen level must still come into view behind the card.
     private IEnumerator DoFadeIn(float fadeLength)
     {
+        var loadedAt = Time.unscaledTime - Time.timeSinceLevelLoad;
         var t = 0f;
         while (t < fadeLength)
         {
-            if (Time.timeSinceLevelLoad > HoldAfterLoad)
+            if (Time.unscaledTime - loadedAt > HoldAfterLoad)
             {
-                t += Time.deltaTime;
+                t += Time.unscaledDeltaTime;
                 SetAlpha(Mathf.InverseLerp(fadeLength, 0f, t));
             }
             yield return null;

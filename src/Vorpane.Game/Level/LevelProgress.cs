@@ -88,6 +88,18 @@ public static class LevelProgress
         GlobalScripts.setGlobalIndex(RepairCurrentLevel() - 1);
     }
 
+    /// <summary>A fingerprint of what level <paramref name="level"/> is made of (its table row); a replay recorded on
+    /// a level that has changed since is refused. Empty outside 1..24.</summary>
+    public static string ContentStamp(int level)
+    {
+        if (level < 1 || level > LevelCount)
+        {
+            return "";
+        }
+        var row = LevelTable.Rows[level - 1].ToString();
+        return Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(row)))[..16];
+    }
+
     /// <summary>The level after <paramref name="level"/>, held to 1..24 (no overflow at the ends of int).</summary>
     public static int Next(int level) => level < 1 ? 1 : level >= LevelCount ? LevelCount : level + 1;
 

@@ -344,7 +344,7 @@ public sealed partial class FPSPlayer_Tarvik
     }
 
     /// <summary>Death by damage, one second after the fatal hit: the level-failed dialog.</summary>
-    public void finaldie() => Game_Panel_Tarvik.instance?.Dia_Failed();
+    public void finaldie() => Game_Panel_Tarvik.instance?.Dia_Failed(FailureReasons.YouDied);
 
     public void RestartMap()
     {

@@ -14,8 +14,11 @@ public sealed class HelpText : Component
         + "W : forward\nS : backward\nA : strafe left\nD : strafe right\nLeft Shift : sprint\nLeft Ctrl : crouch\n"
         + "X : prone\nQ : lean left\nE : lean right\nSpace : jump\nF : use item, move item, move NPC\nR : reload\n"
         + "B : fire mode\nH : holster weapon\nBackspace : drop weapon\nG : throw grenade\nBackslash : select grenade\n"
-        + "V : melee attack\nL : toggle flashlight (if weapon has one)\nT : enter bullet time\nZ : toggle deadzone aiming\n"
-        + "Esc or F2: Main Menu\nTab : Pause\n";
+        + "V : melee attack\nL : toggle flashlight (if weapon has one)\nT : enter bullet time\nZ : toggle deadzone aiming\n";
+
+    /// <summary>The last lines where the in-game menu is in use, and where Esc pauses instead.</summary>
+    public const string MenuKeys = "Esc or F2 : main menu\nTab : pause\n";
+    public const string PauseKeys = "Esc or Tab : pause, press again to resume\n";
 
     public Color textColor = Color.white;
     [NonSerialized] public bool helpTextState = true, helpTextEnabled, initialHide = true, moveState = true;
@@ -26,6 +29,7 @@ public sealed class HelpText : Component
     [NonSerialized] public Text? uiTextComponent;
     [NonSerialized] private FPSRigidBodyWalker_Tarvik? walker;
     [NonSerialized] private InputControl? input;
+    [NonSerialized] private string controlsText = ControlsList + PauseKeys;
 
     protected override void Start()
     {
@@ -33,6 +37,8 @@ public sealed class HelpText : Component
         playerObj = GameObject.Find("Main Camera")?.GetComponent<CameraControl_Tarvik>()?.playerObj;
         walker = playerObj?.GetComponent<FPSRigidBodyWalker_Tarvik>();
         input = playerObj?.GetComponent<InputControl>();
+        var menu = GameObject.Find("Main Camera")?.transform.parent?.GetComponent<MainMunue_Tarvik>();
+        controlsText = ControlsList + (menu is { useMainMenu: true } ? MenuKeys : PauseKeys);
         if (uiTextComponent != null)
         {
             uiTextComponent.enabled = true;
@@ -65,7 +71,7 @@ public sealed class HelpText : Component
         {
             if (initialHide)
             {
-                uiTextComponent.text = ControlsList;
+                uiTextComponent.text = controlsText;
                 uiTextComponent.enabled = false;
                 uiTextComponent.color = new Color(c.r, c.g, c.b, 1f);
                 initialHide = false;

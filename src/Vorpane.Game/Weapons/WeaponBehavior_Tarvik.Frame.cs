@@ -70,6 +70,8 @@ public sealed partial class WeaponBehavior_Tarvik
         {
             origin = muzzleFlash.position - muzzleFlash.forward * shotOriginDist;
         }
+        WriteAmmoText(AmmoText1);
+        WriteAmmoText(AmmoText2);
 
         if (unarmed || vitals.hitPoints < 1f)
         {
@@ -82,6 +84,20 @@ public sealed partial class WeaponBehavior_Tarvik
         FireModeButton(now, input, sights);
         SprintPose(now, walker, vitals, sights);
         FinishFrame(now, vitals);
+    }
+
+    private void WriteAmmoText(AmmoText? text)
+    {
+        if (text == null)
+        {
+            return;
+        }
+        text.ammoGui = bulletsLeft;
+        text.ammoGui2 = ammo;
+        if (!unarmed && meleeSwingDelay == 0f)
+        {
+            text.showMags = doReload;
+        }
     }
 
     private void HideAndSprintGate(float now, FPSRigidBodyWalker_Tarvik walker, FPSPlayer_Tarvik vitals,

@@ -89,6 +89,8 @@ public sealed partial class WeaponBehavior_Tarvik
             IronsightsComponent = playerObj.GetComponent<Ironsights_Tarvik>();
             InputComponent = playerObj.GetComponent<InputControl>();
             capsule = playerObj.GetComponent<CapsuleCollider>();
+            AmmoText1 = FPSPlayerComponent?.ammoUiObj?.GetComponent<AmmoText>();
+            AmmoText2 = FPSPlayerComponent?.ammoUiObjShadow?.GetComponent<AmmoText>();
         }
         if (weaponObj != null)
         {
@@ -175,7 +177,7 @@ public sealed partial class WeaponBehavior_Tarvik
     }
 
     /// <summary>Opens the failure dialog: the level ran out of rounds with targets left.</summary>
-    public void finaldie() => Game_Panel_Tarvik.instance?.Dia_Failed();
+    public void finaldie() => Game_Panel_Tarvik.instance?.Dia_Failed(FailureReasons.OutOfRounds);
 
     /// <summary>Past 0.65 of the slot animator's current state, or no animator to wait for.</summary>
     private bool SlotAnimPast65()

@@ -118,4 +118,6 @@ public sealed partial class WeaponBehavior_Tarvik : Component
     public CamAndWeapAnims_Tarvik? CamAndWeapAnimsComponent;
     public CameraControl_Tarvik? CameraControlComponent;
     public CapsuleCollider? capsule;
+    /// <summary>The HUD's ammunition text and its shadow.</summary>
+    public AmmoText? AmmoText1, AmmoText2;
 }

@@ -11,7 +11,9 @@ public sealed class GameSceneFixture : EngineHarness
     public readonly LogCapture Log = Engine.Log.Capture();
     public readonly LocalAnalytics Analytics = LocalAnalytics.InMemory();
 
-    public GameSceneFixture(int currentLevel = 3, int levelIndex = 2, bool load = true)
+    /// <param name="device">Plays the scene through the window's input path with this device instead of a script.</param>
+    public GameSceneFixture(int currentLevel = 3, int levelIndex = 2, bool load = true, ScriptedDevice? device = null)
+        : base(input: device is null ? null : new DeviceInputSource(device))
     {
         _ = Input; // the scene reads scripted input from its first frame
         GameContent.RegisterScenes(Runtime.Scenes);

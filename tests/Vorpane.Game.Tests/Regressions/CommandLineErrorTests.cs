@@ -79,6 +79,7 @@ public sealed class CommandLineErrorTests
     [InlineData(2, "--headless", "--frames", "3", "--scene", "Nowhere")]
     [InlineData(2, "--headless", "--frames", "3", "--level", "99")]
     [InlineData(3, "--frames", "3")]
+    [InlineData(2, "--write-icon", "/nonexistent-folder/icon.png")]
     public void The_process_ends_in_one_line_and_its_documented_exit_code(int code, params string[] args)
     {
         using var app = AppProcess.Run(args);
@@ -124,5 +125,25 @@ public sealed class CommandLineErrorTests
             dir = dir.Parent;
         }
         return dir?.FullName ?? throw new InvalidOperationException("repository root not found");
+    }
+
+    [Fact]
+    public void The_icon_option_writes_a_png_and_exits_quietly()
+    {
+        var dir = Directory.CreateTempSubdirectory("vorpane-icon").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "vorpane.png");
+            using var app = AppProcess.Run("--write-icon", path);
+            Assert.Equal(0, app.ExitCode);
+            Assert.Equal("", app.Stdout + app.Stderr);
+            var bytes = File.ReadAllBytes(path);
+            Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
+            Assert.Equal([path], Directory.GetFiles(dir));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
     }
 }

@@ -5,7 +5,8 @@ namespace Vorpane.Game.Tests.Targets;
 
 public sealed class FinalBulletTests
 {
-    private static void Shoot(WeaponBehavior_Tarvik gun, GameObject bottle)
+    /// <summary>Hits the bottle's centre from the player's eye with the gun's hit resolution.</summary>
+    internal static void Shoot(WeaponBehavior_Tarvik gun, GameObject bottle)
     {
         Physics.SyncTransforms();
         var origin = new Vector3(0f, 1.6f, 0f);

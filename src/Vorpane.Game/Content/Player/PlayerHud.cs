@@ -41,10 +41,10 @@ public static class PlayerHud
         (vitals.hungerUiObj, vitals.hungerUiObjShadow) = Pair<HungerText>(canvas, "Hunger", new Vector2(0f, 0f), new Vector2(24f, 56f), 20);
         (vitals.thirstUiObj, vitals.thirstUiObjShadow) = Pair<ThirstText>(canvas, "Thirst", new Vector2(0f, 0f), new Vector2(24f, 30f), 20);
         (vitals.helpGuiObj, vitals.helpGuiObjShadow) = Pair<HelpText>(canvas, "Help", new Vector2(0f, 1f), new Vector2(24f, -20f), 15,
-            new Vector2(720f, 560f));
+            new Vector2(380f, 600f));
         (vitals.waveUiObj, vitals.waveUiObjShadow) = Pair<WaveText>(canvas, "Wave", new Vector2(0.5f, 1f), new Vector2(0f, -20f), 24);
         (vitals.warmupUiObj, vitals.warmupUiObjShadow) = Pair<WarmupText>(canvas, "Warmup", new Vector2(0.5f, 1f), new Vector2(0f, -56f), 22);
-        (vitals.ammoUiObj, vitals.ammoUiObjShadow) = Pair<Text>(canvas, "Ammo", new Vector2(1f, 0f), new Vector2(-24f, 30f), 26);
+        (vitals.ammoUiObj, vitals.ammoUiObjShadow) = Pair<AmmoText>(canvas, "Ammo", new Vector2(1f, 0f), new Vector2(-24f, 30f), 34);
 
         // Each bar hangs under its text, so a vital that is switched off hides both.
         vitals.healthbar = Bar(vitals.healthUiObj.transform, "Health Bar", Color.red).gameObject;
@@ -113,6 +113,7 @@ public static class PlayerHud
                 case HelpText h: h.textColor = color; break;
                 case WaveText h: h.textColor = color; break;
                 case WarmupText h: h.textColor = color; break;
+                case AmmoText h: h.textColor = color; break;
             }
         }
         return go;

@@ -19,6 +19,7 @@ public static class FinalBulletRig
         var mover = cam.AddComponent<Bullet_Anim>();
         mover.speed = 0.06f;
         mover.speedbullet = 0.005f;
+        cam.AddComponent<KillCamPullBack>();
 
         var bullet = new GameObject("Final Bullet");
         bullet.transform.SetParent(cam.transform, false);

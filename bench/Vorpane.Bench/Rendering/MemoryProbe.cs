@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+
+namespace Vorpane.Bench.Rendering;
+
+/// <summary>Samples the process's resident memory while a window runs, and prints where it goes.</summary>
+internal sealed class MemoryProbe : IDisposable
+{
+    readonly Thread _thread;
+    volatile bool _stop;
+    long _peakKb;
+
+    public MemoryProbe()
+    {
+        _thread = new Thread(Sample) { IsBackground = true, Name = "memory probe" };
+        _thread.Start();
+    }
+
+    public long PeakKb => Interlocked.Read(ref _peakKb);
+
+    void Sample()
+    {
+        while (!_stop)
+        {
+            long rss = Status()["VmRSS"];
+            if (rss > PeakKb) Interlocked.Exchange(ref _peakKb, rss);
+            Thread.Sleep(100);
+        }
+    }
+
+    /// <summary>The kB figures of /proc/self/status (VmRSS, RssAnon, RssFile, RssShmem, ...).</summary>
+    public static Dictionary<string, long> Status()
+    {
+        var d = new Dictionary<string, long>();
+        foreach (var line in File.ReadLines("/proc/self/status"))
+        {
+            int colon = line.IndexOf(':');
+            if (colon < 0 || !line.EndsWith(" kB", StringComparison.Ordinal)) continue;
+            var value = line[(colon + 1)..^3].Trim();
+            if (long.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var kb)) d[line[..colon]] = kb;
+        }
+        return d;
+    }
+
+    /// <summary>Resident kB by mapping: the native heap, anonymous maps, the GL driver, the .NET runtime and the rest.</summary>
+    public static SortedDictionary<string, long> Mappings()
+    {
+        var d = new SortedDictionary<string, long>();
+        string group = "anonymous";
+        foreach (var line in File.ReadLines("/proc/self/smaps"))
+        {
+            if (line.Length > 0 && char.IsAsciiHexDigit(line[0]) && line.Contains('-'))
+            {
+                var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+                group = Group(parts.Length >= 6 ? parts[5] : "");
+            }
+            else if (line.StartsWith("Rss:", StringComparison.Ordinal))
+            {
+                var kb = long.Parse(line[4..^3].Trim(), CultureInfo.InvariantCulture);
+                d[group] = d.GetValueOrDefault(group) + kb;
+            }
+        }
+        return d;
+    }
+
+    static string Group(string path) => path switch
+    {
+        "" => "anonymous (GC heap, stacks, driver buffers)",
+        "[heap]" => "native heap (malloc)",
+        _ when path.Contains("LLVM") || path.Contains("dri") || path.Contains("libGL") || path.Contains("mesa") => "GL driver code",
+        _ when path.Contains("/dotnet/") => ".NET runtime and libraries",
+        _ when path.StartsWith("/memfd:doublemapper", StringComparison.Ordinal) => "JIT code (double-mapped)",
+        _ when path.StartsWith("/SYSV", StringComparison.Ordinal) || path.StartsWith("/dev/shm", StringComparison.Ordinal) => "shared memory (X image)",
+        _ when path.Contains("raylib") || path.Contains("/bin/") => "game and Raylib binaries",
+        _ => "other libraries",
+    };
+
+    /// <summary>Prints the figures of this process under a heading.</summary>
+    public void Report(string heading)
+    {
+        var st = Status();
+        var gc = GC.GetGCMemoryInfo();
+        Console.WriteLine($"== {heading}");
+        // For a closer look, the whole map list at the moment of the report.
+        if (Environment.GetEnvironmentVariable("VORPANE_BENCH_SMAPS") is { Length: > 0 } dump) File.Copy("/proc/self/smaps", dump, true);
+        Console.WriteLine($"resident now {st["VmRSS"] / 1024.0,7:0.0} MB  (peak while running {PeakKb / 1024.0:0.0} MB)");
+        Console.WriteLine($"  anonymous {st["RssAnon"] / 1024.0:0.0} MB, file-backed {st["RssFile"] / 1024.0:0.0} MB, shared {st["RssShmem"] / 1024.0:0.0} MB");
+        foreach (var (name, kb) in Mappings()) Console.WriteLine($"  {name,-46} {kb / 1024.0,7:0.0} MB");
+        Console.WriteLine($"  GC heap {gc.HeapSizeBytes / 1048576.0:0.0} MB, GC committed {gc.TotalCommittedBytes / 1048576.0:0.0} MB, " +
+            $"server GC {System.Runtime.GCSettings.IsServerGC}, concurrent {AppContext.GetData("System.GC.Concurrent") ?? "default"}, latency {System.Runtime.GCSettings.LatencyMode}");
+        var mi = mallinfo2();
+        Console.WriteLine($"  malloc: in use {mi.uordblks / 1048576.0:0.0} MB, free in arenas {mi.fordblks / 1048576.0:0.0} MB, " +
+            $"mmapped blocks {mi.hblkhd / 1048576.0:0.0} MB, arena {mi.arena / 1048576.0:0.0} MB");
+        Console.WriteLine($"  JIT-compiled methods {System.Runtime.JitInfo.GetCompiledMethodCount()}, " +
+            $"threads {Directory.GetDirectories("/proc/self/task").Length}");
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct MallInfo2
+    {
+        public nuint arena, ordblks, smblks, hblks, hblkhd, usmblks, fsmblks, uordblks, fordblks, keepcost;
+    }
+
+    [DllImport("libc")]
+    static extern MallInfo2 mallinfo2();
+
+    public void Dispose()
+    {
+        _stop = true;
+        _thread.Join();
+    }
+}
