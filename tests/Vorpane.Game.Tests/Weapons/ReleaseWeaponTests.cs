@@ -179,6 +179,20 @@ public sealed class ReleaseWeaponTests
     }
 
     [Fact]
+    public void The_grenade_button_without_grenades_carried_does_nothing_and_switching_still_works()
+    {
+        using var f = new WeaponFixture();
+        Assert.False(f.Slot(WeaponSet.FragGrenade).haveWeapon);
+        f.Hold("Throw Grenade");
+        f.RunSeconds(0.5f);
+        f.Hold("Throw Grenade", false);
+        f.RunFrames(2);
+        Assert.False(f.Inventory.pullGrenadeState);
+        Assert.False(f.Inventory.offhandThrowActive);
+        f.Select(WeaponSet.Shotgun);
+    }
+
+    [Fact]
     public void A_quick_throw_throws_a_grenade_and_returns_to_the_weapon_in_hand()
     {
         using var f = new WeaponFixture();

@@ -4,7 +4,7 @@ namespace Vorpane.Game;
 
 /// <summary>
 /// Starts the test course in given states for a look at it (screenshots): "third" person, "crouch"ed, "water"
-/// (under the pool's surface), on the "ladder", at the "weapons" table, down the "range" facing the straw target, or
+/// (under the pool's surface), on the "ladder", at the "weapons" table, down the "range" facing the straw target, in the dark "shed", or
 /// several joined by commas; "armed" also hands over every weapon with full ammunition. It presses the same controls a player would, once, then removes
 /// itself. The scene builder adds it only when the VORPANE_PLAYER_START environment variable names a state.
 /// </summary>
@@ -23,6 +23,7 @@ public sealed class PlayerTestStart : Component
         : mode.Contains("ladder", StringComparison.Ordinal) ? (PlayerTestScene.LadderFoot, 180f)
         : mode.Contains("weapons", StringComparison.Ordinal) ? (new Vector3(-2.3f, 1.05f, 3f), -90f)
         : mode.Contains("range", StringComparison.Ordinal) ? (new Vector3(-4f, 1.05f, 8f), 0f)
+        : mode.Contains("shed", StringComparison.Ordinal) ? (WeaponPickups.Shed + new Vector3(-1.5f, 1.05f, -1f), 45f)
         : (PlayerTestScene.Spawn, mode.Contains("third", StringComparison.Ordinal) ? 20f : 0f);
 
     protected override void Update()

@@ -101,6 +101,30 @@ public static class WeaponPickups
             surfaces.Plain("Target Bull", new Color(0.95f, 0.85f, 0.2f)));
         bull.transform.SetParent(butt.transform, true);
         TargetKit.ExplosiveBarrel("Course Barrel", new GameObject("Barrel Spot").transform, new Vector3(-7f, 0f, 18f));
+        DarkShed(surfaces, Shed);
+    }
+
+    /// <summary>Where the shed stands: its floor centre.</summary>
+    public static readonly Vector3 Shed = new(14f, 0f, -6f);
+
+    /// <summary>A closed shed with one low doorway, dark inside: the weapons fall into shade there and the flashlight
+    /// has something to light.</summary>
+    private static void DarkShed(CourseMaterials surfaces, Vector3 at)
+    {
+        const float w = 5f, d = 5f, h = 2.8f, t = 0.25f, door = 1.1f, doorHeight = 2.1f;
+        surfaces.Box("Shed Roof", at + new Vector3(0f, h + t * 0.5f, 0f), new Vector3(w + t * 2f, t, d + t * 2f), "Wood");
+        surfaces.Box("Shed Wall North", at + new Vector3(0f, h * 0.5f, d * 0.5f + t * 0.5f), new Vector3(w + t * 2f, h, t), "Wood");
+        surfaces.Box("Shed Wall South", at + new Vector3(0f, h * 0.5f, -d * 0.5f - t * 0.5f), new Vector3(w + t * 2f, h, t), "Wood");
+        surfaces.Box("Shed Wall East", at + new Vector3(w * 0.5f + t * 0.5f, h * 0.5f, 0f), new Vector3(t, h, d), "Wood");
+        // The west wall faces the course, with the doorway in its middle.
+        var side = (d - door) * 0.5f;
+        surfaces.Box("Shed Wall West North", at + new Vector3(-w * 0.5f - t * 0.5f, h * 0.5f, door * 0.5f + side * 0.5f), new Vector3(t, h, side), "Wood");
+        surfaces.Box("Shed Wall West South", at + new Vector3(-w * 0.5f - t * 0.5f, h * 0.5f, -door * 0.5f - side * 0.5f), new Vector3(t, h, side), "Wood");
+        surfaces.Box("Shed Lintel", at + new Vector3(-w * 0.5f - t * 0.5f, doorHeight + (h - doorHeight) * 0.5f, 0f), new Vector3(t, h - doorHeight, door), "Wood");
+        // Something to find in the dark: crates in the far corner and a box of rifle rounds on them.
+        surfaces.Box("Shed Crate", at + new Vector3(1.6f, 0.4f, 1.5f), new Vector3(0.8f, 0.8f, 0.8f), "Wood");
+        surfaces.Box("Shed Crate Small", at + new Vector3(1.7f, 0.3f, 0.5f), new Vector3(0.6f, 0.6f, 0.6f), "Wood");
+        Ammo("Shed Rifle Rounds", at + new Vector3(1.6f, 0.9f, 1.5f), WeaponSet.Rifle, 30, Crate);
     }
 
     /// <summary>An open crate with three grenades in it.</summary>
