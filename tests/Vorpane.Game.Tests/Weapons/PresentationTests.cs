@@ -128,3 +128,30 @@ public sealed class PresentationTests
         Assert.Equal(2, rifle.flashlightClicks);
     }
 }
+
+public sealed class ThirdPersonWeaponTests
+{
+    [Fact]
+    public void In_third_person_the_body_carries_the_weapon_in_hand_and_passes_its_firing_points_to_it()
+    {
+        using var f = new WeaponFixture();
+        var tp = f.Inventory.GetComponent<ThirdPersonWeapons_Tarvik>()!;
+        Assert.Equal(f.Inventory.weaponOrder.Length, tp.thirdPersonWeaponModels.Count);
+        var rifleModel = tp.thirdPersonWeaponModels[WeaponSet.Rifle].weaponObject!;
+        Assert.False(rifleModel.activeInHierarchy);
+        Assert.Equal(0, rifleModel.layer); // drawn by the world camera, not the weapon camera
+        f.Press("Toggle Camera");
+        f.RunSeconds(1f);
+        Assert.True(GameObject.Find("Main Camera")!.GetComponent<CameraControl_Tarvik>()!.thirdPersonActive);
+        Assert.True(rifleModel.activeInHierarchy);
+        Assert.False(tp.thirdPersonWeaponModels[WeaponSet.Pistol].weaponObject!.activeInHierarchy);
+        Assert.Same(tp.thirdPersonWeaponModels[WeaponSet.Rifle].muzzleSmokePos, f.Current.thirdPersonSmokePos);
+        Assert.NotNull(f.Current.thirdPersonSmokePos);
+        f.Select(WeaponSet.Pistol);
+        Assert.False(rifleModel.activeInHierarchy);
+        Assert.True(tp.thirdPersonWeaponModels[WeaponSet.Pistol].weaponObject!.activeInHierarchy);
+        f.Press("Toggle Camera");
+        f.RunSeconds(1f);
+        Assert.False(tp.thirdPersonWeaponModels[WeaponSet.Pistol].weaponObject!.activeInHierarchy);
+    }
+}

@@ -154,6 +154,15 @@ public static class PlayerRig
         stand.cameraControl = cc;
         stand.capsule = capsule;
         stand.renderers = [torso, visor];
+        // The weapons the body carries hang from its right hand, at its side.
+        var hand = new GameObject("Right Hand").transform;
+        hand.SetParent(body.transform, false);
+        hand.localPosition = new Vector3(capsule.radius + 0.06f, 0.3f, 0.12f);
+        if (cc.weaponObj?.GetComponent<PlayerWeapons_Tarvik>() is { } inventory)
+        {
+            stand.weapons = ThirdPersonModels.Attach(inventory, hand);
+            stand.inventory = inventory;
+        }
     }
 
     private static MeshRenderer Part(Transform parent, string name, Mesh mesh, Material material, Vector3 at)
