@@ -12,6 +12,10 @@ if (args.Length > 0 && custom.Find(c => c.Name == args[0]) is { } bench)
 {
     return bench.Run(args[1..]);
 }
+if (args.Length > 0 && args[0] == "startup-child")
+{
+    return Vorpane.Bench.Hosting.StartupBench.Child();
+}
 if (args.Length > 0 && args[0] == "--list-custom")
 {
     custom.ForEach(c => Console.WriteLine(c.Name));

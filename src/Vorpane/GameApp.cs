@@ -37,11 +37,13 @@ internal static class GameApp
         }
         using var replayFile = replay;
 
-        using var runtime = new EngineRuntime(new EngineOptions { Settings = settings, Windowed = !cl.Headless });
+        using var runtime = new EngineRuntime(new EngineOptions { Settings = settings, Windowed = !cl.Headless, WarmUp = true });
         Analytics.Service = replay is null
             ? LocalAnalytics.ToFile(Path.Combine(UserFolders.StateFolder(), LocalAnalytics.FileName))
             : LocalAnalytics.InMemory();
         GameContent.RegisterScenes(runtime.Scenes);
+        // Whatever the first scene, each level's meshes, textures and text sizes are readied as it loads.
+        runtime.GetOrAddSystem<WarmUp>();
         // Headless too: a run plays out the same with or without a window (a replay depends on it).
         runtime.AddSystem(new MusicDirector());
 

@@ -11,7 +11,7 @@ namespace Vorpane.Bench.Level;
 /// <see cref="HittingFrame"/> keeps the bottles whole (their hit points are restored each frame), so every frame
 /// is the steady state of firing and hitting. <see cref="BreakingFrame"/> lets them break and shards settle, and
 /// puts a new bottle in each emptied place (from a kept copy) so the rifle always has something to break;
-/// every 10 s the pieces on the ground are cleared.
+/// every 10 s the pieces in play go back to their pool.
 /// </summary>
 [MemoryDiagnoser]
 public class LevelFireBench
@@ -185,13 +185,10 @@ public class LevelFireBench
         }
         if (breaking && ++framesSinceSweep >= SweepFrames)
         {
-            // Pieces lie where they fell for good; clear the old ones now and then so the ground does not fill up
-            // over a run of many thousand frames.
+            // The pool fades pieces out after a while anyway; sending them all back now and then keeps every
+            // measured window alike over a run of many thousand frames.
             framesSinceSweep = 0;
-            foreach (var piece in EngineObject.FindObjectsOfType<PieceScatter>())
-            {
-                EngineObject.Destroy(piece.gameObject);
-            }
+            BrokenPieces.instance?.ReturnAll();
         }
         runtime.RunFrame(Dt);
     }

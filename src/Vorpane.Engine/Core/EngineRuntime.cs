@@ -14,6 +14,12 @@ public sealed class EngineOptions
     /// <summary>True when a window, GPU and audio device may be used.</summary>
     public bool Windowed { get; init; }
 
+    /// <summary>
+    /// The game's own runs warm up at start (see <see cref="Hosting.WarmUp"/>); tests leave it off, so each starts
+    /// lean and a scene's first frames are as a test expects them.
+    /// </summary>
+    public bool WarmUp { get; init; }
+
     /// <summary>Where input comes from; null reads the window's devices when windowed, else a script.</summary>
     public IInputSource? InputSource { get; init; }
 }

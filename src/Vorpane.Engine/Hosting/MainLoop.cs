@@ -76,6 +76,7 @@ public static class MainLoop
             }
             Action draw = () => source.Draw(runtime);
             var frames = 0;
+            var shown = -1;
             while (options.Frames is null || frames < options.Frames)
             {
                 if (source.CloseRequested || runtime.QuitRequested)
@@ -83,6 +84,7 @@ public static class MainLoop
                     break;
                 }
                 ApplyScript(options, frames);
+                var drawn = runtime.ActiveScene;
                 float dt = source.NextFrameTime();
                 if (options.Replay is { } replay)
                 {
@@ -95,6 +97,11 @@ public static class MainLoop
                 }
                 runtime.RunFrame(dt, draw);
                 frames++;
+                if (drawn.buildIndex != shown)
+                {
+                    shown = drawn.buildIndex;
+                    StartupClock.FirstFrame(drawn.name);
+                }
             }
             if (options.Recorder is not null || options.Replay is not null)
             {

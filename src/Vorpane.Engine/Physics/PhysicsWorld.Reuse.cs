@@ -46,6 +46,7 @@ public sealed partial class PhysicsWorld
             }
         }
         var fresh = world.CreateRigidBody();
+        ArbiterSets.Adopt(fresh);
         if (!defaultsRead)
         {
             defaultsRead = true;

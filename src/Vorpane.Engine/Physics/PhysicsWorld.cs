@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
             SolveMode = SolveMode.Deterministic,
         };
         world.BroadPhaseFilter = new LayerBroadPhaseFilter();
+        ArbiterSets.Adopt(world.NullBody);
         queries = new PhysicsQueries(world);
         onBeginCollide = OnBeginCollide;
     }
@@ -136,5 +137,6 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         forgottenPairs.Clear();
         spareBodies.Clear();
         world.Clear();
+        ArbiterSets.Adopt(world.NullBody);
     }
 }

@@ -213,6 +213,7 @@ public sealed partial class Rigidbody : Component
         body.EnableCcd = detection != CollisionDetectionMode.Discrete;
         ApplyMotionType();
         ApplyConstraints();
+        ApplySleep();
     }
 
     private void ApplyMotionType()

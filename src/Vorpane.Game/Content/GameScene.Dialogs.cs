@@ -44,7 +44,9 @@ public static partial class GameScene
         }, primary: true);
 
         var (success, successCard, successOuter) = UiKit.Dialog("Success Panel", canvas, "LEVEL COMPLETE", UiKit.Good, 420);
-        UiKit.Label("Statement", successCard, TopCenter, new Vector2(0, -96), new Vector2(520, 40), statement, 24, UiKit.Muted);
+        UiKit.Label("Statement", successCard, TopCenter, new Vector2(0, -90), new Vector2(520, 34), statement, 24, UiKit.Muted);
+        var run = UiKit.Label("Run", successCard, TopCenter, new Vector2(0, -124), new Vector2(520, 32), "", 24, UiKit.Ink);
+        var newBest = UiKit.Label("New Best", successCard, TopCenter, new Vector2(0, -156), new Vector2(520, 30), "", 22, UiKit.Accent);
         var next = UiKit.Button("Next", successOuter, Row1, Wide, "NEXT LEVEL", OnNext, primary: true);
         UiKit.Button("Restart", successOuter, Row2, Wide, "PLAY AGAIN", OnRestart);
         UiKit.Button("Main Menu", successOuter, Row3, Wide, "MAIN MENU", OnMain);
@@ -91,6 +93,8 @@ public static partial class GameScene
         panel.successPanel = success;
         panel.failedPanel = failed;
         panel.failReasonText = reason;
+        panel.runText = run;
+        panel.newBestText = newBest;
         panel.pausedPanel = paused;
         panel.commercialpanel = commercial;
         panel.RateusPanel = rate;

@@ -27,5 +27,7 @@ public static class MenuPlaceholderScene
         }, primary: true);
         play.rectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(380, 72));
         canvas.gameObject.AddComponent<DialogFocus>();
+        // While the player looks at the menu, the first level warms up.
+        new GameObject("Warm-up").AddComponent<StartupWarmUp>();
     }
 }

@@ -35,7 +35,15 @@ public sealed class BreakableObject_Tarvik : Component
     /// <summary>Game seconds from the final bullet's hit to the success dialog.</summary>
     public const float SuccessDelay = 2f;
 
-    protected override void Start() => myTransform = transform;
+    protected override void Start()
+    {
+        myTransform = transform;
+        // The pieces come from the scene's pool: their copies are made now, not in the frame the target breaks.
+        if (Replacements.Count > 0)
+        {
+            BrokenPieces.Get().Reserve(Replacements, Replacements.Count + 1);
+        }
+    }
 
     public void ApplyDamage(float damage)
     {
@@ -131,17 +139,11 @@ public sealed class BreakableObject_Tarvik : Component
             return;
         }
         var t = transform;
+        var pool = BrokenPieces.Get();
         for (var i = 0; i < Replacements.Count + 1; i++)
         {
             RandomReplacementNumber = Rand.Range(0, Replacements.Count);
-            var template = Replacements[RandomReplacementNumber];
-            if (template == null || template.IsDestroyed)
-            {
-                continue;
-            }
-            var piece = Instantiate(template, t.position, t.rotation);
-            piece.transform.localScale = t.localScale;
-            piece.SetActive(true);
+            pool.Spawn(Replacements[RandomReplacementNumber], t.position, t.rotation, t.localScale);
         }
     }
 

@@ -27,6 +27,9 @@ public sealed partial class Game_Panel_Tarvik : Component
     /// <summary>The failure dialog's line saying why the level was lost.</summary>
     public Text? failReasonText;
 
+    /// <summary>On the success dialog: the run's time and rounds left, and what beat the player's best.</summary>
+    public Text? runText, newBestText;
+
     public bool diaCalled;
     public bool levelStart;
     public bool showadd;
@@ -73,6 +76,7 @@ public sealed partial class Game_Panel_Tarvik : Component
     public void Dia_Success()
     {
         Input.ReleaseCursor();
+        ShowRun(Game_Script_Tarvik.instance?.LastRun);
         successPanel?.SetActive(true);
         if (showadd)
         {
@@ -96,6 +100,26 @@ public sealed partial class Game_Panel_Tarvik : Component
         PauseBtn?.SetActive(false);
         Time.timeScale = 0.001f;
         DelayedButtons();
+    }
+
+    private void ShowRun(RunResult? run)
+    {
+        if (runText is not null)
+        {
+            runText.text = run is { } r ? PersonalBests.Describe(r) : "";
+        }
+        if (newBestText is not null)
+        {
+            newBestText.text = run switch
+            {
+                { NewFastest: true, NewMostRounds: true } => "New best",
+                { NewFastest: true } r => "New best time   ·   most rounds left " + r.BestRounds,
+                { NewMostRounds: true } r => "New best for rounds   ·   fastest " + PersonalBests.Clock(r.BestSeconds),
+                { } r => "Best " + PersonalBests.Clock(r.BestSeconds) + "   ·   " + r.BestRounds + " rounds",
+                _ => "",
+            };
+            newBestText.color = run is { NewBest: true } ? UiKit.Accent : UiKit.Muted;
+        }
     }
 
     /// <summary>The failure dialog, saying why: the first failure of the level gives the reason it shows.</summary>

@@ -12,6 +12,7 @@ public sealed partial class Game_Script_Tarvik
         {
             timer.enabled = false;
         }
+        RecordRun(timer);
         Panel?.PauseBtn?.SetActive(false);
         Invoke(nameof(OnSuccess), SuccessDelay);
     }
@@ -25,10 +26,30 @@ public sealed partial class Game_Script_Tarvik
         }
         Panel?.mobileControls?.SetActive(false);
         Panel?.PauseBtn?.SetActive(false);
+        RecordRun(TimeContt?.GetComponent<TimeController>());
         Invoke(nameof(OnSuccess), SuccessNoNextDelay);
     }
 
     public void OnSuccess() => Panel?.Dia_Success();
+
+    /// <summary>The won run as it ended: the clock used and the rounds still loaded and carried.</summary>
+    [NonSerialized] public RunResult? LastRun;
+
+    private void RecordRun(TimeController? timer)
+    {
+        int level = Settings.GetInt(StoredKeys.CurrentLevel);
+        if (!LevelTable.IsDefined(level) || timer is null || LastRun is not null)
+        {
+            return;
+        }
+        int rounds = 0;
+        if (GameObject.FindObjectsOfType<PlayerWeapons_Tarvik>() is [var weapons, ..] && weapons.CurrentWeaponBehaviorComponent is { } w)
+        {
+            rounds = w.bulletsLeft + w.ammo;
+        }
+        LastRun = PersonalBests.Record(EngineRuntime.Current.Settings, level, timer.TimeUsed, rounds);
+        Settings.Save();
+    }
 
     public void OnFailAfter(float time) => Invoke(nameof(OnFail), time);
 

@@ -31,6 +31,9 @@ public sealed class TimeController : Component
 
     static TimeController() => StaticState.Register(static () => isTimeOver = isGamePaused = isAttackMode = false);
 
+    /// <summary>Seconds of the level's clock used so far.</summary>
+    public float TimeUsed => MathF.Max(0f, limit - MathF.Max(0f, timeToCompleteLevel));
+
     protected override void Start()
     {
         remainder = GlobalScripts.CurrLevelIndex % 10;

@@ -12,8 +12,10 @@ public sealed class GameSceneFixture : EngineHarness
     public readonly LocalAnalytics Analytics = LocalAnalytics.InMemory();
 
     /// <param name="device">Plays the scene through the window's input path with this device instead of a script.</param>
-    public GameSceneFixture(int currentLevel = 3, int levelIndex = 2, bool load = true, ScriptedDevice? device = null)
-        : base(input: device is null ? null : new DeviceInputSource(device))
+    /// <param name="settings">A store of the test's own (a file, to check what is kept); null keeps it in memory.</param>
+    public GameSceneFixture(int currentLevel = 3, int levelIndex = 2, bool load = true, ScriptedDevice? device = null,
+        Engine.Storage.SettingsStore? settings = null)
+        : base(settings: settings, input: device is null ? null : new DeviceInputSource(device))
     {
         _ = Input; // the scene reads scripted input from its first frame
         GameContent.RegisterScenes(Runtime.Scenes);

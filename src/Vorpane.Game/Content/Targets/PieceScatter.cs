@@ -14,8 +14,21 @@ public sealed class PieceScatter : Component
     public float jitter = 0.03f;
     public float burst = 1.2f;
 
+    // Set once the pool has thrown this copy; a piece made some other way throws itself when it starts.
+    [NonSerialized] private bool thrown;
+
     protected override void Start()
     {
+        if (!thrown)
+        {
+            Scatter();
+        }
+    }
+
+    /// <summary>Lifts the piece from the target's base to its place in the whole target and throws it off.</summary>
+    public void Scatter()
+    {
+        thrown = true;
         var t = transform;
         var scale = t.localScale.Y;
         var side = Rand.insideUnitCircle;

@@ -43,7 +43,7 @@ internal sealed partial class TargetKit
 
     private GameObject Piece(string name, Mesh mesh, Material material, Vector3 size, float lift, string tag = SurfaceTags.Glass)
     {
-        var go = new GameObject(name) { tag = tag };
+        var go = new GameObject(name) { tag = tag, layer = PieceLayer };
         go.transform.SetParent(Templates, false);
         go.AddComponent<MeshFilter>().sharedMesh = mesh;
         go.AddComponent<MeshRenderer>().sharedMaterial = material;

@@ -10,6 +10,12 @@ internal sealed partial class TargetKit
 {
     public const int TargetLayer = 1, SceneryLayer = 0;
 
+    /// <summary>
+    /// Broken pieces: the debris layer, which touches neither itself nor the player, so a pile of shards costs the
+    /// physics only its contacts with the ground, and the player walks through them. Shots still hit and mark them.
+    /// </summary>
+    public const int PieceLayer = BrokenPieces.DebrisLayer;
+
     public readonly Transform Templates;
     private readonly Dictionary<string, List<GameObject?>> pieceSets = [];
 

@@ -1,0 +1,174 @@
+using System.Diagnostics;
+using System.Globalization;
+using Vorpane.Engine;
+using Vorpane.Bench.Level;
+using Vorpane.Engine.Hosting;
+using Vorpane.Game;
+
+namespace Vorpane.Bench.Hosting;
+
+/// <summary>
+/// `-- startup [RUNS]`: the cost of a cold start, each figure from fresh processes (median of RUNS, default 5).
+/// Headless: the game's own start path (the menu scene first, through its wait), then the first load of
+/// "Game_Scene" at level 3 (cold) and a second one (warm), and the first 300 frames of the level: 40 frozen, then
+/// Play and the rifle firing; the worst of them, the worst after Play, and their median. In the window (when a
+/// display is there, e.g. under xvfb-run): the game's executable, built in Release, is started twice and its log gives
+/// the time from process start to the first frame of the menu and of a level (`--level 3`).
+/// </summary>
+public sealed class StartupBench : ICustomBench
+{
+    private const float Dt = 1f / 60f;
+    private const string ChildMode = "startup-child";
+
+    public string Name => "startup";
+
+    public int Run(string[] args)
+    {
+        var runs = args.Length > 0 && int.TryParse(args[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var r) && r > 0 ? r : 5;
+        Console.WriteLine($"startup: medians of {runs} fresh processes, ms");
+        var rows = new List<double[]>();
+        for (var i = 0; i < runs; i++)
+        {
+            var line = RunProcess(Environment.ProcessPath!, [ChildMode], null);
+            if (line is null)
+            {
+                return 1;
+            }
+            rows.Add(line.Split(' ').Select(v => double.Parse(v, CultureInfo.InvariantCulture)).ToArray());
+        }
+        string[] names = ["menu ready", "first level load (cold)", "second level load (warm)", "worst of first 300 frames",
+            "worst after Play", "median of first 300 frames"];
+        for (var k = 0; k < names.Length; k++)
+        {
+            var values = rows.Select(row => row[k]).ToList();
+            Console.WriteLine($"  {names[k],-28} {BreakBurstBench.Percentile(values, 0.5),8:0.00}   (runs: {string.Join(" ", values.Select(v => v.ToString("0.0", CultureInfo.InvariantCulture)))})");
+        }
+        WindowFigures(runs);
+        return 0;
+    }
+
+    private static void WindowFigures(int runs)
+    {
+        if (!WindowHost.DisplayAvailable())
+        {
+            Console.WriteLine("  window: no display (run under xvfb-run for the window figures)");
+            return;
+        }
+        var game = FindGame();
+        if (game is null)
+        {
+            Console.WriteLine("  window: the game is not built; run `dotnet build -c Release src/Vorpane` first");
+            return;
+        }
+        foreach (var (label, options) in new[] { ("menu", new[] { "--frames", "20" }), ("level 3", new[] { "--level", "3", "--frames", "20" }) })
+        {
+            var values = new List<double>();
+            for (var i = 0; i < runs; i++)
+            {
+                var state = Directory.CreateTempSubdirectory("vorpane-startup").FullName;
+                RunProcess(game, options, state);
+                var log = Path.Combine(state, "vorpane", "vorpane.log");
+                var first = File.Exists(log) ? File.ReadLines(log).FirstOrDefault(l => l.Contains(StartupClock.FirstFramePrefix, StringComparison.Ordinal)) : null;
+                if (first is not null && double.TryParse(first.Split(" after ")[^1].Split(' ')[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var s))
+                {
+                    values.Add(s * 1000);
+                }
+                Directory.Delete(state, true);
+            }
+            Console.WriteLine(values.Count == 0
+                ? $"  window, {label}: no first-frame line in the log"
+                : $"  window, process start to first frame of {label,-8} {BreakBurstBench.Percentile(values, 0.5),6:0}   (runs: {string.Join(" ", values.Select(v => v.ToString("0", CultureInfo.InvariantCulture)))})  [{game}]");
+        }
+    }
+
+    private static string? FindGame()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var bin = Path.Combine(dir.FullName, "src", "Vorpane", "bin", "Release");
+            if (File.Exists(Path.Combine(dir.FullName, "Vorpane.sln")))
+            {
+                return Directory.Exists(bin)
+                    ? Directory.EnumerateFiles(bin, "vorpane", SearchOption.AllDirectories).OrderByDescending(File.GetLastWriteTimeUtc).FirstOrDefault()
+                    : null;
+            }
+        }
+        return null;
+    }
+
+    private static string? RunProcess(string exe, string[] args, string? stateDir)
+    {
+        var info = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+        if (stateDir is not null)
+        {
+            info.Environment["XDG_STATE_HOME"] = stateDir;
+            info.Environment["XDG_CONFIG_HOME"] = stateDir;
+        }
+        using var p = Process.Start(info)!;
+        var output = p.StandardOutput.ReadToEnd();
+        var errors = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0)
+        {
+            Console.WriteLine($"  {Path.GetFileName(exe)} {string.Join(' ', args)} ended with {p.ExitCode}: {errors.Trim()}");
+            return null;
+        }
+        return output.Trim().Split('\n')[^1];
+    }
+
+    /// <summary>The measured process: prints one line of figures.</summary>
+    internal static int Child()
+    {
+        Log.ConsoleEnabled = false;
+        var clock = Stopwatch.StartNew();
+        using var runtime = new EngineRuntime(new EngineOptions { WarmUp = true });
+        Rand.InitState(7);
+        var input = runtime.GetOrAddSystem<InputSystem>();
+        GameContent.RegisterScenes(runtime.Scenes);
+        // The game's own start: the first scene and its wait, as a player sees it before choosing a level.
+        runtime.LoadSceneNow(0);
+        for (var i = 0; i < 600 && (i < 30 || GameWarmUp.Busy); i++)
+        {
+            runtime.RunFrame(Dt);
+        }
+        var menuReady = clock.Elapsed.TotalMilliseconds;
+        Settings.SetInt(StoredKeys.CurrentLevel, 3);
+        GlobalScripts.setGlobalIndex(2);
+        clock.Restart();
+        runtime.LoadSceneNow(SceneNames.Game_Scene);
+        var cold = clock.Elapsed.TotalMilliseconds;
+        var frames = new List<double>(300);
+        for (var i = 0; i < 300; i++)
+        {
+            if (i == 40)
+            {
+                GameObject.Find("Play Panel")?.GetComponentInChildren<Engine.UI.Button>()?.onClick.Invoke();
+                input.InjectButton(ControlNames.Fire, true);
+            }
+            clock.Restart();
+            var t0 = Stopwatch.GetTimestamp();
+            runtime.RunFrame(Dt);
+            frames.Add(clock.Elapsed.TotalMilliseconds);
+            if (frames[^1] > 4 && Environment.GetEnvironmentVariable("STARTUP_DEBUG") != null)
+            {
+                // A slow frame's place and its span on the monotonic clock (for `perf report --time`).
+                Console.Error.WriteLine($"SLOW {i} {t0 / 1e9:0.000000},{Stopwatch.GetTimestamp() / 1e9:0.000000}");
+            }
+        }
+        input.InjectButton(ControlNames.Fire, false);
+        if (Environment.GetEnvironmentVariable("STARTUP_DEBUG") != null)
+        {
+            Console.Error.WriteLine(string.Join(" ", frames.Select((c, i) => (c, i)).OrderByDescending(x => x.c).Take(8).Select(x => $"#{x.i}:{x.c:0.0}")));
+        }
+        clock.Restart();
+        runtime.LoadSceneNow(SceneNames.Game_Scene);
+        var warm = clock.Elapsed.TotalMilliseconds;
+        Console.WriteLine(string.Join(' ', new[] { menuReady, cold, warm, frames.Max(), frames.Skip(40).Max(), BreakBurstBench.Percentile(frames, 0.5) }
+            .Select(v => v.ToString("0.000", CultureInfo.InvariantCulture))));
+        return runtime.ExceptionCount == 0 ? 0 : 1;
+    }
+}
