@@ -10,9 +10,9 @@ public static class PlayerRig
 {
     public const int PlayerLayer = 8, DamageLayer = 11, LeanLayer = 20, VolumeLayer = 4, PickupLayer = 9, WeaponLayer = 15;
 
-    /// <summary>Everything solid the player's probes and the camera test against.</summary>
+    /// <summary>Everything solid the player's probes and the camera test against (not arrows and grenades).</summary>
     public static readonly int ClipMask = ~((1 << PlayerLayer) | (1 << DamageLayer) | (1 << LeanLayer) | (1 << 2)
-        | (1 << VolumeLayer) | (1 << PickupLayer) | (1 << 14));
+        | (1 << VolumeLayer) | (1 << PickupLayer) | (1 << 14) | (1 << GrenadePrefab.ProjectileLayer));
 
     /// <summary>What the use and crosshair rays hit: the scenery, pickups and NPCs.</summary>
     public static readonly int RayMask = ~((1 << PlayerLayer) | (1 << DamageLayer) | (1 << LeanLayer) | (1 << 2)

@@ -140,7 +140,7 @@ public static class BowPrefab
     /// <summary>Shaft, head and fletching along +Z, the tip 0.1 ahead of the node.</summary>
     public static void ArrowModel(Transform parent)
     {
-        Tube(parent, "Shaft", new Vector3(0f, 0f, -0.22f), 0.004f, 0.62f, Walnut);
+        Tube(parent, "Shaft", new Vector3(0f, 0f, -0.22f), 0.005f, 0.62f, Walnut);
         Part(parent, "Head", MeshFactory.Cone(0.009f, 0.04f, 6), new Vector3(0f, 0f, 0.1f), Quat.Euler(90f, 0f, 0f), Steel);
         Box(parent, "Fletch Up", new Vector3(0f, 0.01f, -0.48f), new Vector3(0.001f, 0.016f, 0.07f), Fletching);
         Box(parent, "Fletch Left", new Vector3(-0.009f, -0.005f, -0.48f), new Vector3(0.016f, 0.001f, 0.07f), Fletching);
