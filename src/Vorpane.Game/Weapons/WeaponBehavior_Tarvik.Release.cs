@@ -17,6 +17,8 @@ public sealed partial class WeaponBehavior_Tarvik
         pullAnimState = false;
         releaseAnimState = false;
         fireOnReleaseState = false;
+        // A release still waiting to fire is dropped too: otherwise the next raise would loose it unasked.
+        doReleaseFire = false;
         fireHoldTimer = 0f;
         fireHoldMult = 0f;
         otherfx?.Stop();

@@ -53,6 +53,19 @@ public sealed class ReleaseWeaponTests
     }
 
     [Fact]
+    public void A_release_left_pending_when_the_bow_is_put_away_is_not_loosed_on_the_next_raise()
+    {
+        using var f = new WeaponFixture();
+        var bow = f.Take(WeaponSet.Bow);
+        f.Select(WeaponSet.Pistol);
+        bow.doReleaseFire = true; // put away between its release and its shot
+        f.Select(WeaponSet.Bow);
+        f.RunSeconds(1f);
+        Assert.Equal(0, bow.projectilesLaunched);
+        Assert.Equal(12, bow.ammo);
+    }
+
+    [Fact]
     public void An_arrow_sticks_in_the_wall_deals_its_damage_and_can_be_collected_again()
     {
         using var f = new WeaponFixture();
