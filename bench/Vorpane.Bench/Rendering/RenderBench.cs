@@ -152,6 +152,7 @@ public sealed class RenderBench : ICustomBench
             GpuShaders.Set(sh.litSunColor, Vector3.One);
             GpuShaders.Set(sh.litAmbient, new Vector3(0.2f));
             GpuShaders.Set(sh.litLit, 1);
+            GpuShaders.Set(sh.litUv, new Vector4(1f, 1f, 0f, 0f));
             Rlgl.DisableShader();
             for (int i = 0; i < world.Length; i++) Raylib.DrawMesh(rlMeshes[i], matArr[i], world[i]);
             Raylib.EndMode3D();

@@ -51,30 +51,37 @@ public sealed class MeshCollider : Collider
             Log.Warning($"MeshCollider on '{name}' is under a moving rigid body; mesh colliders are static only, so it is ignored.");
             return;
         }
-        var points = new JVector[meshVertices.Length];
+        AddTriangles(this, meshVertices, meshTriangles, into, offset, rotation, scale);
+    }
+
+    /// <summary>One static triangle shape per non-degenerate triangle, placed in the body frame.</summary>
+    internal static void AddTriangles(Collider owner, Vector3[] vertices, int[] triangles, List<RigidBodyShape> into,
+        Vector3 offset, Quaternion rotation, Vector3 scale)
+    {
+        var points = new JVector[vertices.Length];
         for (var i = 0; i < points.Length; i++)
         {
-            points[i] = (offset + Vector3.Transform(meshVertices[i] * scale, rotation)).ToJ();
+            points[i] = (offset + Vector3.Transform(vertices[i] * scale, rotation)).ToJ();
         }
-        var kept = new List<int>(meshTriangles.Length);
+        var kept = new List<int>(triangles.Length);
         var skipped = 0;
-        for (var t = 0; t < meshTriangles.Length; t += 3)
+        for (var t = 0; t < triangles.Length; t += 3)
         {
-            var a = points[meshTriangles[t]].ToN();
-            var b = points[meshTriangles[t + 1]].ToN();
-            var c = points[meshTriangles[t + 2]].ToN();
+            var a = points[triangles[t]].ToN();
+            var b = points[triangles[t + 1]].ToN();
+            var c = points[triangles[t + 2]].ToN();
             if (Vector3.Cross(b - a, c - a).LengthSquared() < 1e-12f)
             {
                 skipped++;
                 continue;
             }
-            kept.Add(meshTriangles[t]);
-            kept.Add(meshTriangles[t + 1]);
-            kept.Add(meshTriangles[t + 2]);
+            kept.Add(triangles[t]);
+            kept.Add(triangles[t + 1]);
+            kept.Add(triangles[t + 2]);
         }
         if (skipped > 0)
         {
-            Log.Warning($"MeshCollider on '{name}': skipped {skipped} degenerate triangle(s).");
+            Log.Warning($"{owner.GetType().Name} on '{owner.name}': skipped {skipped} degenerate triangle(s).");
         }
         if (kept.Count == 0)
         {
@@ -83,7 +90,7 @@ public sealed class MeshCollider : Collider
         var mesh = new TriangleMesh(points, kept.ToArray(), true);
         for (var i = 0; i < mesh.Indices.Length; i++)
         {
-            into.Add(new ColliderTriangleShape(this, mesh, i));
+            into.Add(new ColliderTriangleShape(owner, mesh, i));
         }
     }
 }

@@ -122,6 +122,7 @@ internal sealed unsafe partial class GpuRenderer
                 GpuShaders.Set(_sh.litColor, m.EffectiveColor());
                 GpuShaders.Set(_sh.litLit, m.shader == MaterialShader.Unlit ? 0 : 1);
                 Rlgl.EnableTexture(_res.GetTextureId(m.mainTexture));
+                GpuShaders.Set(_sh.litUv, new Vector4(m.mainTextureScale.X, m.mainTextureScale.Y, m.mainTextureOffset.X, m.mainTextureOffset.Y));
                 if (m.doubleSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
                 lastMat = m;
             }

@@ -7,7 +7,7 @@ internal sealed unsafe class GpuShaders : IDisposable
 {
     public Shader lit, depth, sky;
     public int litMvp, litModel, litNormal, litLightVP, litColor, litTexture, litShadowMap, litSunDir, litSunColor,
-        litAmbient, litViewPos, litFogColor, litFogParams, litShadowParams, litLit;
+        litAmbient, litViewPos, litFogColor, litFogParams, litShadowParams, litLit, litUv;
     public int depthMvp;
     public int skyInvViewProj, skySkyColor, skyHorizon, skyGround, skyParams, skySunDir, skySunColor, skySunDisc;
 
@@ -22,7 +22,7 @@ internal sealed unsafe class GpuShaders : IDisposable
         litColor = L(lit, "colDiffuse"); litTexture = L(lit, "texture0"); litShadowMap = L(lit, "shadowMap");
         litSunDir = L(lit, "sunDir"); litSunColor = L(lit, "sunColor"); litAmbient = L(lit, "ambient");
         litViewPos = L(lit, "viewPos"); litFogColor = L(lit, "fogColor"); litFogParams = L(lit, "fogParams");
-        litShadowParams = L(lit, "shadowParams"); litLit = L(lit, "lit");
+        litShadowParams = L(lit, "shadowParams"); litLit = L(lit, "lit"); litUv = L(lit, "uvTransform");
         depthMvp = L(depth, "mvp");
         skyInvViewProj = L(sky, "invViewProj"); skySkyColor = L(sky, "skyColor"); skyHorizon = L(sky, "horizonColor");
         skyGround = L(sky, "groundColor"); skyParams = L(sky, "skyParams"); skySunDir = L(sky, "sunDir"); skySunColor = L(sky, "sunColor");

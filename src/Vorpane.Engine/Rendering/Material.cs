@@ -25,6 +25,9 @@ public sealed class Material
     public string name = "Material";
     public MaterialShader shader;
     public Texture2D? mainTexture;
+    /// <summary>Texture coordinates are scaled by this, then shifted by <see cref="mainTextureOffset"/> (tiling, scrolling water).</summary>
+    public System.Numerics.Vector2 mainTextureScale = System.Numerics.Vector2.One;
+    public System.Numerics.Vector2 mainTextureOffset;
     /// <summary>Draw with alpha blending after the opaque geometry.</summary>
     public bool transparent;
     /// <summary>Draw both sides (leaves, decals, thin planes).</summary>
@@ -50,6 +53,8 @@ public sealed class Material
         name = source.name;
         shader = source.shader;
         mainTexture = source.mainTexture;
+        mainTextureScale = source.mainTextureScale;
+        mainTextureOffset = source.mainTextureOffset;
         transparent = source.transparent;
         doubleSided = source.doubleSided;
         foreach (var kv in source._colors) _colors[kv.Key] = kv.Value;

@@ -13,6 +13,7 @@ internal static class ShaderSources
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 lightVP;
+        uniform vec4 uvTransform; // scale xy, offset zw
         out vec3 fragPos;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
@@ -22,7 +23,7 @@ internal static class ShaderSources
         {
             vec4 wp = matModel * vec4(vertexPosition, 1.0);
             fragPos = wp.xyz;
-            fragTexCoord = vertexTexCoord;
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragNormal = normalize(mat3(matNormal) * vertexNormal);
             fragColor = vertexColor;
             fragLightPos = lightVP * wp;

@@ -35,6 +35,13 @@ public sealed class Image : Graphic
             renderer.Fan(texture, screen, fan[..n], c);
             return;
         }
+        // A whole image turned in the screen's plane (spinners): +Z turns it counter-clockwise as seen.
+        float turn = transform.localEulerAngles.Z;
+        if (type == ImageType.Simple && turn != 0f)
+        {
+            renderer.QuadTurned(texture, screen, -turn, c);
+            return;
+        }
         Rect part = FilledPart;
         if (part.width <= 0f || part.height <= 0f)
         {

@@ -26,6 +26,26 @@ public sealed class UiRenderer
         }
     }
 
+    /// <summary>The whole texture in <paramref name="dest"/>, turned about its centre by <paramref name="degreesClockwise"/>.</summary>
+    public void QuadTurned(IUiTexture? texture, Rect dest, float degreesClockwise, Color color)
+    {
+        if (color.a <= 0f)
+        {
+            return;
+        }
+        var centre = new Vector2(dest.x + dest.width * 0.5f, dest.y + dest.height * 0.5f);
+        var d = new Rectangle(centre.X, centre.Y, dest.width, dest.height);
+        var origin = new Vector2(dest.width * 0.5f, dest.height * 0.5f);
+        if (texture != null && texture.TryGetGpuTexture(out Raylib_cs.Texture2D tex))
+        {
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), d, origin, degreesClockwise, color.ToRaylib());
+        }
+        else
+        {
+            Raylib.DrawRectanglePro(d, origin, degreesClockwise, color.ToRaylib());
+        }
+    }
+
     public void Fill(Rect dest, Color color) => Quad(null, dest, new Rect(0, 0, 1, 1), color);
 
     /// <summary>A fan in the unit square of <paramref name="dest"/> (first point the centre), textured or plain.</summary>

@@ -7,9 +7,13 @@ public static class GameContent
 {
     public static void RegisterScenes(SceneRegistry scenes)
     {
-        // The menu opens first: it writes the first-run defaults the gameplay scene reads.
-        scenes.Add(SceneNames.Main_Menu, MenuPlaceholderScene.Build);
+        // Title and level list stand next to each other: Play moves on by one scene, Back by one.
+        scenes.Add(StartupScene.Name, StartupScene.Build);
+        scenes.Add(TitleScene.Name, TitleScene.Build);
+        scenes.Add(SceneNames.Main_Menu, LevelListScene.Build);
         scenes.Add(SceneNames.Game_Scene, GameScene.Build);
+        scenes.Add(MissionScene.Name, MissionScene.Build);
+        scenes.Add(SceneNames.GamePlay, GamePlayScene.Build);
         scenes.Add(PlayerTestScene.Name, PlayerTestScene.Build);
     }
 }

@@ -3,8 +3,9 @@ using Vorpane.Engine;
 namespace Vorpane.Game;
 
 /// <summary>
-/// The shooting range the first levels are played on: ground, a backstop, a table and shelf for the bottles, the
-/// sun, and surface-tagged props (with an explosive barrel, a mine, a glass pane and a hanging apple) to shoot at.
+/// The shooting range the first levels are played on: a fenced yard (see <see cref="RangeYard"/>), a backstop, a
+/// table and shelf for the bottles, and surface-tagged props (with an explosive barrel, a mine, a glass pane and a
+/// hanging apple) to shoot at.
 /// </summary>
 public static partial class GameScene
 {
@@ -20,25 +21,10 @@ public static partial class GameScene
             mainCam.AddComponent<Camera>().nearClipPlane = 0.05f;
             mainCam.transform.rotation = Quat.Euler(4f, 0f, 0f);
         }
-        RenderSettings.ambientLight = new Color(0.36f, 0.38f, 0.42f);
-        RenderSettings.fog = true;
-        RenderSettings.fogMode = FogMode.Exponential;
-        RenderSettings.fogDensity = 0.006f;
-        RenderSettings.fogColor = new Color(0.72f, 0.8f, 0.88f);
-        var sun = GameObject.Find("Sun") ?? new GameObject("Sun");
-        sun.transform.rotation = Quat.Euler(48f, -35f, 0f);
-        var light = sun.GetComponent<Light>() ?? sun.AddComponent<Light>();
-        light.color = new Color(1f, 0.95f, 0.86f);
-        light.intensity = 1.1f;
-        RenderSettings.sun = light;
-
-        var range = new GameObject("Shooting Range").transform;
-        // The range's ground takes over the look of the player's plain slab, which still carries the walker.
-        if (GameObject.Find("Player Ground")?.GetComponent<MeshRenderer>() is { } slab)
-        {
-            slab.enabled = false;
-        }
-        Prop(range, "Ground", SurfaceTags.Dirt, MeshFactory.Box(80f, 1f, 80f), new Color(0.42f, 0.47f, 0.3f), new Vector3(0f, -0.5f, 10f));
+        var range = new GameObject(EnvironmentSite.RangeName).transform;
+        // The range's light is the default of the site; a placed environment brings its own and sends the range away.
+        range.gameObject.AddComponent<EnvironmentSite>().replacesRange = false;
+        RangeYard.Build(range);
         Prop(range, "Firing Line", SurfaceTags.Wood, MeshFactory.Box(3f, 0.05f, 0.4f), new Color(0.55f, 0.4f, 0.22f), new Vector3(0f, 0.025f, 0.8f));
         var tableZ = TableDistance + 0.3f;
         Prop(range, "Table Top", SurfaceTags.Wood, MeshFactory.Box(3.2f, 0.06f, 0.7f), new Color(0.58f, 0.4f, 0.22f), new Vector3(0f, TableHeight - 0.03f, tableZ));
@@ -56,7 +42,12 @@ public static partial class GameScene
         Prop(range, "Plate Stand", SurfaceTags.Metal, MeshFactory.Box(0.06f, 0.8f, 0.06f), new Color(0.3f, 0.3f, 0.32f), new Vector3(3.6f, 0.4f, tableZ + 2.5f));
         Prop(range, "Crate", SurfaceTags.Wood, MeshFactory.Box(1f, 1f, 1f), new Color(0.62f, 0.46f, 0.26f), new Vector3(-3.4f, 0.5f, tableZ + 1.5f), new Vector3(1.6f, 0.8f, 0.9f));
         Prop(range, "Sign", "NoHitMark", MeshFactory.Box(1.2f, 0.5f, 0.04f), new Color(0.9f, 0.85f, 0.2f), new Vector3(-1.9f, 2.2f, tableZ + 3.6f));
-        Prop(range, "Water Trough", SurfaceTags.Water, MeshFactory.Box(1.6f, 0.4f, 0.6f), new Color(0.2f, 0.4f, 0.55f), new Vector3(4.6f, 0.2f, 3.5f));
+        Prop(range, "Water Trough", SurfaceTags.Water, MeshFactory.Box(1.5f, 0.4f, 0.5f), new Color(0.2f, 0.4f, 0.55f), new Vector3(4.6f, 0.2f, 3.5f));
+        foreach (var s in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            Prop(range, "Trough Side", SurfaceTags.Wood, MeshFactory.Box(1.7f, 0.5f, 0.05f), new Color(0.42f, 0.3f, 0.2f), new Vector3(4.6f, 0.25f, 3.5f + s * 0.275f));
+            Prop(range, "Trough End", SurfaceTags.Wood, MeshFactory.Box(0.05f, 0.5f, 0.5f), new Color(0.42f, 0.3f, 0.2f), new Vector3(4.6f + s * 0.825f, 0.25f, 3.5f));
+        }
 
         TargetKit.ExplosiveBarrel("Explosive Barrel", range, new Vector3(4.4f, 0f, tableZ + 1.2f));
         TargetKit.ExplosiveBarrel("Explosive Barrel 2", range, new Vector3(5.1f, 0f, tableZ + 1.6f));
@@ -77,14 +68,26 @@ public static partial class GameScene
         {
             go.transform.localScale = s;
         }
-        go.AddComponent<MeshFilter>().sharedMesh = mesh;
-        go.AddComponent<MeshRenderer>().sharedMaterial = TargetLooks.Solid(name + " " + tag, color);
+        var look = RangeLook(name, tag, color);
+        go.AddComponent<MeshFilter>().sharedMesh = look.Tile > 0f ? StaticBatch.Tiled(mesh, scale ?? Vector3.One, look.Tile) : mesh;
+        go.AddComponent<MeshRenderer>().sharedMaterial = look.Material;
         var b = mesh.bounds;
         var box = go.AddComponent<BoxCollider>();
         box.size = b.size;
         box.center = b.center;
         return go;
     }
+
+    /// <summary>A range prop's surface: planks for wood, dressed blocks for stone, ripples for water, plain paint otherwise.</summary>
+    private static EnvLook RangeLook(string name, string tag, Color color) => tag switch
+    {
+        SurfaceTags.Wood => EnvLook.Of(name + " " + tag, color, EnvTextures.Planks, 1.2f, tag),
+        SurfaceTags.Stone => EnvLook.Of(name + " " + tag, color, EnvTextures.Blocks, 1.6f, tag),
+        SurfaceTags.Dirt => EnvLook.Of(name + " " + tag, color, EnvTextures.Noise, 2f, tag),
+        SurfaceTags.Metal => EnvLook.Of(name + " " + tag, color, EnvTextures.Grain, 1f, tag),
+        SurfaceTags.Water => EnvLook.Of(name + " " + tag, color, EnvTextures.Ripples, 1f, tag),
+        _ => EnvLook.Of(name + " " + tag, color, null, 0f, tag),
+    };
 
     /// <summary>
     /// The bottles of the first three levels: 3 and 4 on the table, 6 on the table and the shelf. The group's children

@@ -25,7 +25,7 @@ public static partial class GameScene
 
         // The player rig at the level's spawn point; its main camera is the scene's main camera.
         var mainCam = GameScenePlayer.Place();
-        // The in-game menu has no buttons yet: Esc pauses through the pause dialog instead of opening an empty frame.
+        // Levels pause on Esc with their own pause dialog; the in-game menu (game types, cheats) belongs to the arena.
         if (mainCam.transform.parent?.GetComponent<MainMunue_Tarvik>() is { } menu)
         {
             menu.useMainMenu = false;
@@ -41,7 +41,7 @@ public static partial class GameScene
         setup.textStatment = hud.Statement;
         setup.texttarget = hud.Counter;
         setup.skybox = Skies.Slots();
-        setup.Environments = BuildEnvironments();
+        setup.Environments = LevelEnvironments.Build();
         var groups = BuildTargetGroups(kit);
         setup.ActiveLevels = groups;
 
@@ -64,6 +64,7 @@ public static partial class GameScene
         var flow = new GameObject("Game Flow").AddComponent<Game_Script_Tarvik>();
         flow.gameObject.AddComponent<AudioSource>().playOnAwake = false;
         flow.gameObject.AddComponent<FlowKeys>();
+        new GameObject("Frame Rate").AddComponent<fpsDisplay>();
         flow.TimeContt = time;
         flow.PlayButton = dialogs.PlayPanel;
         flow.AttemptImage = dialogs.Attempts;
@@ -101,24 +102,6 @@ public static partial class GameScene
 
         // The impact effects come with the player's weapon holder.
         BuildRange(mainCam, kit);
-    }
-
-    private static List<GameObject?> BuildEnvironments()
-    {
-        var holder = new GameObject("Environment Models");
-        var list = new List<GameObject?>();
-        for (var slot = 0; slot < 6; slot++)
-        {
-            GameObject? model = null;
-            if (slot is 0 or 3 or 4 or 5)
-            {
-                model = new GameObject("Environment " + slot);
-                model.transform.SetParent(holder.transform, false);
-            }
-            list.Add(model);
-        }
-        holder.SetActive(false);
-        return list;
     }
 
     /// <summary>The 24 target groups, kept as templates under an inactive holder; the set-up clones the level's one.</summary>

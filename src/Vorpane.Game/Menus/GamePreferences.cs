@@ -108,6 +108,7 @@ public static class GamePreferences
     public static readonly Preference VSync = new("Vertical sync", VSyncKey, [0, 1], 1, OnOff);
     public static readonly Preference FrameRateCap = new("Frame-rate cap", FramePacer.SettingKey, [.. FrameCaps.Select(c => (float)c)], -1,
         v => v < 0 ? "Display rate" : v == 0 ? "No cap" : $"{v:0} per second");
+    public static readonly Preference ShowFrameRate = new("Frame-rate read-out", fpsDisplay.SettingKey, [0, 1], 0, OnOff);
     public static readonly Preference CrosshairColour = new("Crosshair colour", CrosshairColourKey, Range(0, CrosshairColours.Length - 1, 1), 0,
         v => CrosshairColours[(int)v].Name);
     public static readonly Preference CrosshairSize = new("Crosshair size", CrosshairSizeKey, Range(50, 200, 10), 100, Percent);
@@ -116,7 +117,7 @@ public static class GamePreferences
     public static readonly Preference[] All =
     [
         MouseSensitivity, InvertY, FieldOfView, MasterVolume, EffectsVolume, MusicVolume, Fullscreen, WindowSize, VSync,
-        FrameRateCap, CrosshairColour, CrosshairSize,
+        FrameRateCap, ShowFrameRate, CrosshairColour, CrosshairSize,
     ];
 
     /// <summary>Puts every preference into effect: input, sound, the view, the crosshair and (with

@@ -316,9 +316,9 @@ public sealed partial class FPSRigidBodyWalker_Tarvik
         }
         if (FootstepsComponent != null && rayHit.collider != null)
         {
-            // No terrain in this engine: every surface is a tagged object.
             FootstepsComponent.materialType = rayHit.collider.gameObject.tag;
-            FootstepsComponent.onTerrain = false;
+            FootstepsComponent.onTerrain = rayHit.collider is TerrainCollider ground && ground.terrain is { } t
+                && ReferenceEquals(t, Terrain.activeTerrain);
         }
     }
 

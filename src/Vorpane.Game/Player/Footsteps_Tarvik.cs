@@ -25,11 +25,17 @@ public sealed class Footsteps_Tarvik : Component
     public AudioClip[] woodSteps = [], metalSteps = [], waterSounds = [], climbSounds = [], proneSteps = [], foliageRustles = [];
     public AudioClip? dirtLand, metalLand, woodLand, waterLand, stoneLand;
     [NonSerialized] public AudioSource? aSource;
+    [NonSerialized] public Terrain? terrain;
+    [NonSerialized] public TerrainData? terrainData;
+    [NonSerialized] public Vector3 terrainPos;
+    // The weights of the last point asked about, reused so a footstep allocates nothing.
+    [NonSerialized] private float[] weights = [];
     /// <summary>Footsteps played so far (read by tests; headless audio is silent).</summary>
     [NonSerialized] public int stepCount;
 
     protected override void Start()
     {
+        TakeTerrain();
         var cc = GameObject.Find("Main Camera")?.GetComponent<CameraControl_Tarvik>();
         playerObj = cc?.playerObj;
         if (playerObj == null)
@@ -71,7 +77,11 @@ public sealed class Footsteps_Tarvik : Component
         }
         else if (walker.grounded && Time.time > walker.landStartTime + 0.3f)
         {
-            // There is no terrain in this engine, so the tagged surface always decides.
+            if (onTerrain)
+            {
+                StepOnTerrain();
+                return;
+            }
             var (set, vol) = materialType switch
             {
                 "Wood" => (woodSteps, woodStepVol),
@@ -90,6 +100,85 @@ public sealed class Footsteps_Tarvik : Component
             }
             Play();
         }
+    }
+
+    /// <summary>The set listed for the strongest painted layer under the camera, else the default set.</summary>
+    private void StepOnTerrain()
+    {
+        // The level may have placed its ground after this component started.
+        if (terrain == null || !terrain.isActiveAndEnabled)
+        {
+            TakeTerrain();
+        }
+        if (terrain == null)
+        {
+            Play();
+            return;
+        }
+        terrainIndex = GetTerrainTextureIndex(transform.position);
+        var i = terrainIndex;
+        var (set, vol) =
+            i == dirtTerrainIndex1 || i == dirtTerrainIndex2 || i == dirtTerrainIndex3 ? (dirtSteps, dirtStepVol)
+            : i == stoneTerrainIndex1 || i == stoneTerrainIndex2 || i == stoneTerrainIndex3 ? (stoneSteps, stoneStepVol)
+            : i == grassTerrainIndex1 || i == grassTerrainIndex2 || i == grassTerrainIndex3 ? (grassSteps, grassStepVol)
+            : i == gravelTerrainIndex1 || i == gravelTerrainIndex2 || i == gravelTerrainIndex3 ? (gravelSteps, gravelStepVol)
+            : i == sandTerrainIndex1 || i == sandTerrainIndex2 || i == sandTerrainIndex3 ? (sandSteps, sandStepVol)
+            : (defaultSteps, defaultStepVol);
+        if (set.Length > 0)
+        {
+            footStepClip = set[Rand.Range(0, set.Length)];
+            volumeAmt = vol;
+        }
+        Play();
+    }
+
+    private void TakeTerrain()
+    {
+        terrain = Terrain.activeTerrain;
+        terrainData = terrain?.terrainData;
+        terrainPos = terrain != null ? terrain.GetPosition() : Vector3.Zero;
+    }
+
+    /// <summary>The painted layer with the greatest weight at a world point: the first on a tie, 0 when all are 0.</summary>
+    public int GetTerrainTextureIndex(Vector3 worldPos)
+    {
+        var mix = GetTexturesAtPoint(worldPos);
+        var best = 0;
+        var max = 0f;
+        for (var n = 0; n < mix.Length; n++)
+        {
+            if (mix[n] > max)
+            {
+                best = n;
+                max = mix[n];
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The layer weights of the weight-map cell under a world point (cells outside the map read as the nearest edge
+    /// cell). The array is reused by the next call.
+    /// </summary>
+    public float[] GetTexturesAtPoint(Vector3 worldPos)
+    {
+        if (terrain == null || !terrain.isActiveAndEnabled)
+        {
+            TakeTerrain();
+        }
+        var data = terrainData;
+        if (data == null)
+        {
+            return [];
+        }
+        if (weights.Length != data.alphamapLayers)
+        {
+            weights = new float[data.alphamapLayers];
+        }
+        var x = (int)((worldPos.X - terrainPos.X) / data.size.X * data.alphamapWidth);
+        var z = (int)((worldPos.Z - terrainPos.Z) / data.size.Z * data.alphamapHeight);
+        data.GetWeights(Math.Clamp(x, 0, data.alphamapWidth - 1), Math.Clamp(z, 0, data.alphamapHeight - 1), weights);
+        return weights;
     }
 
     private void PlayRandom(AudioClip[] set, float vol)

@@ -47,7 +47,19 @@ public sealed class StaticResetTests
         ["Vorpane.Game.ClockText.Cache"] = "texts of numbers, made on first use and the same in every run",
         ["Vorpane.Game.NumberText.Cache"] = "texts of numbers, made on first use and the same in every run",
         ["Vorpane.Game.TargetMeshes.*"] = "meshes built from code on first use, never changed after",
+        ["Vorpane.Game.MissionScene.Missions"] = "a constant table",
+        ["Vorpane.Game.MissionScene.Weathers"] = "a constant table",
+        ["Vorpane.Game.MenuArt.Painted"] = "menu pictures painted from code on first use, never changed after",
         ["Vorpane.Game.TargetLooks.materials"] = "materials built from code on first use; nothing writes to a shared one",
+        ["Vorpane.Game.EnvBuilder.Rocks"] = "meshes built from code on first use, never changed after",
+        ["Vorpane.Game.EnvLook.cache"] = "materials of the surroundings built from code on first use; nothing writes to a shared one",
+        ["Vorpane.Game.EnvTextures.cache"] = "textures generated from code on first use, the same in every run",
+        ["Vorpane.Game.LevelEnvironments.Slots"] = "a constant table",
+        ["Vorpane.Game.OldTown.Facades"] = "a constant table",
+        ["Vorpane.Game.Harbour.Layers"] = "terrain layers built from code, never changed after",
+        ["Vorpane.Game.OrchardFarm.Layers"] = "terrain layers built from code, never changed after",
+        ["Vorpane.Game.Quarry.Layers"] = "terrain layers built from code, never changed after",
+        ["Vorpane.Game.QuarryBlasting.Puffs"] = "a constant table",
     };
 
     // Field types that are process-wide caches by design, wherever they are held.

@@ -9,21 +9,22 @@ namespace Vorpane.Game.Tests.Regressions;
 /// <summary>
 /// A stored "CurrentLevel" outside 1..24 (absent on a fresh install, or hand-edited) started a level with no
 /// targets whose objectives still expected some: unwinnable, with no word of why. The ways into "Game_Scene"
-/// repair it to the nearest level first, with a log line; Next no longer overflows at int.MaxValue.
+/// repair it to the nearest level first, with a log line (the level list offers only its open levels, the stored
+/// one focused when it is one of them); Next no longer overflows at int.MaxValue.
 /// </summary>
 public sealed class CurrentLevelRepairTests
 {
     [Theory]
-    // stored level (null: absent, which the level list's first-run default makes 1), the level played, whether
-    // the player is warned of a repair
-    [InlineData(null, 1, false)]
-    [InlineData(0, 1, true)]
-    [InlineData(-1, 1, true)]
-    [InlineData(int.MinValue, 1, true)]
-    [InlineData(25, 24, true)]
-    [InlineData(int.MaxValue, 24, true)]
-    [InlineData(7, 7, false)]
-    public void The_level_list_plays_the_nearest_defined_level(int? stored, int played, bool warned)
+    // stored level (null: absent, which the level list's first-run default makes 1), the levels open, the level
+    // one Enter plays: the stored one held to the open ones
+    [InlineData(null, 24, 1)]
+    [InlineData(0, 24, 1)]
+    [InlineData(int.MinValue, 24, 1)]
+    [InlineData(25, 24, 24)]
+    [InlineData(int.MaxValue, 5, 5)]
+    [InlineData(7, 24, 7)]
+    [InlineData(7, 3, 3)]
+    public void The_level_list_plays_a_defined_open_level(int? stored, int open, int played)
     {
         using var f = new GameSceneFixture(load: false);
         if (stored is { } s)
@@ -34,17 +35,15 @@ public sealed class CurrentLevelRepairTests
         {
             Settings.DeleteKey(StoredKeys.CurrentLevel);
         }
+        Settings.SetInt(StoredKeys.LevelOpen, open);
         f.LoadScene(SceneNames.Main_Menu);
-        f.RunFrame();
-        GameObject.Find("Play")!.GetComponent<Engine.UI.Button>()!.onClick.Invoke();
-        f.RunFrame();
+        f.RunFrames(2);
+        f.Press(ControlNames.Submit);
+        f.RunFrames(2);
         Assert.Equal(SceneNames.Game_Scene, SceneManager.GetActiveScene().name);
         f.RunFrame();
 
         AssertPlayable(f, played);
-        var repairs = f.Log.Entries.Where(e => e.Line.Contains("playing level " + played, StringComparison.Ordinal)).ToList();
-        Assert.Equal(warned ? 1 : 0, repairs.Count);
-        Assert.All(repairs, r => Assert.Equal(LogLevel.Warning, r.Level));
     }
 
     [Theory]

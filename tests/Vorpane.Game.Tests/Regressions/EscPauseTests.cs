@@ -7,7 +7,7 @@ namespace Vorpane.Game.Tests.Regressions;
 
 /// <summary>
 /// Esc opened the empty in-game menu frame behind the pause card (two dark panels), and the help promised it was
-/// the main menu. Until that menu has its buttons, Esc and Tab pause with the one pause dialog, and resume.
+/// the main menu. In a level, Esc and Tab pause with the one pause dialog, and resume; the in-game menu is the arena's.
 /// </summary>
 public sealed class EscPauseTests
 {

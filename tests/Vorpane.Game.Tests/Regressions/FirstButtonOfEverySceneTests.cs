@@ -8,6 +8,7 @@ namespace Vorpane.Game.Tests.Regressions;
 /// On a plain launch the start menu ignored real clicks and Enter: the input system was made only when game code
 /// first read input, and the menu never did. Every scene of the build list is opened here through the window's
 /// input path (a polled device, as the window host reads it) and its first button pressed by mouse, key and pad.
+/// The start-up scene moves on by itself; its first button is then the title's.
 /// </summary>
 public sealed class FirstButtonOfEverySceneTests
 {
@@ -52,6 +53,24 @@ public sealed class FirstButtonOfEverySceneTests
         first.onClick.AddListener(() => clicks++);
         Do(h, device, press, first.rectTransform.screenRect);
         Assert.Equal(1, clicks);
+    }
+
+    [Theory]
+    [InlineData("Start_Scene", "Title_Scene", "Play")]
+    [InlineData("Title_Scene", "Title_Scene", "Play")]
+    [InlineData("Main_Menu", "Main_Menu", "Level 1")]
+    [InlineData("Game_Scene", "Game_Scene", "Play")]
+    [InlineData("Mission_Selection", "Mission_Selection", "Missions")]
+    public void The_focus_starts_on_the_button_a_player_wants_first(string scene, string shown, string button)
+    {
+        var device = new ScriptedDevice();
+        using var h = new EngineHarness(input: new DeviceInputSource(device));
+        GameContent.RegisterScenes(h.Runtime.Scenes);
+        h.LoadScene(scene);
+        Button? first = null;
+        Assert.True(h.RunUntil(() => (first = Focused()) != null, 240));
+        Assert.Equal(shown, SceneManager.GetActiveScene().name);
+        Assert.Equal(button, first!.name);
     }
 
     private static Button? Focused() =>

@@ -11,12 +11,6 @@ public static class GameScenePlayer
     /// <summary>Builds the rig and returns its main camera, the camera the flow's intro and objectives address.</summary>
     public static GameObject Place()
     {
-        // The level environments are still empty models; until they bring floors the player stands on a plain slab.
-        var ground = new GameObject("Player Ground") { tag = "Dirt" };
-        ground.transform.position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().size = new Vector3(60f, 1f, 60f);
-        ground.AddComponent<MeshFilter>().sharedMesh = MeshFactory.Box(60f, 1f, 60f);
-        ground.AddComponent<MeshRenderer>().sharedMaterial = new Material(new Color(0.42f, 0.36f, 0.27f)) { name = "Dirt" };
         if (GameObject.Find("Sun") == null)
         {
             var sun = new GameObject("Sun");

@@ -61,9 +61,8 @@ public static class PlayerHud
 
         BreathHud.Build(canvas, vitals);
 
-        var frame = FullScreen(canvas, "Menu Frame", new Color(0f, 0f, 0f, 0.6f));
-        frame.rectTransform.anchorMin = new Vector2(0.3f, 0.2f);
-        frame.rectTransform.anchorMax = new Vector2(0.7f, 0.8f);
+        // A light shade over the world behind the in-game menu, which draws its own box.
+        var frame = FullScreen(canvas, "Menu Frame", new Color(0f, 0f, 0f, 0.35f));
         frame.enabled = false;
         menu.frame = frame;
 

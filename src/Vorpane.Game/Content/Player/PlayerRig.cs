@@ -136,8 +136,8 @@ public static class PlayerRig
         BuildStandIn(root.transform, player, cc, capsule);
         walker.fpBodyObj = null;
 
+        // The menu stays enabled until its own start has found the player and switched itself off.
         PlayerHud.Build(root.transform, vitals, menu);
-        menu.enabled = false;
         return root;
     }
 
@@ -184,6 +184,8 @@ public static class PlayerRig
         steps.dirtSteps = [PlayerSounds.Get("step.Dirt")];
         steps.defaultSteps = [PlayerSounds.Get("step.Dirt")];
         steps.grassSteps = [PlayerSounds.Get("step.Grass")];
+        steps.sandSteps = [PlayerSounds.Get("step.Sand")];
+        steps.gravelSteps = [PlayerSounds.Get("step.Gravel")];
         steps.waterSounds = [PlayerSounds.Get("step.Water")];
         steps.climbSounds = [PlayerSounds.Get("step.Metal")];
         steps.proneSteps = [PlayerSounds.Get("step.Dirt")];

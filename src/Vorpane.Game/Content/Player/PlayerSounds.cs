@@ -17,6 +17,9 @@ public static class PlayerSounds
         "step.Dirt" => SoundPresets.Footstep(SurfaceSound.Dirt, 14),
         "step.Water" => SoundPresets.Footstep(SurfaceSound.Water, 15),
         "step.Grass" => SoundPresets.Footstep(SurfaceSound.Grass, 16),
+        // Sand: a soft, muffled dirt step; gravel: a heavy, crunching stone one.
+        "step.Sand" => SoundPresets.Footstep(SurfaceSound.Dirt, 17, 0.5f),
+        "step.Gravel" => SoundPresets.Footstep(SurfaceSound.Stone, 18, 2f),
         "land.Wood" => SoundPresets.Land(SurfaceSound.Wood, 21),
         "land.Stone" => SoundPresets.Land(SurfaceSound.Stone, 22),
         "land.Metal" => SoundPresets.Land(SurfaceSound.Metal, 23),

@@ -1,0 +1,6 @@
+namespace Vorpane.Game;
+
+/// <summary>The title screen's four-icon carousel (the ways to play).</summary>
+public sealed class weapontoggler1 : IconCarousel
+{
+}

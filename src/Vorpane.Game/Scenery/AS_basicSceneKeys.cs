@@ -1,0 +1,15 @@
+using Vorpane.Engine;
+
+namespace Vorpane.Game;
+
+/// <summary>A demo scene's way home: left Alt loads the first scene of the build list.</summary>
+public sealed class AS_basicSceneKeys : Component
+{
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.LeftAlt))
+        {
+            SceneManager.LoadScene(0);
+        }
+    }
+}

@@ -1,0 +1,8 @@
+using Vorpane.Engine;
+
+namespace Vorpane.Game;
+
+/// <summary>A marker on the display cubes of the menus; it does nothing by itself.</summary>
+public sealed class Cube_Totator : Component
+{
+}

@@ -1,0 +1,14 @@
+namespace Vorpane.Game;
+
+/// <summary>Marks a field where an inspector draws a separator line, with an optional title.</summary>
+[AttributeUsage(AttributeTargets.Field, AllowMultiple = true)]
+public sealed class SeparatorAttribute : Attribute
+{
+    public SeparatorAttribute()
+    {
+    }
+
+    public SeparatorAttribute(string title) => this.title = title;
+
+    public readonly string title = "";
+}
