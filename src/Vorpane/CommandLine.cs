@@ -20,6 +20,10 @@ internal sealed partial class CommandLine
           --size WxH            open the window at W by H pixels (default 1280x720)
           --max-fps N           cap the window's frame rate at N per second, 0 for no cap (default: the
                                 stored MaxFrameRate setting, else the display's refresh rate, else 60)
+          --quality Q           picture quality: low, medium, high or auto (default: the stored Quality
+                                setting, else auto, which times the first frames of play and stores
+                                the level that fits)
+          --frame-stats         show and log the time of each drawing pass (F3 in play toggles it)
           --config-dir DIR      keep settings in DIR (also VORPANE_CONFIG_DIR)
           --seed N              seed the random source
           --press NAME@F[-G]    press a button on frame F (or hold it from F to G); repeatable
@@ -136,6 +140,17 @@ internal sealed partial class CommandLine
                     throw new FormatException($"--max-fps must be 0 or {FramePacer.MinRate} to {FramePacer.MaxRate}");
                 }
                 Host.MaxFrameRate = fps;
+                break;
+            case "--quality":
+                var q = value();
+                if (!RenderQuality.TryParse(q, out _))
+                {
+                    throw new FormatException($"--quality must be low, medium, high or auto, not '{q}'");
+                }
+                Host.Quality = q.Trim().ToLowerInvariant();
+                break;
+            case "--frame-stats":
+                Host.FrameStats = true;
                 break;
             case "--config-dir":
                 ConfigDir = value();

@@ -11,8 +11,9 @@ namespace Vorpane.Bench.Rendering;
 /// <summary>
 /// Each level's surroundings in a 1280x720 window: the time to load "Game_Scene" for the level (built and placed,
 /// without drawing), then the frames per second of the engine playing it next to a bare Raylib loop drawing the same
-/// meshes with the same lit shader from the same eye, in the same run (best of three alternating rounds each).
-/// `-- env-render [frames] [levels...]`.
+/// meshes with the same lit shader from the same eye, in the same run (best of three alternating rounds each), then
+/// the time of each drawing pass. `-- env-render [frames] [levels...] [--quality low|medium|high]` (default medium;
+/// the window opens with the preset's multisampling, and the bare loop draws into the same window).
 /// </summary>
 public sealed class EnvironmentRenderBench : ICustomBench
 {
@@ -22,22 +23,36 @@ public sealed class EnvironmentRenderBench : ICustomBench
 
     public int Run(string[] args)
     {
+        var quality = QualityLevel.Medium;
+        var qi = Array.IndexOf(args, "--quality");
+        if (qi >= 0 && qi + 1 < args.Length)
+        {
+            quality = RenderQuality.TryParse(args[qi + 1], out var ql) && ql is { } l ? l : QualityLevel.Medium;
+            args = [.. args[..qi], .. args[(qi + 2)..]];
+        }
         var frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 200;
         var levels = args.Length > 1 ? args[1..].Select(int.Parse).ToArray() : [1, 7, 14, 15, 21, 23];
         Log.ConsoleEnabled = false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        var preset = QualityPreset.Of(quality);
+        Raylib.SetConfigFlags(preset.Msaa ? ConfigFlags.Msaa4xHint : 0);
         Raylib.InitWindow(1280, 720, "Vorpane");
         Raylib.SetTargetFPS(0);
         var runtime = new EngineRuntime(new EngineOptions { Windowed = true });
+        RenderQuality.Begin(quality);
+        RenderQuality.WindowMsaa = preset.Msaa;
+        Console.WriteLine($"quality {RenderQuality.Name(quality)} (MSAA {(preset.Msaa ? "4x" : "off")})");
         runtime.GetOrAddSystem<InputSystem>();
         GameContent.RegisterScenes(runtime.Scenes);
         void Draw()
         {
             Raylib.BeginDrawing();
+            FrameStats.BeginFrame();
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             runtime.Draw(new DrawContext(1280, 720, 1f));
+            FrameStats.Mark(RenderPass.Ui);
             Raylib.EndDrawing();
+            FrameStats.EndFrame();
         }
         Action draw = Draw;
         Console.WriteLine("level  load ms  renderers  triangles  engine FPS  bare FPS  ratio");
@@ -61,15 +76,29 @@ public sealed class EnvironmentRenderBench : ICustomBench
                 runtime.RunFrame(1f / 60f, draw);
             }
             // The two loops take turns, and each keeps its best round, so a busy machine skews neither side.
-            double engineFps = 0, bareFps = 0;
+            double engineFps = 0, bareFps = 0, noPrepassFps = 0;
             int count = 0, triangles = 0;
+            var gpu = RenderSystem.For()!.Gpu!;
             for (var round = 0; round < Rounds; round++)
             {
                 engineFps = Math.Max(engineFps, Measure(() => runtime.RunFrame(1f / 60f, draw), frames));
-                (count, triangles, var bare) = BareLoop(RenderSystem.For()!.Gpu!, frames);
+                gpu.UseDepthPrepass = false;
+                noPrepassFps = Math.Max(noPrepassFps, Measure(() => runtime.RunFrame(1f / 60f, draw), frames));
+                gpu.UseDepthPrepass = true;
+                (count, triangles, var bare) = BareLoop(gpu, frames);
                 bareFps = Math.Max(bareFps, bare);
             }
             Console.WriteLine($"{level,5}  {loadMs,7:0.0}  {count,9}  {triangles,9}  {engineFps,10:0.0}  {bareFps,8:0.0}  {engineFps / bareFps,5:0.00}");
+            Console.WriteLine($"       without the depth pre-pass {noPrepassFps:0.0} FPS");
+            // The same frames again, waiting for the GPU after each pass to see where the time goes.
+            FrameStats.Enabled = true;
+            var statsClock = Stopwatch.StartNew();
+            while (statsClock.Elapsed.TotalSeconds < 2.2)
+            {
+                runtime.RunFrame(1f / 60f, draw);
+            }
+            Console.WriteLine("       passes (ms): " + FrameStats.Text.Replace('\n', ' '));
+            FrameStats.Enabled = false;
         }
         foreach (var s in runtime.Systems)
         {
@@ -126,17 +155,14 @@ public sealed class EnvironmentRenderBench : ICustomBench
             items.Add((gpu.Resources.GetMesh(mesh), rm, Matrix4x4.Transpose(r.transform.localToWorldMatrix)));
             triangles += mesh.triangles.Length / 3;
         }
-        // The engine draws with z mirrored into GL's frame; the bare camera looks from the mirrored eye.
-        var p = camObj.transform.position;
-        var fwd = camObj.transform.forward;
-        var eye = new Vector3(p.X, p.Y, -p.Z);
-        var cam = new Camera3D(eye, eye + new Vector3(fwd.X, fwd.Y, -fwd.Z), Vector3.UnitY, camObj.fieldOfView, CameraProjection.Perspective);
+        var (view, projection) = BareView.Of(camObj.transform.position, camObj.transform.rotation, camObj.fieldOfView, 1280f / 720f,
+            camObj.nearClipPlane, camObj.farClipPlane);
         var sh = gpu.Shaders;
         void Frame()
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
-            Raylib.BeginMode3D(cam);
+            BareView.Begin(view, projection);
             Rlgl.EnableShader(sh.lit.Id);
             GpuShaders.Set(sh.litSunDir, Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f)));
             GpuShaders.Set(sh.litSunColor, Vector3.One);
@@ -148,9 +174,17 @@ public sealed class EnvironmentRenderBench : ICustomBench
             {
                 Raylib.DrawMesh(mesh, mat, world);
             }
-            Raylib.EndMode3D();
+            BareView.End();
             Raylib.EndDrawing();
         }
-        return (items.Count, triangles, Measure(Frame, frames));
+        var fps = Measure(Frame, frames);
+        if (Environment.GetEnvironmentVariable("VORPANE_BENCH_SHOT") is { Length: > 0 } shot)
+        {
+            Frame();
+            var img = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(img, shot);
+            Raylib.UnloadImage(img);
+        }
+        return (items.Count, triangles, fps);
     }
 }

@@ -91,7 +91,7 @@ public sealed class MemoryBench : ICustomBench
         Raylib.SetTargetFPS(60);
         var meshes = new[] { Raylib.GenMeshCube(1, 1, 1), Raylib.GenMeshSphere(0.5f, 16, 16), Raylib.GenMeshCylinder(0.3f, 1, 16) };
         // The engine's lit shader, as the render benchmark's bare loop uses it: the same shader compiled by the driver.
-        using var shaders = new GpuShaders();
+        using var shaders = new GpuShaders(GlNative.HasCompare);
         var material = Raylib.LoadMaterialDefault();
         material.Shader = shaders.lit;
         var world = new Matrix4x4[meshCount];

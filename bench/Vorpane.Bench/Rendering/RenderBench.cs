@@ -135,7 +135,7 @@ public sealed class RenderBench : ICustomBench
             rm.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color((byte)(c.r * 255), (byte)(c.g * 255), (byte)(c.b * 255), (byte)255);
             mats[mat] = rm;
         }
-        var cam = new Camera3D(new Vector3(0, 9, 16), new Vector3(0, 0, 0), Vector3.UnitY, 60f, CameraProjection.Perspective);
+        var (view, projection) = BareView.Of(new Vector3(0, 9, -16), Quat.Euler(28f, 0f, 0f), 60f, 1280f / 720f, 0.3f, 1000f);
         var world = new Matrix4x4[scene.items.Count];
         for (int i = 0; i < world.Length; i++) world[i] = Matrix4x4.Transpose(scene.items[i].t.localToWorldMatrix);
         var rlMeshes = new Raylib_cs.Mesh[scene.items.Count];
@@ -146,7 +146,7 @@ public sealed class RenderBench : ICustomBench
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
-            Raylib.BeginMode3D(cam);
+            BareView.Begin(view, projection);
             Rlgl.EnableShader(sh.lit.Id);
             GpuShaders.Set(sh.litSunDir, Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f)));
             GpuShaders.Set(sh.litSunColor, Vector3.One);
@@ -155,7 +155,7 @@ public sealed class RenderBench : ICustomBench
             GpuShaders.Set(sh.litUv, new Vector4(1f, 1f, 0f, 0f));
             Rlgl.DisableShader();
             for (int i = 0; i < world.Length; i++) Raylib.DrawMesh(rlMeshes[i], matArr[i], world[i]);
-            Raylib.EndMode3D();
+            BareView.End();
             Raylib.EndDrawing();
         }
         return Measure(Frame, frames);

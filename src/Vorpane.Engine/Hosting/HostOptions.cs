@@ -26,6 +26,12 @@ public sealed class HostOptions
     /// <summary>Frame-rate cap in the window (0: none); null takes the stored setting or the display's rate.</summary>
     public int? MaxFrameRate { get; set; }
 
+    /// <summary>"low", "medium", "high" or "auto"; null takes the stored setting (else auto).</summary>
+    public string? Quality { get; set; }
+
+    /// <summary>Show and log the time of each drawing pass from the start (F3 toggles it in play).</summary>
+    public bool FrameStats { get; set; }
+
     /// <summary>Scripted input for demos and screenshots: controls pressed or held over frame ranges.</summary>
     public List<ScriptedControl> Script { get; } = [];
 

@@ -3,8 +3,9 @@ using Raylib_cs;
 namespace Vorpane.Engine.Hosting;
 
 /// <summary>
-/// Runs the game in a Raylib window: resizable 1280x720 "Vorpane", vsync, 4x MSAA, HiDPI-aware sizes; F11 or
-/// Alt+Enter toggles fullscreen, F12 saves a screenshot into the pictures folder. Closing the window ends the main
+/// Runs the game in a Raylib window: resizable 1280x720 "Vorpane", vsync, HiDPI-aware sizes, 4x MSAA at the high
+/// picture quality; F11 or Alt+Enter toggles fullscreen, F12 saves a screenshot into the pictures folder, F3 shows
+/// the frame statistics. Closing the window ends the main
 /// loop, which then runs the quit step.
 /// </summary>
 public sealed class WindowHost : IFrameSource
@@ -15,7 +16,7 @@ public sealed class WindowHost : IFrameSource
     public const int ExitBadScreenshotPath = 2;
     public const int DefaultWidth = 1280, DefaultHeight = 720;
     /// <summary>How the window is opened (the memory benchmark's bare loop opens the same kind).</summary>
-    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow;
+    public const ConfigFlags WindowFlags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow;
 
     /// <summary>False while the window is in the background: input should release the mouse and ignore keys.</summary>
     public static bool HasFocus { get; private set; } = true;
@@ -46,7 +47,13 @@ public sealed class WindowHost : IFrameSource
         var x = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(x))
         {
-            return Platform.DisplayProbe.XServerAnswers(x);
+            // A loaded X server (a virtual one shared by many programs) can refuse a connection for a moment.
+            for (int attempt = 0; attempt < 3; attempt++)
+            {
+                if (Platform.DisplayProbe.XServerAnswers(x)) return true;
+                Thread.Sleep(200);
+            }
+            return false;
         }
         return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
@@ -66,9 +73,17 @@ public sealed class WindowHost : IFrameSource
             return ExitBadScreenshotPath;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(WindowFlags);
+        var quality = RenderQuality.Resolve(options.Quality, runtime.Settings);
+        RenderQuality.Begin(quality);
+        bool msaa = quality is { } ql && QualityPreset.Of(ql).Msaa;
+        Raylib.SetConfigFlags(WindowFlags | (msaa ? ConfigFlags.Msaa4xHint : 0));
+        RenderQuality.WindowMsaa = msaa;
+        FrameStats.Enabled = options.FrameStats;
         var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
+        var x = Environment.GetEnvironmentVariable("DISPLAY");
+        var hold = string.IsNullOrEmpty(x) ? IntPtr.Zero : Platform.DisplayProbe.Hold(x);
         Raylib.InitWindow(width, height, "Vorpane");
+        Platform.DisplayProbe.Release(hold);
         if (!Raylib.IsWindowReady())
         {
             Log.Error(noDisplay);
@@ -80,6 +95,7 @@ public sealed class WindowHost : IFrameSource
         Raylib.SetTargetFPS(0);
         TargetFrameRate = StartingFrameRate(runtime, options);
         Log.Info(TargetFrameRate > 0 ? $"Frame rate capped at {TargetFrameRate} per second." : "Frame rate not capped.");
+        Log.Info(quality is { } q0 ? $"Picture quality: {RenderQuality.Name(q0)}." : "Picture quality: chosen from the first frames of play.");
         var host = new WindowHost(options);
         host.UpdateScreen();
         int code;
@@ -105,6 +121,7 @@ public sealed class WindowHost : IFrameSource
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) _pictureRequested = true;
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) FrameStats.Enabled = !FrameStats.Enabled;
         UpdateScreen();
         if (_first)
         {
@@ -122,10 +139,14 @@ public sealed class WindowHost : IFrameSource
 
     public void Draw(EngineRuntime runtime)
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
+        FrameStats.BeginFrame();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         runtime.Draw(new DrawContext(w, h, Raylib.GetWindowScaleDPI().X));
+        FrameStats.Mark(RenderPass.Ui);
+        if (FrameStats.Enabled && FrameStats.Text.Length > 0) DrawStats(h);
         _drawn++;
         if (_options.ScreenshotPath is { } path && _options.Frames is { } n && _drawn == n)
             _shotTaken = WindowScreenshot.Capture(path);
@@ -139,7 +160,25 @@ public sealed class WindowHost : IFrameSource
             }
         }
         Raylib.EndDrawing();
+        FrameStats.EndFrame();
+        if (RenderQuality.Choosing && Time.timeScale > 0f && AnyCamera() && !_options.FixedClock)
+            RenderQuality.Sample(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds, runtime.Settings);
         _pacer.EndFrame();
+    }
+
+    static void DrawStats(int height)
+    {
+        int size = Math.Max(14, height / 48);
+        var lines = FrameStats.Text.Split('\n');
+        int width = 0;
+        foreach (var l in lines) width = Math.Max(width, Raylib.MeasureText(l, size));
+        int y = height - (size + 4) * lines.Length - 8;
+        Raylib.DrawRectangle(6, y - 4, width + 12, (size + 4) * lines.Length + 6, new Raylib_cs.Color(0, 0, 0, 170));
+        foreach (var l in lines)
+        {
+            Raylib.DrawText(l, 12, y, size, new Raylib_cs.Color(180, 255, 180, 255));
+            y += size + 4;
+        }
     }
 
     public void Finish(EngineRuntime runtime)

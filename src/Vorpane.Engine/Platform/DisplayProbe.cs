@@ -28,6 +28,31 @@ public static partial class DisplayProbe
         }
     }
 
+    /// <summary>
+    /// A connection to the X server, kept while the window opens: a virtual server (Xvfb) starts itself afresh
+    /// when its last client leaves and refuses connections meanwhile, so the probe must not be the last to leave
+    /// just before the window library connects. Zero when the server does not answer (or X cannot be asked).
+    /// </summary>
+    public static IntPtr Hold(string display)
+    {
+        try
+        {
+            return XOpenDisplay(display);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return IntPtr.Zero;
+        }
+    }
+
+    public static void Release(IntPtr connection)
+    {
+        if (connection != IntPtr.Zero)
+        {
+            _ = XCloseDisplay(connection);
+        }
+    }
+
     [LibraryImport("libX11.so.6", EntryPoint = "XOpenDisplay", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string display);
 

@@ -14,6 +14,7 @@ public sealed class DecalPool
         public Color color;
         public float expires;
         public int layerBit;
+        public Texture2D? texture;
     }
 
     /// <summary>Lift off the surface so the mark does not fight the surface's depth.</summary>
@@ -29,7 +30,8 @@ public sealed class DecalPool
     public int count => _count;
 
     /// <summary>Places a square mark of <paramref name="size"/> metres at <paramref name="point"/> facing along <paramref name="normal"/>.</summary>
-    public void Place(Vector3 point, Vector3 normal, float size, Color color, float lifetime = 30f, int layer = 0)
+    /// <param name="mark">The mark's picture (a hole in wood or metal, a chip in stone, a splat); null fills the square.</param>
+    public void Place(Vector3 point, Vector3 normal, float size, Color color, float lifetime = 30f, int layer = 0, Texture2D? mark = null)
     {
         var n = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
         var helper = MathF.Abs(n.Y) < 0.95f ? Vector3.UnitY : Vector3.UnitX;
@@ -41,6 +43,7 @@ public sealed class DecalPool
         dcl.color = color;
         dcl.expires = _now + lifetime;
         dcl.layerBit = 1 << layer;
+        dcl.texture = mark;
         _next = (_next + 1) % _decals.Length;
         if (_count < _decals.Length) _count++;
     }
@@ -62,6 +65,7 @@ public sealed class DecalPool
             q.a = d.a; q.b = d.b; q.c = d.c; q.d = d.d;
             q.rgba = col.ToRgba32();
             q.layerBit = d.layerBit;
+            q.texture = d.texture;
         }
     }
 

@@ -10,21 +10,12 @@ internal sealed unsafe partial class GpuRenderer
         ref var cam = ref f.cameras[0];
         for (int i = 1; i < f.cameras.Count; i++)
             if (f.cameras[i].clearFlags != CameraClearFlags.Depth) { cam = ref f.cameras[i]; break; }
-        var dir = Vector3.Normalize(f.sunDirection);
-        float half = f.shadowDistance * 0.5f;
-        var focus = cam.position + cam.forward * half;
-        var rot = CameraMath.LookRotation(dir, MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY);
-        // Snap the focus to whole shadow texels in light space so edges do not crawl as the camera moves.
-        var inv = Quaternion.Inverse(rot);
-        var ls = Vector3.Transform(focus, inv);
-        float texel = f.shadowDistance / _shadowSize;
-        ls.X = MathF.Round(ls.X / texel) * texel;
-        ls.Y = MathF.Round(ls.Y / texel) * texel;
-        focus = Vector3.Transform(ls, rot);
-        float depth = f.shadowDistance * 2f;
-        var view = CameraMath.View(focus - dir * depth, rot);
-        var proj = CameraMath.Orthographic(half, 1f, 0.1f, depth * 2f);
+        int worldMask = cam.cullingMask;
+        var box = DrawPlanning.FitShadow(cam, f.items.AsSpan(), worldMask, f.sunDirection, f.shadowDistance, _shadowSize);
+        var view = CameraMath.View(box.Eye, box.Rotation);
+        var proj = CameraMath.Orthographic(box.HalfHeight, box.HalfWidth / box.HalfHeight, box.Near, box.Far);
         _lightViewProj = view * proj;
+        _shadowTexelWorld = 2f * box.HalfHeight / _shadowSize;
 
         Rlgl.EnableFramebuffer(_shadowFbo);
         Rlgl.Viewport(0, 0, _shadowSize, _shadowSize);
@@ -36,12 +27,11 @@ internal sealed unsafe partial class GpuRenderer
         Rlgl.SetCullFace(GlCullFront);
         Rlgl.EnableShader(_sh.depth.Id);
         Mesh? last = null;
-        int count = 0;
         var items = f.items;
         for (int i = 0; i < items.Count; i++)
         {
             ref var it = ref items[i];
-            if (!it.castShadows || it.material.transparent) continue;
+            if (!DrawPlanning.CastsShadow(it, worldMask)) continue;
             ref var gm = ref _res.GetMesh(it.mesh);
             if (!ReferenceEquals(last, it.mesh))
             {
@@ -50,7 +40,6 @@ internal sealed unsafe partial class GpuRenderer
             }
             Rlgl.SetUniformMatrix(_sh.depthMvp, Matrix4x4.Transpose(it.world * _lightViewProj));
             Rlgl.DrawVertexArrayElements(0, gm.TriangleCount * 3, null);
-            count++;
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
@@ -59,7 +48,8 @@ internal sealed unsafe partial class GpuRenderer
 
     void DrawSky(RenderFrame f, ref CameraView cam, Material sky)
     {
-        Rlgl.DisableDepthTest();
+        // Behind everything already drawn: depth tested, never written.
+        Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableShader(_sh.sky.Id);
@@ -71,6 +61,8 @@ internal sealed unsafe partial class GpuRenderer
         GpuShaders.Set(_sh.skySkyColor, new Vector3(skyC.r, skyC.g, skyC.b));
         GpuShaders.Set(_sh.skyHorizon, new Vector3(horC.r, horC.g, horC.b));
         GpuShaders.Set(_sh.skyGround, new Vector3(grdC.r, grdC.g, grdC.b));
+        var haze = f.fogMode != 0 ? new Vector3(f.fogColor.r, f.fogColor.g, f.fogColor.b) : new Vector3(horC.r, horC.g, horC.b);
+        GpuShaders.Set(_sh.skyHaze, haze);
         float exponent = sky.HasProperty("_Exponent") ? sky.GetFloat("_Exponent") : 0.6f;
         float sunSize = sky.HasProperty("_SunSize") ? sky.GetFloat("_SunSize") : 1f;
         float thick = sky.HasProperty("_AtmosphereThickness") ? sky.GetFloat("_AtmosphereThickness") : 1f;
@@ -79,71 +71,61 @@ internal sealed unsafe partial class GpuRenderer
         GpuShaders.Set(_sh.skySunColor, f.hasSun ? new Vector3(f.sunColor.r, f.sunColor.g, f.sunColor.b) : Vector3.Zero);
         var disc = SunDisc.Project(cam.viewProjection, cam.projection, f.sunDirection, cam.x, cam.y, cam.width, cam.height, sunSize);
         GpuShaders.Set(_sh.skySunDisc, new Vector4(disc.Center, disc.Radius, disc.Visible && f.hasSun ? 1f : 0f));
+        int layers = RenderQuality.Current.SkyDetail;
+        float cover = sky.HasProperty(SkyMaterials.CloudCover) ? sky.GetFloat(SkyMaterials.CloudCover) : 0.5f;
+        if (cover <= 0f) layers = 0;
+        GpuShaders.Set(_sh.skyCloudParams, new Vector4(layers, f.time * 0.0015f, f.time * 0.0007f, Math.Clamp(cover, 0f, 1f)));
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(layers > 0 ? _res.GetTextureId(ProceduralTextures.Get(SurfaceTexture.Clouds)) : _res.GetTextureId(null));
+        GpuShaders.Set(_sh.skyClouds, 1);
+        Rlgl.ActiveTextureSlot(0);
+        FullScreenQuad();
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableShader();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    void FullScreenQuad()
+    {
         ref var gm = ref _res.GetMesh(_skyQuad);
         Rlgl.EnableVertexArray(gm.VaoId);
         Rlgl.DrawVertexArrayElements(0, gm.TriangleCount * 3, null);
         Rlgl.DisableVertexArray();
-        Rlgl.DisableShader();
-        Rlgl.EnableDepthMask();
     }
 
-    void DrawItems(RenderFrame f, ref CameraView cam, bool transparent)
+    /// <summary>Scene-wide uniforms of the lit program for one camera.</summary>
+    void BeginLit(RenderFrame f, ref CameraView cam)
     {
-        var items = f.items;
+        _viewProj = cam.viewProjection;
         Rlgl.EnableShader(_sh.lit.Id);
         GpuShaders.Set(_sh.litSunDir, Vector3.Normalize(f.sunDirection));
-        var sun = f.hasSun ? f.sunColor : Color.black;
-        GpuShaders.Set(_sh.litSunColor, new Vector3(sun.r, sun.g, sun.b));
-        GpuShaders.Set(_sh.litAmbient, new Vector3(f.ambient.r, f.ambient.g, f.ambient.b));
+        GpuShaders.Set(_sh.litSunColor, f.hasSun ? f.sunLinear : Vector3.Zero);
+        var a = new Vector3(f.ambient.r, f.ambient.g, f.ambient.b);
+        a *= a;
+        GpuShaders.Set(_sh.litAmbient, a * 1.2f);
+        GpuShaders.Set(_sh.litGroundAmbient, a * 0.6f);
+        var reflect = f.skybox is { } sky && sky.TryGetColor("_HorizonColor", out var h) ? new Vector3(h.r, h.g, h.b) : new Vector3(f.ambient.r, f.ambient.g, f.ambient.b) * 2.5f;
+        GpuShaders.Set(_sh.litSkyReflect, reflect * reflect);
         GpuShaders.Set(_sh.litViewPos, cam.position);
         GpuShaders.Set(_sh.litFogColor, f.fogColor);
         GpuShaders.Set(_sh.litFogParams, new Vector4(f.fogMode, f.fogDensity, f.fogStart, f.fogEnd));
         Rlgl.SetUniformMatrix(_sh.litLightVP, Matrix4x4.Transpose(_lightViewProj));
+        var q = RenderQuality.Current;
+        GpuShaders.Set(_sh.litShadowTaps, Math.Clamp(q.ShadowTaps, 1, 8));
+        GpuShaders.Set(_sh.litShadowOffset, _shadowsThisFrame ? _shadowTexelWorld * 1.5f : 0f);
+        GpuShaders.Set(_sh.litLightCount, 0);
         Rlgl.ActiveTextureSlot(1);
         Rlgl.EnableTexture(_shadowsThisFrame ? _shadowTex : _res.GetTextureId(null));
         GpuShaders.Set(_sh.litShadowMap, 1);
         Rlgl.ActiveTextureSlot(0);
         GpuShaders.Set(_sh.litTexture, 0);
-        if (transparent) Rlgl.DisableDepthMask(); else Rlgl.EnableDepthMask();
+    }
 
-        Material? lastMat = null;
-        Mesh? lastMesh = null;
-        int lastShadowMode = -1;
-        int drawn = 0;
-        for (int i = 0; i < items.Count; i++)
-        {
-            ref var it = ref items[i];
-            if (it.material.transparent != transparent || (it.layerBit & cam.cullingMask) == 0) continue;
-            if (!CameraMath.SphereVisible(_planes, it.center, it.radius)) continue;
-            ref var gm = ref _res.GetMesh(it.mesh);
-            if (!ReferenceEquals(lastMat, it.material))
-            {
-                var m = it.material;
-                GpuShaders.Set(_sh.litColor, m.EffectiveColor());
-                GpuShaders.Set(_sh.litLit, m.shader == MaterialShader.Unlit ? 0 : 1);
-                Rlgl.EnableTexture(_res.GetTextureId(m.mainTexture));
-                GpuShaders.Set(_sh.litUv, new Vector4(m.mainTextureScale.X, m.mainTextureScale.Y, m.mainTextureOffset.X, m.mainTextureOffset.Y));
-                if (m.doubleSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
-                lastMat = m;
-            }
-            int shadowMode = _shadowsThisFrame && it.receiveShadows ? 1 : 0;
-            if (shadowMode != lastShadowMode)
-            {
-                GpuShaders.Set(_sh.litShadowParams, new Vector4(shadowMode, f.shadowStrength, 0.7f / _shadowSize, 0.003f));
-                lastShadowMode = shadowMode;
-            }
-            if (!ReferenceEquals(lastMesh, it.mesh))
-            {
-                Rlgl.EnableVertexArray(gm.VaoId);
-                lastMesh = it.mesh;
-            }
-            Rlgl.SetUniformMatrix(_sh.litMvp, Matrix4x4.Transpose(it.world * cam.viewProjection));
-            Rlgl.SetUniformMatrix(_sh.litModel, Matrix4x4.Transpose(it.world));
-            Matrix4x4.Invert(it.world, out var inv);
-            Rlgl.SetUniformMatrix(_sh.litNormal, inv);
-            Rlgl.DrawVertexArrayElements(0, gm.TriangleCount * 3, null);
-            drawn++;
-        }
+    void EndLit()
+    {
         Rlgl.DisableVertexArray();
         Rlgl.ActiveTextureSlot(1);
         Rlgl.DisableTexture();
@@ -151,70 +133,329 @@ internal sealed unsafe partial class GpuRenderer
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
         Rlgl.EnableDepthMask();
+    }
+
+    struct LitState
+    {
+        public Material? material;
+        public Mesh? mesh;
+        public int shadowMode;
+        public int lightCount;
+        public int l0, l1, l2, l3;
+    }
+
+    void DepthPrepass(RenderFrame f, ref CameraView cam)
+    {
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableShader(_sh.depth.Id);
+        Mesh? last = null;
+        bool culling = true;
+        var items = f.items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            ref var it = ref items[i];
+            if (it.material.transparent) break;
+            if ((it.layerBit & cam.cullingMask) == 0 || !CameraMath.SphereVisible(_planes, it.center, it.radius)) continue;
+            if (it.material.doubleSided == culling)
+            {
+                culling = !it.material.doubleSided;
+                if (culling) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
+            }
+            ref var gm = ref _res.GetMesh(it.mesh);
+            if (!ReferenceEquals(last, it.mesh))
+            {
+                Rlgl.EnableVertexArray(gm.VaoId);
+                last = it.mesh;
+            }
+            Rlgl.SetUniformMatrix(_sh.depthMvp, Matrix4x4.Transpose(it.world * cam.viewProjection));
+            Rlgl.DrawVertexArrayElements(0, gm.TriangleCount * 3, null);
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    void DrawOpaque(RenderFrame f, ref CameraView cam)
+    {
+        BeginLit(f, ref cam);
+        // After the depth pass the nearest surface's depth is there already; equal passes (the GL state's less-or-equal).
+        if (UseDepthPrepass) Rlgl.DisableDepthMask(); else Rlgl.EnableDepthMask();
+        var state = new LitState { shadowMode = -1, lightCount = 0, l0 = -1 };
+        var items = f.items;
+        int drawn = 0;
+        for (int i = 0; i < items.Count; i++)
+        {
+            ref var it = ref items[i];
+            if (it.material.transparent) break; // sorted: the see-through ones come last
+            if ((it.layerBit & cam.cullingMask) == 0) continue;
+            if (!CameraMath.SphereVisible(_planes, it.center, it.radius)) continue;
+            DrawLit(f, ref it, ref state);
+            drawn++;
+        }
+        EndLit();
         DrawnLastFrame += drawn;
+    }
+
+    void DrawTransparent(RenderFrame f, ref CameraView cam)
+    {
+        var items = f.items;
+        int n = 0;
+        for (int i = 0; i < items.Count; i++)
+        {
+            ref var it = ref items[i];
+            if (!it.material.transparent || (it.layerBit & cam.cullingMask) == 0) continue;
+            if (!CameraMath.SphereVisible(_planes, it.center, it.radius)) continue;
+            if (n == _order.Length)
+            {
+                Array.Resize(ref _order, n * 2);
+                Array.Resize(ref _keys, n * 2);
+            }
+            _order[n++] = i;
+        }
+        if (n == 0) return;
+        DrawPlanning.SortBackToFront(_order.AsSpan(0, n), _keys, items.AsSpan(), cam.position, cam.forward);
+        BeginLit(f, ref cam);
+        Rlgl.DisableDepthMask();
+        var state = new LitState { shadowMode = -1, lightCount = 0, l0 = -1 };
+        for (int k = 0; k < n; k++) DrawLit(f, ref items[_order[k]], ref state);
+        EndLit();
+        DrawnLastFrame += n;
+    }
+
+    void DrawLit(RenderFrame f, ref DrawItem it, ref LitState s)
+    {
+        ref var gm = ref _res.GetMesh(it.mesh);
+        if (!ReferenceEquals(s.material, it.material))
+        {
+            var m = it.material;
+            GpuShaders.Set(_sh.litColor, m.EffectiveColor());
+            GpuShaders.Set(_sh.litLit, m.shader == MaterialShader.Unlit ? 0 : 1);
+            Rlgl.EnableTexture(_res.GetTextureId(m.mainTexture));
+            GpuShaders.Set(_sh.litUv, new Vector4(m.mainTextureScale.X, m.mainTextureScale.Y, m.mainTextureOffset.X, m.mainTextureOffset.Y));
+            GpuShaders.Set(_sh.litSurface, new Vector4(
+                Math.Clamp(m.GetFloat(MaterialPresets.Glossiness), 0f, 1f),
+                Math.Clamp(m.GetFloat(MaterialPresets.Metallic), 0f, 1f),
+                Math.Max(0f, m.GetFloat(MaterialPresets.Fresnel)), 0f));
+            if (m.doubleSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
+            s.material = m;
+        }
+        int shadowMode = _shadowsThisFrame && it.receiveShadows ? 1 : 0;
+        if (shadowMode != s.shadowMode)
+        {
+            GpuShaders.Set(_sh.litShadowParams, new Vector4(shadowMode, f.shadowStrength, 1f / Math.Max(1, _shadowSize), RenderQuality.Current.ShadowFilterTexels));
+            s.shadowMode = shadowMode;
+        }
+        if (f.lights.Count > 0) BindLights(f, ref it, ref s);
+        if (!ReferenceEquals(s.mesh, it.mesh))
+        {
+            Rlgl.EnableVertexArray(gm.VaoId);
+            s.mesh = it.mesh;
+        }
+        Rlgl.SetUniformMatrix(_sh.litMvp, Matrix4x4.Transpose(it.world * _viewProj));
+        Rlgl.SetUniformMatrix(_sh.litModel, Matrix4x4.Transpose(it.world));
+        Matrix4x4.Invert(it.world, out var inv);
+        Rlgl.SetUniformMatrix(_sh.litNormal, inv);
+        Rlgl.DrawVertexArrayElements(0, gm.TriangleCount * 3, null);
+    }
+
+
+    void BindLights(RenderFrame f, ref DrawItem it, ref LitState s)
+    {
+        Span<int> chosen = stackalloc int[DrawPlanning.MaxLightsPerDraw];
+        int n = DrawPlanning.SelectLights(f.lights.AsSpan(), it.center, it.radius, chosen);
+        int a = n > 0 ? chosen[0] : -1, b = n > 1 ? chosen[1] : -1, c = n > 2 ? chosen[2] : -1, d = n > 3 ? chosen[3] : -1;
+        if (n == s.lightCount && a == s.l0 && b == s.l1 && c == s.l2 && d == s.l3) return;
+        s.lightCount = n; s.l0 = a; s.l1 = b; s.l2 = c; s.l3 = d;
+        for (int i = 0; i < n; i++)
+        {
+            ref var l = ref f.lights[chosen[i]];
+            _lightPos[i] = new Vector4(l.position, 1f / Math.Max(0.01f, l.range));
+            _lightCol[i] = new Vector4(l.color, l.spot ? 1f : 0f);
+            _lightSpot[i] = new Vector4(l.direction, l.cosHalfAngle);
+        }
+        GpuShaders.Set(_sh.litLightCount, n);
+        if (n == 0) return;
+        GpuShaders.Set(_sh.litLightPos, _lightPos.AsSpan(0, n));
+        GpuShaders.Set(_sh.litLightColor, _lightCol.AsSpan(0, n));
+        GpuShaders.Set(_sh.litLightSpot, _lightSpot.AsSpan(0, n));
     }
 
     void DrawQuads(RenderFrame f, ref CameraView cam)
     {
         if (f.quads.Count == 0 && f.segments.Count == 0) return;
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(RlQuads);
-        for (int i = 0; i < f.quads.Count; i++)
+        // Marks grouped by picture: one batch per texture in use.
+        for (int pass = 0; pass < f.quads.Count; pass++)
         {
-            ref var q = ref f.quads[i];
-            if ((q.layerBit & cam.cullingMask) == 0) continue;
-            Col(q.rgba);
-            V(q.a); V(q.b); V(q.c); V(q.d);
+            var tex = f.quads[pass].texture;
+            if (SeenBefore(f.quads, pass, tex)) continue;
+            Rlgl.SetTexture(tex is null ? Rlgl.GetTextureIdDefault() : _res.GetTextureId(tex));
+            Rlgl.Begin(RlQuads);
+            for (int i = pass; i < f.quads.Count; i++)
+            {
+                ref var q = ref f.quads[i];
+                if (!ReferenceEquals(q.texture, tex) || (q.layerBit & cam.cullingMask) == 0) continue;
+                Col(q.rgba);
+                Rlgl.TexCoord2f(0f, 1f); V(q.a);
+                Rlgl.TexCoord2f(1f, 1f); V(q.b);
+                Rlgl.TexCoord2f(1f, 0f); V(q.c);
+                Rlgl.TexCoord2f(0f, 0f); V(q.d);
+            }
+            Rlgl.End();
+            Rlgl.DrawRenderBatchActive();
         }
-        for (int i = 0; i < f.segments.Count; i++)
+        if (f.segments.Count > 0)
         {
-            ref var s = ref f.segments[i];
-            if ((s.layerBit & cam.cullingMask) == 0) continue;
-            var along = s.p1 - s.p0;
-            var side = Vector3.Cross(along, s.p0 - cam.position);
-            float len = side.Length();
-            if (len < 1e-9f) continue;
-            side /= len;
-            Col(s.rgba0); V(s.p0 - side * (s.width0 * 0.5f));
-            Col(s.rgba0); V(s.p0 + side * (s.width0 * 0.5f));
-            Col(s.rgba1); V(s.p1 + side * (s.width1 * 0.5f));
-            Col(s.rgba1); V(s.p1 - side * (s.width1 * 0.5f));
+            Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+            Rlgl.Begin(RlQuads);
+            for (int i = 0; i < f.segments.Count; i++)
+            {
+                ref var s = ref f.segments[i];
+                if ((s.layerBit & cam.cullingMask) == 0) continue;
+                var along = s.p1 - s.p0;
+                var side = Vector3.Cross(along, s.p0 - cam.position);
+                float len = side.Length();
+                if (len < 1e-9f) continue;
+                side /= len;
+                Col(s.rgba0); V(s.p0 - side * (s.width0 * 0.5f));
+                Col(s.rgba0); V(s.p0 + side * (s.width0 * 0.5f));
+                Col(s.rgba1); V(s.p1 + side * (s.width1 * 0.5f));
+                Col(s.rgba1); V(s.p1 - side * (s.width1 * 0.5f));
+            }
+            Rlgl.End();
+            Rlgl.DrawRenderBatchActive();
         }
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
     }
 
     void DrawBillboards(RenderFrame f, ref CameraView cam)
     {
         if (f.billboards.Count == 0) return;
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(RlQuads);
-        for (int i = 0; i < f.billboards.Count; i++)
+        // A handful of particle shapes: one batch per shape, in the order they first appear.
+        for (int start = 0; start < f.billboards.Count; start++)
         {
-            ref var b = ref f.billboards[i];
-            if ((b.layerBit & cam.cullingMask) == 0) continue;
-            var r = cam.right * (b.size * 0.5f);
-            var u = cam.up * (b.size * 0.5f);
-            if (b.halfLength != Vector3.Zero)
+            var tex = f.billboards[start].texture;
+            if (SeenBefore(f.billboards, start, tex)) continue;
+            Rlgl.SetTexture(tex is null ? Rlgl.GetTextureIdDefault() : _res.GetTextureId(tex));
+            Rlgl.Begin(RlQuads);
+            for (int i = start; i < f.billboards.Count; i++)
             {
-                // Stretched: the long side runs along the velocity, the short side across it facing the camera.
-                var side = Vector3.Cross(b.halfLength, b.position - cam.position);
-                float len = side.Length();
-                if (len > 1e-9f)
+                ref var b = ref f.billboards[i];
+                if (!ReferenceEquals(b.texture, tex) || (b.layerBit & cam.cullingMask) == 0) continue;
+                var r = cam.right * (b.size * 0.5f);
+                var u = cam.up * (b.size * 0.5f);
+                if (b.halfLength != Vector3.Zero)
                 {
-                    r = side * (b.size * 0.5f / len);
-                    u = b.halfLength;
+                    // Stretched: the long side runs along the velocity, the short side across it facing the camera.
+                    var side = Vector3.Cross(b.halfLength, b.position - cam.position);
+                    float len = side.Length();
+                    if (len > 1e-9f)
+                    {
+                        r = side * (b.size * 0.5f / len);
+                        u = b.halfLength;
+                    }
                 }
+                Col(b.rgba);
+                Rlgl.TexCoord2f(0f, 1f); V(b.position - r - u);
+                Rlgl.TexCoord2f(1f, 1f); V(b.position + r - u);
+                Rlgl.TexCoord2f(1f, 0f); V(b.position + r + u);
+                Rlgl.TexCoord2f(0f, 0f); V(b.position - r + u);
             }
-            Col(b.rgba);
-            V(b.position - r - u); V(b.position + r - u); V(b.position + r + u); V(b.position - r + u);
+            Rlgl.End();
+            Rlgl.DrawRenderBatchActive();
         }
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
     }
 
+    void PostProcess(RenderFrame f, int w, int h, QualityPreset q, bool msaa)
+    {
+        if (msaa)
+        {
+            // Resolve the window's samples into the scene target.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+            Rlgl.BindFramebuffer(GlDrawFramebuffer, _scene.Id);
+            GlNative.BlitColor(w, h);
+            Rlgl.BindFramebuffer(GlFramebuffer, 0);
+        }
+        if (!msaa && !q.Fxaa && !q.Bloom && f.aimVignette <= 0f && GlNative.HasBlit)
+        {
+            // Only scaling up: the GL copy is cheaper than a shader pass.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.BindFramebuffer(GlReadFramebuffer, _scene.Id);
+            Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+            GlNative.BlitColorScaled(_scene.Texture.Width, _scene.Texture.Height, w, h);
+            Rlgl.BindFramebuffer(GlFramebuffer, 0);
+            return;
+        }
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableColorBlend();
+        if (q.Bloom || f.aimVignette > 0f)
+        {
+            Downsample(_scene.Texture, _quarter);
+            Downsample(_quarter.Texture, _eighth);
+        }
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, w, h);
+        Rlgl.EnableShader(_sh.composite.Id);
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(_eighth.Texture.Id);
+        GpuShaders.Set(_sh.compBlurred, 1);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(_scene.Texture.Id);
+        GpuShaders.Set(_sh.compTexel, new Vector2(1f / _scene.Texture.Width, 1f / _scene.Texture.Height));
+        GpuShaders.Set(_sh.compParams, new Vector4(q.Fxaa && !msaa ? 1f : 0f, q.Bloom ? 0.9f : 0f, Math.Clamp(f.aimVignette, 0f, 1f), (float)w / h));
+        FullScreenQuad();
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+    }
+
+    void Downsample(Raylib_cs.Texture2D src, RenderTexture2D dst)
+    {
+        Rlgl.EnableFramebuffer(dst.Id);
+        Rlgl.Viewport(0, 0, dst.Texture.Width, dst.Texture.Height);
+        Rlgl.EnableShader(_sh.downsample.Id);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(src.Id);
+        GpuShaders.Set(_sh.downTexel, new Vector2(1f / src.Width, 1f / src.Height));
+        FullScreenQuad();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
+    void Vignette(RenderFrame f, int w, int h)
+    {
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, w, h);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableShader(_sh.vignette.Id);
+        GpuShaders.Set(_sh.vigParams, new Vector4(0f, 0f, Math.Clamp(f.aimVignette, 0f, 1f), (float)w / h));
+        FullScreenQuad();
+        Rlgl.DisableShader();
+    }
+
+    static bool SeenBefore(ItemList<QuadItem> list, int index, Texture2D? tex)
+    {
+        for (int j = 0; j < index; j++) if (ReferenceEquals(list[j].texture, tex)) return true;
+        return false;
+    }
+
+    static bool SeenBefore(ItemList<BillboardItem> list, int index, Texture2D? tex)
+    {
+        for (int j = 0; j < index; j++) if (ReferenceEquals(list[j].texture, tex)) return true;
+        return false;
+    }
+
     static void Col(uint rgba) => Rlgl.Color4ub((byte)rgba, (byte)(rgba >> 8), (byte)(rgba >> 16), (byte)(rgba >> 24));
-    static void V(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+    static void V(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
 }

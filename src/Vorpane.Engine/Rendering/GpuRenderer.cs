@@ -4,14 +4,16 @@ using Raylib_cs;
 namespace Vorpane.Engine;
 
 /// <summary>
-/// Draws a <see cref="RenderFrame"/> with Raylib's GL layer: one shadow pass from the sun, then per camera sky, opaque
-/// meshes grouped by material and mesh (one VAO bind per group, three uniforms per object), decals, lines,
-/// transparent meshes and particles. Only the window host creates it.
+/// Draws a <see cref="RenderFrame"/> with Raylib's GL layer at the current <see cref="RenderQuality"/>: one shadow
+/// pass from the sun fitted to what the world camera sees, then per camera the opaque meshes grouped by material and
+/// mesh, the sky behind them, bullet marks, lines, see-through meshes back to front and particles; last the
+/// post-processing pass (anti-aliasing, bloom, the aiming rim). Only the window host creates it.
 /// </summary>
 internal sealed unsafe partial class GpuRenderer : IDisposable
 {
     const int GlCullFront = 0, GlCullBack = 1;
     const int RlQuads = 0x0007;
+    const uint GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlFramebuffer = 0x8D40;
 
     readonly GpuShaders _sh;
     readonly GpuResources _res;
@@ -19,9 +21,22 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
     readonly DrawItemComparer _comparer = new();
     readonly Vector4[] _planes = new Vector4[6];
     uint _shadowFbo, _shadowTex;
-    readonly int _shadowSize;
+    int _shadowSize;
+    int _qualityVersion = -1;
     Matrix4x4 _lightViewProj = Matrix4x4.Identity;
+    float _shadowTexelWorld;
+    Matrix4x4 _viewProj;
     bool _shadowsThisFrame;
+    RenderTexture2D _scene, _quarter, _eighth;
+    int _targetW, _targetH;
+    int[] _order = new int[64];
+    float[] _keys = new float[64];
+    readonly Vector4[] _lightPos = new Vector4[DrawPlanning.MaxLightsPerDraw];
+    readonly Vector4[] _lightCol = new Vector4[DrawPlanning.MaxLightsPerDraw];
+    readonly Vector4[] _lightSpot = new Vector4[DrawPlanning.MaxLightsPerDraw];
+
+    /// <summary>Lay down depth before lighting (the benchmark switches it off to show what it saves).</summary>
+    internal bool UseDepthPrepass { get; set; } = true;
 
     /// <summary>Objects drawn in the last frame (all cameras), for the benchmark.</summary>
     public int DrawnLastFrame { get; private set; }
@@ -29,37 +44,83 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
     public GpuShaders Shaders => _sh;
 
     /// <param name="resources">The GPU cache, shared with the UI pass; the caller owns and disposes it.</param>
-    public GpuRenderer(GpuResources resources, int shadowMapSize = 1024)
+    public GpuRenderer(GpuResources resources)
     {
         _res = resources;
-        _sh = new GpuShaders();
-        _shadowSize = shadowMapSize;
+        _sh = new GpuShaders(GlNative.HasCompare);
+        ApplyQuality();
+    }
+
+    /// <summary>Rebuilds what the quality preset sizes (the shadow map, texture filtering) when it changed.</summary>
+    void ApplyQuality()
+    {
+        if (_qualityVersion == RenderQuality.Version) return;
+        _qualityVersion = RenderQuality.Version;
+        var q = RenderQuality.Current;
+        _res.Anisotropy = q.Anisotropy;
+        if (_shadowSize == q.ShadowMapSize && _shadowFbo != 0) return;
+        FreeShadowMap();
+        _shadowSize = q.ShadowMapSize;
         _shadowFbo = Rlgl.LoadFramebuffer();
         _shadowTex = Rlgl.LoadTextureDepth(_shadowSize, _shadowSize, false);
         Rlgl.FramebufferAttach(_shadowFbo, _shadowTex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(_shadowFbo))
         {
-            Rlgl.UnloadFramebuffer(_shadowFbo);
-            _shadowFbo = 0;
+            Log.Warning("The shadow map could not be made; drawing without shadows.");
+            FreeShadowMap();
+            return;
         }
+        if (_sh.hardwareShadowFilter) GlNative.SetDepthCompare(_shadowTex);
     }
 
     public void Render(RenderFrame f, int fbWidth, int fbHeight)
     {
         Rlgl.DrawRenderBatchActive();
+        ApplyQuality();
         var savedProj = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
         DrawnLastFrame = 0;
+        var q = RenderQuality.Current;
+        bool msaa = RenderQuality.WindowMsaa;
+        float scale = q.SceneScale(msaa);
+        int sceneW = Math.Max(8, (int)(fbWidth * scale)), sceneH = Math.Max(8, (int)(fbHeight * scale));
+        if (scale >= 1f) { sceneW = fbWidth; sceneH = fbHeight; }
+        bool post = q.PostProcess(msaa) && f.cameras.Count > 0 && (!msaa || GlNative.HasBlit) && EnsureTargets(sceneW, sceneH);
+        bool scaled = post && (sceneW != fbWidth || sceneH != fbHeight);
 
         var items = f.items;
         Array.Sort(items.Items, 0, items.Count, _comparer);
 
         _shadowsThisFrame = f.hasSun && f.sunShadows && _shadowFbo != 0 && f.cameras.Count > 0;
         if (_shadowsThisFrame) ShadowPass(f);
+        FrameStats.Mark(RenderPass.Shadow);
 
-        for (int i = 0; i < f.cameras.Count; i++) DrawCamera(f, ref f.cameras[i]);
+        // Without multisampling the scene goes straight into the post-processing target; with it the window's
+        // samples are resolved into that target afterwards.
+        if (post && !msaa) Rlgl.EnableFramebuffer(_scene.Id);
+        for (int i = 0; i < f.cameras.Count; i++)
+        {
+            if (!scaled)
+            {
+                DrawCamera(f, ref f.cameras[i]);
+                continue;
+            }
+            // Drawn smaller into the scene target; the last pass scales it up to the window.
+            var c = f.cameras[i];
+            int x1 = (int)MathF.Round((float)(c.x + c.width) * sceneW / fbWidth), y1 = (int)MathF.Round((float)(c.y + c.height) * sceneH / fbHeight);
+            c.x = (int)MathF.Round((float)c.x * sceneW / fbWidth);
+            c.y = (int)MathF.Round((float)c.y * sceneH / fbHeight);
+            c.width = Math.Max(1, x1 - c.x);
+            c.height = Math.Max(1, y1 - c.y);
+            DrawCamera(f, ref c);
+        }
 
         Rlgl.DisableScissorTest();
+        if (post) PostProcess(f, fbWidth, fbHeight, q, msaa);
+        else if (f.aimVignette > 0f) Vignette(f, fbWidth, fbHeight);
+        FrameStats.Mark(RenderPass.PostProcess);
+
+        Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, fbWidth, fbHeight);
         Rlgl.SetMatrixProjection(savedProj);
         Rlgl.SetMatrixModelView(savedView);
@@ -76,11 +137,13 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(cam.x, cam.y, cam.width, cam.height);
         Rlgl.EnableDepthMask();
+        bool sky = false;
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Skybox when f.skybox is not null:
+                // Everything the meshes leave uncovered gets the sky, so only depth needs clearing.
                 ClearDepthOnly();
-                DrawSky(f, ref cam, f.skybox);
+                sky = true;
                 break;
             case CameraClearFlags.Skybox:
             case CameraClearFlags.SolidColor:
@@ -99,7 +162,13 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
         // The view mirrors Z, so our front faces reach GL wound clockwise.
         Rlgl.SetCullFace(GlCullFront);
 
-        DrawItems(f, ref cam, transparent: false);
+        // Depth first, then colour only where a surface is the nearest: each pixel pays for lighting once.
+        if (UseDepthPrepass) DepthPrepass(f, ref cam);
+        DrawOpaque(f, ref cam);
+        FrameStats.Mark(RenderPass.Opaque);
+        // The sky last among the solid things: its costly pixels are only those nothing else covers.
+        if (sky) DrawSky(f, ref cam, f.skybox!);
+        FrameStats.Mark(RenderPass.Sky);
 
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(cam.projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(cam.view));
@@ -107,11 +176,13 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
         Rlgl.DisableDepthMask();
         DrawQuads(f, ref cam);
         Rlgl.EnableBackfaceCulling();
-        DrawItems(f, ref cam, transparent: true);
+        DrawTransparent(f, ref cam);
+        FrameStats.Mark(RenderPass.Transparent);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         DrawBillboards(f, ref cam);
         Rlgl.EnableDepthMask();
+        FrameStats.Mark(RenderPass.Particles);
     }
 
     static void ClearDepthOnly()
@@ -123,12 +194,52 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
 
     static byte B(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 
-    public void Dispose()
+    /// <summary>The off-screen targets at the framebuffer's size; false when they cannot be made (no post-processing then).</summary>
+    bool EnsureTargets(int w, int h)
     {
-        _sh.Dispose();
+        if (w == _targetW && h == _targetH && _scene.Id != 0) return true;
+        FreeTargets();
+        if (w < 8 || h < 8) return false;
+        _scene = Raylib.LoadRenderTexture(w, h);
+        _quarter = Raylib.LoadRenderTexture(Math.Max(1, w / 4), Math.Max(1, h / 4));
+        _eighth = Raylib.LoadRenderTexture(Math.Max(1, w / 8), Math.Max(1, h / 8));
+        if (_scene.Id == 0 || _quarter.Id == 0 || _eighth.Id == 0)
+        {
+            Log.Warning("Post-processing targets could not be made; drawing without post-processing.");
+            FreeTargets();
+            return false;
+        }
+        foreach (var t in new[] { _scene, _quarter, _eighth })
+        {
+            Raylib.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(t.Texture, TextureWrap.Clamp);
+        }
+        _targetW = w;
+        _targetH = h;
+        return true;
+    }
+
+    void FreeTargets()
+    {
+        if (_scene.Id != 0) Raylib.UnloadRenderTexture(_scene);
+        if (_quarter.Id != 0) Raylib.UnloadRenderTexture(_quarter);
+        if (_eighth.Id != 0) Raylib.UnloadRenderTexture(_eighth);
+        _scene = _quarter = _eighth = default;
+        _targetW = _targetH = 0;
+    }
+
+    void FreeShadowMap()
+    {
         if (_shadowFbo != 0) Rlgl.UnloadFramebuffer(_shadowFbo);
         if (_shadowTex != 0) Rlgl.UnloadTexture(_shadowTex);
         _shadowFbo = _shadowTex = 0;
+    }
+
+    public void Dispose()
+    {
+        _sh.Dispose();
+        FreeShadowMap();
+        FreeTargets();
     }
 
     /// <summary>Opaque before transparent, then by material, then by mesh, so state changes are rare.</summary>

@@ -17,6 +17,20 @@ internal sealed class GpuResources : IDisposable
     readonly Dictionary<Texture2D, TextureEntry> _textures = new(ReferenceEqualityComparer.Instance);
     RlTexture _white;
     bool _whiteLoaded;
+    int _anisotropy = 1;
+
+    /// <summary>Anisotropic filtering of the mipmapped textures (1 for plain trilinear); applied to those already up too.</summary>
+    public int Anisotropy
+    {
+        get => _anisotropy;
+        set
+        {
+            if (value == _anisotropy) return;
+            _anisotropy = value;
+            foreach (var (tex, e) in _textures)
+                if (e.version >= 0 && !tex.filterPoint && tex.width > 1) SetFilter(e.gpu, value);
+        }
+    }
 
     public int MeshCount => _meshes.Count;
 
@@ -91,7 +105,7 @@ internal sealed class GpuResources : IDisposable
         if (e.version != tex.version)
         {
             if (e.version >= 0) Raylib.UnloadTexture(e.gpu);
-            e.gpu = UploadTexture(tex.pixels, tex.width, tex.height, tex.filterPoint);
+            e.gpu = UploadTexture(tex.pixels, tex.width, tex.height, tex.filterPoint, _anisotropy);
             e.version = tex.version;
         }
         return e.gpu;
@@ -101,13 +115,13 @@ internal sealed class GpuResources : IDisposable
     {
         if (!_whiteLoaded)
         {
-            _white = UploadTexture([0xFFFFFFFFu], 1, 1, true);
+            _white = UploadTexture([0xFFFFFFFFu], 1, 1, true, 1);
             _whiteLoaded = true;
         }
         return _white;
     }
 
-    static unsafe RlTexture UploadTexture(uint[] pixels, int w, int h, bool point)
+    static unsafe RlTexture UploadTexture(uint[] pixels, int w, int h, bool point, int anisotropy)
     {
         RlTexture t;
         fixed (uint* p = pixels)
@@ -118,11 +132,19 @@ internal sealed class GpuResources : IDisposable
         if (!point && w > 1)
         {
             Raylib.GenTextureMipmaps(ref t);
-            Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+            SetFilter(t, anisotropy);
         }
         else Raylib.SetTextureFilter(t, TextureFilter.Point);
         Raylib.SetTextureWrap(t, TextureWrap.Repeat);
         return t;
+    }
+
+    static void SetFilter(RlTexture t, int anisotropy)
+    {
+        Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        if (anisotropy >= 16) Raylib.SetTextureFilter(t, TextureFilter.Anisotropic16X);
+        else if (anisotropy >= 8) Raylib.SetTextureFilter(t, TextureFilter.Anisotropic8X);
+        else if (anisotropy >= 4) Raylib.SetTextureFilter(t, TextureFilter.Anisotropic4X);
     }
 
     public void Dispose()

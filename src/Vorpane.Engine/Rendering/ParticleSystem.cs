@@ -35,6 +35,8 @@ public sealed class ParticleSystem : Component
     public float sizeOverLifetimeStart = 1f;
     public float sizeOverLifetimeEnd;
     public ParticleRenderMode renderMode = ParticleRenderMode.Billboard;
+    /// <summary>The sprite's shape: a soft round puff unless set (a shard for glass and splinters); null draws squares.</summary>
+    public Texture2D? texture = ProceduralTextures.Get(SurfaceTexture.ParticleSoft);
     /// <summary>Stretch mode: the strip is this many sizes long...</summary>
     public float lengthScale = 2f;
     /// <summary>...plus the distance the particle covers in this many seconds.</summary>

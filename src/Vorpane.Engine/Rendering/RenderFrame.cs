@@ -44,6 +44,8 @@ internal struct BillboardItem
     public float size;
     public uint rgba;
     public int layerBit;
+    /// <summary>The sprite's shape (alpha); null draws a plain square.</summary>
+    public Texture2D? texture;
 }
 
 /// <summary>Flat quad lying on a surface (decals, line segments once expanded).</summary>
@@ -52,6 +54,8 @@ internal struct QuadItem
     public Vector3 a, b, c, d;
     public uint rgba;
     public int layerBit;
+    /// <summary>The mark's picture, stretched over a..d; null fills the quad with the colour.</summary>
+    public Texture2D? texture;
 }
 
 /// <summary>Line piece drawn as a camera-facing strip (tracers).</summary>
@@ -71,10 +75,13 @@ internal sealed class RenderFrame
     public readonly ItemList<BillboardItem> billboards = new();
     public readonly ItemList<QuadItem> quads = new();
     public readonly ItemList<SegmentItem> segments = new();
+    public readonly ItemList<LightItem> lights = new();
 
     public bool hasSun;
     public Vector3 sunDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
     public Color sunColor = Color.white;
+    /// <summary>The sun's colour in linear light, times its intensity.</summary>
+    public Vector3 sunLinear = Vector3.One;
     public bool sunShadows;
     public float shadowStrength = 1f;
     public float shadowDistance = 40f;
@@ -83,6 +90,10 @@ internal sealed class RenderFrame
     public Color fogColor;
     public float fogDensity, fogStart, fogEnd;
     public Material? skybox;
+    /// <summary>Seconds of game time, for drifting clouds.</summary>
+    public float time;
+    /// <summary>0 to 1: how much the rim of the picture darkens and blurs (aiming through the sights).</summary>
+    public float aimVignette;
 
     public void Clear()
     {
@@ -91,6 +102,7 @@ internal sealed class RenderFrame
         billboards.Clear();
         quads.Clear();
         segments.Clear();
+        lights.Clear();
     }
 }
 

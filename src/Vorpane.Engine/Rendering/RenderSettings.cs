@@ -17,6 +17,8 @@ public static class RenderSettings
     public static Light? sun;
     /// <summary>Distance from the camera covered by the sun's shadow map.</summary>
     public static float shadowDistance;
+    /// <summary>0 to 1: darkens and (with post-processing) blurs the rim of the picture, set while aiming.</summary>
+    public static float aimVignette;
 
     static RenderSettings()
     {
@@ -36,5 +38,6 @@ public static class RenderSettings
         skybox = null;
         sun = null;
         shadowDistance = 40f;
+        aimVignette = 0f;
     }
 }

@@ -98,6 +98,8 @@ public sealed class RenderSystem : IEngineSystem, IDrawPass
     {
         _res ??= new GpuResources();
         _gpu ??= new GpuRenderer(_res);
+        // Whatever ran before the scene (clearing the window) is not the scene's.
+        FrameStats.Mark(RenderPass.Ui);
         BuildFrame(ctx.Width, ctx.Height);
         _gpu.Render(_frame, ctx.Width, ctx.Height);
     }
@@ -160,6 +162,7 @@ public sealed class RenderSystem : IEngineSystem, IDrawPass
         {
             f.sunDirection = sun.transform.forward;
             f.sunColor = sun.color * sun.intensity;
+            f.sunLinear = Linear(sun.color) * sun.intensity;
             f.sunShadows = sun.shadows != LightShadows.None;
             f.shadowStrength = Math.Clamp(sun.shadowStrength, 0f, 1f);
         }
@@ -171,6 +174,21 @@ public sealed class RenderSystem : IEngineSystem, IDrawPass
         f.fogStart = RenderSettings.fogStartDistance;
         f.fogEnd = RenderSettings.fogEndDistance;
         f.skybox = RenderSettings.skybox;
+        f.time = Time.time;
+        f.aimVignette = RenderSettings.aimVignette;
+        for (int i = 0; i < _lights.Count; i++)
+        {
+            var l = _lights[i];
+            if (!l.isActiveAndEnabled || l.type == LightType.Directional || l.intensity <= 0f || l.range <= 0f) continue;
+            ref var li = ref f.lights.Add();
+            var t = l.transform;
+            li.position = t.position;
+            li.direction = t.forward;
+            li.range = l.range;
+            li.color = Linear(l.color) * l.intensity;
+            li.spot = l.type == LightType.Spot;
+            li.cosHalfAngle = MathF.Cos(Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * (MathF.PI / 180f));
+        }
     }
 
     void FillRenderers(RenderFrame f)
@@ -198,6 +216,9 @@ public sealed class RenderSystem : IEngineSystem, IDrawPass
         }
     }
 
+    /// <summary>Authored colours are in display gamma; lighting adds in linear light (gamma 2 is near enough).</summary>
+    static Vector3 Linear(Color c) => new(c.r * c.r, c.g * c.g, c.b * c.b);
+
     static int RuntimeHelpers(object o) => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(o) & 0x7FFFFFFF;
 
     void FillParticles(RenderFrame f)
@@ -220,6 +241,7 @@ public sealed class RenderSystem : IEngineSystem, IDrawPass
                 b.size = ps.SizeOf(p);
                 b.rgba = ps.ColorOf(p).ToRgba32();
                 b.layerBit = bit;
+                b.texture = ps.texture;
             }
         }
     }

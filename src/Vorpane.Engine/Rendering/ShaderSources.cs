@@ -1,6 +1,10 @@
 namespace Vorpane.Engine;
 
-/// <summary>GLSL 330 programs. Lighting runs in engine world space, so the view's axis mirror never reaches it.</summary>
+/// <summary>
+/// GLSL 330 programs. Lighting runs in engine world space, so the view's axis mirror never reaches it. Colours are
+/// squared into linear light, lit, given a soft shoulder above the knee (tone mapping) and taken back by a square
+/// root, which keeps the authored colours where they were at ordinary brightness.
+/// </summary>
 internal static class ShaderSources
 {
     public const string LitVertex = """
@@ -14,11 +18,13 @@ internal static class ShaderSources
         uniform mat4 matNormal;
         uniform mat4 lightVP;
         uniform vec4 uvTransform; // scale xy, offset zw
+        uniform float shadowNormalOffset;
         out vec3 fragPos;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec4 fragLightPos;
+        invariant gl_Position;
         void main()
         {
             vec4 wp = matModel * vec4(vertexPosition, 1.0);
@@ -26,60 +32,124 @@ internal static class ShaderSources
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragNormal = normalize(mat3(matNormal) * vertexNormal);
             fragColor = vertexColor;
-            fragLightPos = lightVP * wp;
+            // Looked up a little off the surface along its normal: no acne without a large depth bias (and so no
+            // shadows that start away from their caster).
+            fragLightPos = lightVP * vec4(wp.xyz + fragNormal * shadowNormalOffset, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
+    /// <summary>The lit program; <c>HW_PCF</c> is defined when the shadow map compares depth itself (filtered taps).</summary>
     public const string LitFragment = """
-        #version 330
         in vec3 fragPos;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec4 fragLightPos;
         uniform sampler2D texture0;
+        #ifdef HW_PCF
+        uniform sampler2DShadow shadowMap;
+        #else
         uniform sampler2D shadowMap;
+        #endif
         uniform vec4 colDiffuse;
-        uniform vec3 sunDir;      // direction the light travels
-        uniform vec3 sunColor;    // colour times intensity
-        uniform vec3 ambient;
+        uniform vec3 sunDir;        // direction the light travels
+        uniform vec3 sunColor;      // linear colour times intensity
+        uniform vec3 ambient;       // linear light from the sky half
+        uniform vec3 groundAmbient; // linear light bounced from the ground
         uniform vec3 viewPos;
         uniform vec4 fogColor;
-        uniform vec4 fogParams;   // mode (0 off, 1 linear, 2 exp, 3 exp2), density, start, end
-        uniform vec4 shadowParams; // enabled, strength, texel size, bias
+        uniform vec4 fogParams;     // mode (0 off, 1 linear, 2 exp, 3 exp2), density, start, end
+        uniform vec4 shadowParams;  // enabled, strength, texel size, filter radius in texels
+        uniform int shadowTaps;
+        uniform vec4 surface;       // glossiness, metallic, fresnel, unused
+        uniform vec3 skyReflect;    // linear colour the rim of glass reflects
         uniform int lit;
+        uniform int lightCount;
+        uniform vec4 lightPos[4];   // position, 1 / range
+        uniform vec4 lightColor[4]; // linear colour times intensity, 1 for a spot light
+        uniform vec4 lightSpot[4];  // direction, cosine of half the cone
         out vec4 finalColor;
 
-        float shadowFactor(vec3 n)
+        const vec2 disc[8] = vec2[](vec2(-0.326, -0.406), vec2(0.962, -0.195), vec2(-0.203, 0.621), vec2(0.473, -0.480),
+                                    vec2(-0.840, -0.074), vec2(0.519, 0.767), vec2(-0.696, 0.457), vec2(0.185, -0.893));
+
+        float shadowFactor()
         {
             if (shadowParams.x < 0.5) return 1.0;
             vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float slope = 1.0 - max(dot(n, -sunDir), 0.0);
-            float bias = shadowParams.w * (1.0 + 3.0 * slope);
-            float t = shadowParams.z;
-            float lit = 0.0;
-            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(-t, -t)).r);
-            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2( t, -t)).r);
-            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(-t,  t)).r);
-            lit += step(p.z - bias, texture(shadowMap, p.xy + vec2( t,  t)).r);
-            return mix(1.0, lit * 0.25, shadowParams.y);
+            float r = shadowParams.z * shadowParams.w;
+            float seen = 0.0;
+            for (int i = 0; i < shadowTaps; i++)
+            {
+                vec2 o = shadowTaps == 1 ? vec2(0.0) : disc[i] * r;
+        #ifdef HW_PCF
+                seen += texture(shadowMap, vec3(p.xy + o, p.z - 0.0005));
+        #else
+                seen += step(p.z - 0.0015, texture(shadowMap, p.xy + o).r);
+        #endif
+            }
+            return mix(1.0, seen / float(shadowTaps), shadowParams.y);
+        }
+
+        vec3 toneMap(vec3 c)
+        {
+            // Straight up to the knee, then a shoulder that reaches white only at infinity.
+            const float k = 0.6;
+            vec3 o = max(c - k, 0.0);
+            return min(c, vec3(k)) + (1.0 - k) * o / (o + (1.0 - k));
         }
 
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 rgb = base.rgb;
+            vec3 rgb;
+            float alpha = base.a;
             if (lit == 1)
             {
+                vec3 albedo = base.rgb * base.rgb;
                 vec3 n = normalize(fragNormal);
                 // The Z-mirrored view makes GL see our front faces as back faces.
                 if (gl_FrontFacing) n = -n;
+                vec3 v = normalize(viewPos - fragPos);
                 float ndl = max(dot(n, -sunDir), 0.0);
-                float sh = ndl > 0.0 ? shadowFactor(n) : 1.0;
-                rgb = base.rgb * (ambient + sunColor * ndl * sh);
+                float sh = ndl > 0.0 ? shadowFactor() : 1.0;
+                float gloss = surface.x, metal = surface.y;
+                vec3 amb = mix(groundAmbient, ambient, n.y * 0.5 + 0.5);
+                vec3 diffuse = albedo * (1.0 - metal * 0.8);
+                vec3 specCol = mix(vec3(0.04), albedo, metal);
+                float shininess = exp2(gloss * 9.0 + 1.0);
+                float norm = (shininess + 8.0) * 0.0398 * gloss;
+                vec3 direct = sunColor * (ndl * sh);
+                float spec = pow(max(dot(n, normalize(v - sunDir)), 0.0), shininess) * norm;
+                rgb = diffuse * (amb + direct) + specCol * (spec * direct + amb * metal * 0.7);
+                for (int i = 0; i < lightCount; i++)
+                {
+                    vec3 L = lightPos[i].xyz - fragPos;
+                    float d = length(L);
+                    L /= max(d, 0.0001);
+                    float att = clamp(1.0 - d * lightPos[i].w, 0.0, 1.0);
+                    att *= att;
+                    if (lightColor[i].w > 0.5)
+                    {
+                        float c = dot(-L, lightSpot[i].xyz);
+                        att *= smoothstep(lightSpot[i].w, mix(lightSpot[i].w, 1.0, 0.3), c);
+                    }
+                    float nl = max(dot(n, L), 0.0);
+                    float sp = pow(max(dot(n, normalize(v + L)), 0.0), shininess) * norm;
+                    rgb += lightColor[i].rgb * (att * nl) * (diffuse + specCol * sp);
+                }
+                if (surface.z > 0.0)
+                {
+                    // Glass: the rim turns to a reflection of the sky and hides what is behind it.
+                    float f = pow(1.0 - abs(dot(n, v)), 4.0) * surface.z;
+                    rgb += skyReflect * f + sunColor * spec * 0.5;
+                    alpha = clamp(mix(alpha, 1.0, f * 0.85) + spec * 0.3, 0.0, 1.0);
+                }
+                rgb = sqrt(toneMap(rgb));
             }
+            else rgb = base.rgb;
             if (fogParams.x > 0.5)
             {
                 float d = length(fragPos - viewPos);
@@ -89,7 +159,7 @@ internal static class ShaderSources
                 else { float e = fogParams.y * d; f = exp(-e * e); }
                 rgb = mix(fogColor.rgb, rgb, f);
             }
-            finalColor = vec4(rgb, base.a);
+            finalColor = vec4(rgb, alpha);
         }
         """;
 
@@ -97,6 +167,7 @@ internal static class ShaderSources
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
+        invariant gl_Position;
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
         """;
 
@@ -106,7 +177,7 @@ internal static class ShaderSources
         void main() { finalColor = vec4(1.0); }
         """;
 
-    /// <summary>Full-screen quad; the view ray comes from the inverse view-projection.</summary>
+    /// <summary>Full-screen quad; the view ray comes from the inverse view-projection. Drawn behind what is already there.</summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -118,7 +189,7 @@ internal static class ShaderSources
             vec4 far = invViewProj * vec4(ndc, 1.0, 1.0);
             vec4 near = invViewProj * vec4(ndc, -1.0, 1.0);
             rayDir = far.xyz / far.w - near.xyz / near.w;
-            gl_Position = vec4(ndc, 0.9999, 1.0);
+            gl_Position = vec4(ndc, 0.99999, 1.0);
         }
         """;
 
@@ -132,6 +203,9 @@ internal static class ShaderSources
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec4 sunDisc;     // centre x, y and radius in framebuffer pixels, 1 when the sun is in front
+        uniform sampler2D clouds;
+        uniform vec4 cloudParams; // layers (0-2), drift x, drift y, cover
+        uniform vec3 hazeColor;
         out vec4 finalColor;
         void main()
         {
@@ -140,6 +214,7 @@ internal static class ShaderSources
             vec3 c;
             if (up >= 0.0) c = mix(horizonColor, skyColor, pow(clamp(up, 0.0, 1.0), skyParams.x));
             else c = mix(horizonColor, groundColor, pow(clamp(-up * 4.0, 0.0, 1.0), 0.6));
+            float toSun = max(dot(d, -sunDir), 0.0);
             if (skyParams.y > 0.5)
             {
                 float haze = exp(-max(up, 0.0) * 8.0 / max(skyParams.w, 0.05));
@@ -154,7 +229,113 @@ internal static class ShaderSources
                     c += sunColor * glow * (1.0 - disc);
                 }
             }
+            if (cloudParams.x > 0.5 && up > 0.0)
+            {
+                // A flat cloud deck above the world: the ray meets it at d.xz / d.y.
+                vec2 uv = d.xz / (up + 0.06) * 0.06 + cloudParams.yz;
+                float k = texture(clouds, uv).r;
+                if (cloudParams.x > 1.5) k = k * 0.6 + texture(clouds, uv * 2.3 + vec2(0.37, 0.71)).r * 0.4;
+                k = smoothstep(0.6 - cloudParams.w * 0.5, 0.95 - cloudParams.w * 0.5, k) * smoothstep(0.0, 0.25, up);
+                vec3 lit = mix(horizonColor, vec3(1.0), 0.7) * (0.82 + 0.3 * pow(toSun, 8.0));
+                vec3 shade = mix(lit, skyColor * 0.6 + 0.3, k * 0.4);
+                c = mix(c, shade, k * 0.9);
+            }
+            // Haze thickens towards the horizon into the scene's fog colour, so far ground and sky meet softly.
+            float band = exp(-abs(up) * 14.0);
+            c = mix(c, hazeColor, band * 0.55);
             finalColor = vec4(c, 1.0);
+        }
+        """;
+
+    /// <summary>Full-screen quad for the post-processing passes.</summary>
+    public const string QuadVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        out vec2 uv;
+        void main()
+        {
+            vec2 ndc = vertexPosition.xz * 2.0;
+            uv = ndc * 0.5 + 0.5;
+            gl_Position = vec4(ndc, 0.0, 1.0);
+        }
+        """;
+
+    /// <summary>Quarter-size copy: four bilinear taps average a 4x4 block.</summary>
+    public const string DownsampleFragment = """
+        #version 330
+        in vec2 uv;
+        uniform sampler2D texture0;
+        uniform vec2 texel;       // of the source
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 c = texture(texture0, uv + texel * vec2(-1.0, -1.0)).rgb + texture(texture0, uv + texel * vec2(1.0, -1.0)).rgb
+                   + texture(texture0, uv + texel * vec2(-1.0, 1.0)).rgb + texture(texture0, uv + texel * vec2(1.0, 1.0)).rgb;
+            finalColor = vec4(c * 0.25, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The frame's last pass: FXAA (when the window has no multisampling), bloom from the small blurred copy, and
+    /// while aiming a darker, blurred rim around the sights.
+    /// </summary>
+    public const string CompositeFragment = """
+        #version 330
+        in vec2 uv;
+        uniform sampler2D texture0;  // the scene
+        uniform sampler2D blurred;   // a small blurred copy
+        uniform vec2 texel;          // of the scene
+        uniform vec4 postParams;     // fxaa (0/1), bloom strength, aim vignette (0-1), aspect
+        out vec4 finalColor;
+
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+
+        vec3 fxaa(vec2 p)
+        {
+            vec3 nw = texture(texture0, p + vec2(-1.0, -1.0) * texel).rgb;
+            vec3 ne = texture(texture0, p + vec2(1.0, -1.0) * texel).rgb;
+            vec3 sw = texture(texture0, p + vec2(-1.0, 1.0) * texel).rgb;
+            vec3 se = texture(texture0, p + vec2(1.0, 1.0) * texel).rgb;
+            vec3 m = texture(texture0, p).rgb;
+            float lnw = luma(nw), lne = luma(ne), lsw = luma(sw), lse = luma(se), lm = luma(m);
+            float lmin = min(lm, min(min(lnw, lne), min(lsw, lse)));
+            float lmax = max(lm, max(max(lnw, lne), max(lsw, lse)));
+            if (lmax - lmin < max(0.0312, lmax * 0.125)) return m;
+            vec2 dir = vec2(-((lnw + lne) - (lsw + lse)), (lnw + lsw) - (lne + lse));
+            float reduce = max((lnw + lne + lsw + lse) * 0.03125, 1.0 / 128.0);
+            float rcpMin = 1.0 / (min(abs(dir.x), abs(dir.y)) + reduce);
+            dir = clamp(dir * rcpMin, -8.0, 8.0) * texel;
+            vec3 a = 0.5 * (texture(texture0, p + dir * (1.0 / 3.0 - 0.5)).rgb + texture(texture0, p + dir * (2.0 / 3.0 - 0.5)).rgb);
+            vec3 b = a * 0.5 + 0.25 * (texture(texture0, p - dir * 0.5).rgb + texture(texture0, p + dir * 0.5).rgb);
+            float lb = luma(b);
+            return (lb < lmin || lb > lmax) ? a : b;
+        }
+
+        void main()
+        {
+            vec3 c = postParams.x > 0.5 ? fxaa(uv) : texture(texture0, uv).rgb;
+            vec3 soft = texture(blurred, uv).rgb;
+            c += max(soft - 0.86, 0.0) * postParams.y;
+            if (postParams.z > 0.0)
+            {
+                float r = length((uv - 0.5) * vec2(postParams.w, 1.0));
+                float edge = smoothstep(0.22, 0.7, r) * postParams.z;
+                c = mix(c, soft, edge * 0.8) * (1.0 - edge * 0.6);
+            }
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+
+    /// <summary>The aiming rim without post-processing (low quality): darkening only, blended over the frame.</summary>
+    public const string VignetteFragment = """
+        #version 330
+        in vec2 uv;
+        uniform vec4 postParams;     // unused, unused, aim vignette (0-1), aspect
+        out vec4 finalColor;
+        void main()
+        {
+            float r = length((uv - 0.5) * vec2(postParams.w, 1.0));
+            finalColor = vec4(0.0, 0.0, 0.0, smoothstep(0.22, 0.7, r) * postParams.z * 0.65);
         }
         """;
 }

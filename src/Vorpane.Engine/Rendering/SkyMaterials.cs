@@ -3,6 +3,9 @@ namespace Vorpane.Engine;
 /// <summary>Ready-made sky materials for <see cref="RenderSettings.skybox"/>.</summary>
 public static class SkyMaterials
 {
+    /// <summary>Float property: how much of the sky the clouds cover, 0 (clear) to 1; unset reads as 0.5.</summary>
+    public const string CloudCover = "_CloudCover";
+
     public static Material Gradient(Color sky, Color horizon, Color ground, float exponent = 0.6f)
     {
         var m = new Material(MaterialShader.SkyGradient) { name = "Gradient Sky" };

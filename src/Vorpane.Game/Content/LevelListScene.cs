@@ -87,6 +87,12 @@ public static class LevelListScene
         numberText.rectTransform.pivot = new Vector2(0.5f, 1f);
         var statement = UiKit.Label("Statement", text.transform, new Vector2(0.5f, 0f), new Vector2(0, 12), new Vector2(176, 28), row.Statement, 18, UiKit.Muted);
         statement.rectTransform.pivot = new Vector2(0.5f, 0f);
+        // The player's best time on the level, small in the corner the lock leaves free.
+        if (PersonalBests.Read(EngineRuntime.Current.Settings, row.Level).Seconds is { } best)
+        {
+            UiKit.Label("Best", text.transform, new Vector2(0f, 1f), new Vector2(10, -10), new Vector2(80, 20), PersonalBests.Clock(best), 15,
+                UiKit.Accent, TextAnchor.MiddleLeft);
+        }
         var look = button.gameObject.AddComponent<LockedLook>();
         look.button = button;
         look.texts = [numberText, statement];

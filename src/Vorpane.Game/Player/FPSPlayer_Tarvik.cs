@@ -274,7 +274,14 @@ public sealed partial class FPSPlayer_Tarvik : Component
         HubZoomCrosshairAndUse();
     }
 
-    protected override void LateUpdate() => PlaceCrosshair();
+    protected override void LateUpdate()
+    {
+        PlaceCrosshair();
+        // The picture's rim darkens (and blurs, where post-processing runs) while looking down the sights.
+        var target = zoomed && Time.timeScale > 0f ? 1f : 0f;
+        var step = Time.unscaledDeltaTime * 5f;
+        RenderSettings.aimVignette = Math.Clamp(RenderSettings.aimVignette + Math.Clamp(target - RenderSettings.aimVignette, -step, step), 0f, 1f);
+    }
 
     private WeaponBehavior_Tarvik? W => PlayerWeaponsComponent?.CurrentWeaponBehaviorComponent ?? WeaponBehaviorComponent;
 }

@@ -8,7 +8,7 @@ namespace Vorpane.Engine.Tests.Hosting;
 /// </summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
-    private static readonly string? NoWindow = WhyNoWindow();
+    internal static readonly string? NoWindow = WhyNoWindow();
 
     public WindowFactAttribute()
     {
@@ -45,6 +45,18 @@ public sealed class WindowFactAttribute : FactAttribute
         catch (SocketException e)
         {
             return $"No X server answers on DISPLAY {x} ({e.SocketErrorCode}): start one, or run under xvfb-run.";
+        }
+    }
+}
+
+/// <summary>A table of window tests: skipped as a whole without a display, like <see cref="WindowFactAttribute"/>.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (WindowFactAttribute.NoWindow is not null)
+        {
+            Skip = WindowFactAttribute.NoWindow;
         }
     }
 }

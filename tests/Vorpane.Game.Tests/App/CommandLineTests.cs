@@ -24,6 +24,9 @@ public sealed class CommandLineTests
     [InlineData("--size", "-1920x1080")]
     [InlineData("--size", "100x50")]
     [InlineData("--size", "1920x1080x2")]
+    [InlineData("--quality")]
+    [InlineData("--quality", "ultra")]
+    [InlineData("--quality", "")]
     public void A_malformed_or_unknown_option_gives_one_line(params string[] args)
     {
         var cl = CommandLine.Parse(args, out var error);
@@ -31,6 +34,18 @@ public sealed class CommandLineTests
         Assert.NotNull(error);
         Assert.DoesNotContain('\n', error);
         Assert.StartsWith("vorpane: ", error);
+    }
+
+    [Theory]
+    [InlineData("low", "low")]
+    [InlineData("HIGH", "high")]
+    [InlineData("Auto", "auto")]
+    public void The_picture_quality_is_read(string arg, string expected)
+    {
+        var cl = CommandLine.Parse(["--quality", arg, "--frame-stats"], out var error);
+        Assert.Null(error);
+        Assert.Equal(expected, cl!.Host.Quality);
+        Assert.True(cl.Host.FrameStats);
     }
 
     [Theory]

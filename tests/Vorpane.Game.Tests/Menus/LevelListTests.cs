@@ -33,6 +33,18 @@ public sealed class LevelListTests
         Assert.Equal("Levels open: 1 of 24", GameObject.Find("Level List Canvas/Progress")!.GetComponent<Text>()!.text);
     }
 
+    [Fact]
+    public void A_won_level_shows_the_players_best_time_and_the_others_none()
+    {
+        using var f = new MenuFixture();
+        Settings.SetInt(StoredKeys.LevelOpen, 3);
+        PersonalBests.Record(f.Runtime.Settings, 2, 18.44f, 2);
+        f.Open(SceneNames.Main_Menu);
+        Assert.Equal("0:18.4", GameObject.Find(Grid + "Level 2/Texts/Best")!.GetComponent<Text>()!.text);
+        Assert.Null(GameObject.Find(Grid + "Level 1/Texts/Best"));
+        Assert.Null(GameObject.Find(Grid + "Level 3/Texts/Best"));
+    }
+
     [Theory]
     [InlineData(30, 24)]
     [InlineData(25, 24)]

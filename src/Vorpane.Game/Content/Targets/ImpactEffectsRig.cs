@@ -21,6 +21,10 @@ public static class ImpactEffectsRig
         fx.woodImpact = Effect(root, "Wood Impact", (new Color(0.62f, 0.45f, 0.25f, 1f), 12, 2.8f, 0.035f, 1f), (new Color(0.7f, 0.6f, 0.45f, 0.5f), 5, 0.5f, 0.12f, 0f));
         fx.stoneImpact = Effect(root, "Stone Impact", (new Color(0.6f, 0.6f, 0.58f, 1f), 12, 3f, 0.03f, 1f), (new Color(0.75f, 0.74f, 0.7f, 0.55f), 7, 0.7f, 0.18f, -0.02f));
         fx.glassImpact = Effect(root, "Glass Impact", (new Color(0.8f, 0.92f, 1f, 0.9f), 18, 2.5f, 0.025f, 1f));
+        foreach (var ps in fx.glassImpact.GetComponentsInChildren<ParticleSystem>())
+        {
+            ps.texture = ProceduralTextures.Get(SurfaceTexture.ParticleShard);
+        }
         fx.fleshImpact = Effect(root, "Flesh Impact", (new Color(0.55f, 0.02f, 0.02f, 1f), 14, 1.6f, 0.05f, 1f));
         fx.waterImpact = Effect(root, "Water Impact", (new Color(0.8f, 0.9f, 1f, 0.8f), 20, 2.4f, 0.05f, 1f));
         fx.explosion = Effect(root, "Explosion", (new Color(1f, 0.6f, 0.15f, 1f), 60, 7f, 0.35f, 0.2f), (new Color(0.25f, 0.23f, 0.22f, 0.7f), 30, 2.5f, 0.8f, -0.05f));
@@ -96,6 +100,12 @@ public static class ImpactEffectsRig
         ps.velocityScale = 0.012f;
     }
 
+    private static SurfaceTexture MarkPicture(string name) =>
+        name.StartsWith("Wood", StringComparison.Ordinal) ? SurfaceTexture.MarkWood
+        : name.StartsWith("Metal", StringComparison.Ordinal) ? SurfaceTexture.MarkMetal
+        : name.StartsWith("Stone", StringComparison.Ordinal) || name.StartsWith("Glass", StringComparison.Ordinal) ? SurfaceTexture.MarkStone
+        : SurfaceTexture.MarkDirt;
+
     private static AudioClip?[] Clips(SurfaceSound surface, int first, int count)
     {
         var clips = new AudioClip?[count];
@@ -112,10 +122,12 @@ public static class ImpactEffectsRig
         mark.transform.SetParent(root, false);
         var decal = new GameObject("Decal") { layer = WeaponEffects_Tarvik.NoMarkLayer };
         decal.transform.SetParent(mark.transform, false);
-        // The size is in the mesh: a shot varies the decal's own scale by up to a quarter either way.
-        decal.AddComponent<MeshFilter>().sharedMesh = MeshFactory.Cylinder(size * 0.5f, 0.002f, 12);
+        // The size is in the mesh: a shot varies the decal's own scale by up to a quarter either way. A flat square
+        // a hair above the surface carries the mark's picture for the surface it is on.
+        var quad = MeshFactory.Plane(size, size, 1);
+        decal.AddComponent<MeshFilter>().sharedMesh = quad;
         var r = decal.AddComponent<MeshRenderer>();
-        r.sharedMaterial = TargetLooks.Mark(name, color);
+        r.sharedMaterial = TargetLooks.Mark(name, color, MarkPicture(name));
         r.shadowCastingMode = ShadowCastingMode.Off;
         decal.AddComponent<FadeOutDecals>();
         mark.SetActive(false);

@@ -42,6 +42,7 @@ internal sealed partial class TargetKit
         target.Replacements = GlassPieces(glassName, glass);
         target.CrackSoundClips = [TargetLooks.GlassCrack(0), TargetLooks.GlassCrack(1)];
         target.breakParticles = Burst(go.transform, glass, 0.3f, 36, 2.6f);
+        target.breakParticles.texture = ProceduralTextures.Get(SurfaceTexture.ParticleShard);
         go.GetComponent<AudioSource>()!.clip = TargetLooks.GlassBreak((int)kind);
         return go;
     }

@@ -29,7 +29,7 @@ public static class WeaponModels
         go.transform.localRotation = rot;
         go.AddComponent<MeshFilter>().sharedMesh = mesh;
         var r = go.AddComponent<MeshRenderer>();
-        r.sharedMaterial = new Material(color);
+        r.sharedMaterial = TargetLooks.Dress(new Material(color) { name = name }, name, fallback: "DarkMetal");
         r.shadowCastingMode = ShadowCastingMode.Off;
         return go;
     }

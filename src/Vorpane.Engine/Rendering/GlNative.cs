@@ -1,0 +1,67 @@
+using System.Runtime.InteropServices;
+
+namespace Vorpane.Engine;
+
+/// <summary>
+/// The few GL calls Raylib's layer does not wrap: waiting for the GPU (frame statistics) and the depth-compare mode
+/// of the shadow map (filtered shadow taps). Found in the system's GL library; absent, each is a no-op and
+/// <see cref="HasCompare"/> is false so the shaders fall back.
+/// </summary>
+internal static unsafe class GlNative
+{
+    const int GlTexture2D = 0x0DE1, GlTextureCompareMode = 0x884C, GlCompareRefToTexture = 0x884E, GlTextureCompareFunc = 0x884D,
+        GlLequal = 0x0203, GlTextureMinFilter = 0x2801, GlTextureMagFilter = 0x2800, GlLinear = 0x2601;
+
+    static readonly delegate* unmanaged<void> finish;
+    static readonly delegate* unmanaged<int, uint, void> bindTexture;
+    static readonly delegate* unmanaged<int, int, int, void> texParameteri;
+    static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> blitFramebuffer;
+
+    static GlNative()
+    {
+        foreach (var name in new[] { "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" })
+        {
+            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
+            if (NativeLibrary.TryGetExport(lib, "glFinish", out var f)) finish = (delegate* unmanaged<void>)f;
+            if (NativeLibrary.TryGetExport(lib, "glBindTexture", out var b)) bindTexture = (delegate* unmanaged<int, uint, void>)b;
+            if (NativeLibrary.TryGetExport(lib, "glTexParameteri", out var p)) texParameteri = (delegate* unmanaged<int, int, int, void>)p;
+            if (NativeLibrary.TryGetExport(lib, "glBlitFramebuffer", out var bl))
+                blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)bl;
+            break;
+        }
+    }
+
+    public static bool HasCompare => bindTexture != null && texParameteri != null;
+    public static bool HasBlit => blitFramebuffer != null;
+
+    /// <summary>Copies the read framebuffer's colour into the draw framebuffer (resolving multisampling), same size.</summary>
+    public static void BlitColor(int width, int height)
+    {
+        if (blitFramebuffer != null) blitFramebuffer(0, 0, width, height, 0, 0, width, height, 0x4000, 0x2600);
+    }
+
+    /// <summary>Copies the read framebuffer's colour into the draw framebuffer, scaled with bilinear filtering.</summary>
+    public static void BlitColorScaled(int srcWidth, int srcHeight, int dstWidth, int dstHeight)
+    {
+        if (blitFramebuffer != null) blitFramebuffer(0, 0, srcWidth, srcHeight, 0, 0, dstWidth, dstHeight, 0x4000, 0x2601);
+    }
+
+    /// <summary>Blocks until the GPU has done everything asked of it so far.</summary>
+    public static void Finish()
+    {
+        if (finish != null) finish();
+    }
+
+    /// <summary>Makes a depth texture answer "lit or not" with bilinear filtering, for a sampler2DShadow.</summary>
+    public static bool SetDepthCompare(uint texture)
+    {
+        if (!HasCompare) return false;
+        bindTexture(GlTexture2D, texture);
+        texParameteri(GlTexture2D, GlTextureCompareMode, GlCompareRefToTexture);
+        texParameteri(GlTexture2D, GlTextureCompareFunc, GlLequal);
+        texParameteri(GlTexture2D, GlTextureMinFilter, GlLinear);
+        texParameteri(GlTexture2D, GlTextureMagFilter, GlLinear);
+        bindTexture(GlTexture2D, 0);
+        return true;
+    }
+}

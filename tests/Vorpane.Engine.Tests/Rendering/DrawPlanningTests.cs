@@ -1,0 +1,119 @@
+using System.Numerics;
+
+namespace Vorpane.Engine.Tests.Rendering;
+
+/// <summary>The renderer's choices that need no GPU: draw order of see-through things, lights per draw, shadow casters and box.</summary>
+public sealed class DrawPlanningTests
+{
+    static readonly Material Glass = new(new Color(1, 1, 1, 0.5f)) { transparent = true };
+    static readonly Material Solid = new(Color.white);
+
+    static DrawItem Item(Vector3 center, Material m, float radius = 0.5f, int layer = 0, bool casts = true) => new()
+    {
+        center = center, radius = radius, material = m, layerBit = 1 << layer, castShadows = casts, world = Matrix4x4.Identity,
+    };
+
+    [Fact]
+    public void See_through_things_draw_farthest_first_along_the_view()
+    {
+        // Eye at the origin looking down +Z; the order in the list is unrelated to depth.
+        DrawItem[] items =
+        [
+            Item(new Vector3(0, 0, 3), Glass),
+            Item(new Vector3(5, 0, 9), Glass),   // far, off to the side
+            Item(new Vector3(0, 0, 1), Glass),
+            Item(new Vector3(-2, 0, 6), Glass),
+        ];
+        int[] order = [0, 1, 2, 3];
+        var keys = new float[4];
+        DrawPlanning.SortBackToFront(order, keys, items, Vector3.Zero, Vector3.UnitZ);
+        Assert.Equal([1, 3, 0, 2], order);
+        // Turned round, the same things draw in the opposite order.
+        order = [0, 1, 2, 3];
+        DrawPlanning.SortBackToFront(order, keys, items, new Vector3(0, 0, 10), -Vector3.UnitZ);
+        Assert.Equal([2, 0, 3, 1], order);
+    }
+
+    static LightItem Lamp(Vector3 p, float range) => new() { position = p, range = range, color = Vector3.One };
+
+    [Fact]
+    public void A_draw_gets_the_nearest_lights_that_reach_it_and_no_more_than_the_bound()
+    {
+        LightItem[] lights =
+        [
+            Lamp(new Vector3(10, 0, 0), 5f),  // 10 m away, reaches 5: out
+            Lamp(new Vector3(3, 0, 0), 4f),   // 3
+            Lamp(new Vector3(0, 1, 0), 2f),   // 1
+            Lamp(new Vector3(0, 0, 6), 6f),   // 6, reaches the sphere's edge (radius 1)
+            Lamp(new Vector3(0, 2, 0), 3f),   // 2
+            Lamp(new Vector3(-4, 0, 0), 8f),  // 4
+        ];
+        Span<int> chosen = stackalloc int[DrawPlanning.MaxLightsPerDraw];
+        int n = DrawPlanning.SelectLights(lights, Vector3.Zero, 1f, chosen);
+        Assert.Equal(DrawPlanning.MaxLightsPerDraw, n);
+        Assert.Equal([2, 4, 1, 5], chosen[..n].ToArray());
+        // Only the far lamp near a far object.
+        n = DrawPlanning.SelectLights(lights, new Vector3(14, 0, 0), 0.5f, chosen);
+        Assert.Equal(1, n);
+        Assert.Equal(0, chosen[0]);
+        Assert.Equal(0, DrawPlanning.SelectLights(lights, new Vector3(0, 50, 0), 0.5f, chosen));
+    }
+
+    [Fact]
+    public void The_held_weapon_and_glass_cast_no_shadow_on_the_world()
+    {
+        const int weaponLayer = 9;
+        int worldMask = ~(1 << weaponLayer);
+        Assert.True(DrawPlanning.CastsShadow(Item(Vector3.Zero, Solid), worldMask));
+        Assert.False(DrawPlanning.CastsShadow(Item(Vector3.Zero, Solid, layer: weaponLayer), worldMask));
+        Assert.False(DrawPlanning.CastsShadow(Item(Vector3.Zero, Glass), worldMask));
+        Assert.False(DrawPlanning.CastsShadow(Item(Vector3.Zero, Solid, casts: false), worldMask));
+    }
+
+    static CameraView Eye(Vector3 position, Quaternion rotation)
+    {
+        var view = CameraMath.View(position, rotation);
+        var proj = CameraMath.Perspective(60f, 16f / 9f, 0.3f, 1000f);
+        return new CameraView
+        {
+            view = view, projection = proj, viewProjection = view * proj, position = position,
+            forward = Vector3.Transform(Vector3.UnitZ, rotation), cullingMask = ~0,
+        };
+    }
+
+    [Fact]
+    public void The_shadow_box_shrinks_to_a_small_range_and_keeps_casters_behind_the_view()
+    {
+        var cam = Eye(new Vector3(0, 1.7f, 0), Quat.Euler(10f, 0f, 0f));
+        var sun = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        // An open plain: the box covers the view out to the shadow distance.
+        var open = DrawPlanning.FitShadow(cam, [], ~0, sun, 40f, 2048);
+        // A 12 m range: the box fits it instead, so each shadow texel covers far less ground.
+        DrawItem[] range = [Item(new Vector3(0, 0.5f, 8), Solid, 6f), Item(new Vector3(2, 1, 4), Solid, 1f)];
+        var small = DrawPlanning.FitShadow(cam, range, ~0, sun, 40f, 2048);
+        Assert.True(small.HalfWidth < open.HalfWidth * 0.5f, $"{small.HalfWidth} vs {open.HalfWidth}");
+        Assert.True(small.HalfWidth >= 6f, "the range must fit in the box");
+        // A tall caster far up the sun's ray (outside the view) still lands in the depth range.
+        DrawItem[] tower = [.. range, Item(new Vector3(0, 1, 8) - sun * 30f, Solid, 1f)];
+        var withTower = DrawPlanning.FitShadow(cam, tower, ~0, sun, 40f, 2048);
+        var inv = Quaternion.Inverse(withTower.Rotation);
+        float eyeDepth = Vector3.Transform(withTower.Eye, inv).Z;
+        float towerDepth = Vector3.Transform(tower[2].center, inv).Z;
+        Assert.InRange(towerDepth - eyeDepth, withTower.Near, withTower.Far);
+    }
+
+    [Fact]
+    public void The_shadow_box_moves_in_whole_texels()
+    {
+        var sun = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        DrawItem[] range = [Item(new Vector3(0, 0, 8), Solid, 6f)];
+        var a = DrawPlanning.FitShadow(Eye(new Vector3(0, 1.7f, 0), Quaternion.Identity), range, ~0, sun, 40f, 1024);
+        var b = DrawPlanning.FitShadow(Eye(new Vector3(0.013f, 1.7f, 0.021f), Quaternion.Identity), range, ~0, sun, 40f, 1024);
+        float texel = 2f * a.HalfWidth / 1024;
+        var inv = Quaternion.Inverse(a.Rotation);
+        var d = Vector3.Transform(b.Center, inv) - Vector3.Transform(a.Center, inv);
+        Assert.Equal(a.HalfWidth, b.HalfWidth);
+        Assert.Equal(0f, MathF.IEEERemainder(d.X, texel), 3);
+        Assert.Equal(0f, MathF.IEEERemainder(d.Y, texel), 3);
+    }
+}

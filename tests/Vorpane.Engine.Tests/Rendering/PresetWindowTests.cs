@@ -1,0 +1,125 @@
+using System.Numerics;
+using Raylib_cs;
+using Vorpane.Bench.Rendering;
+using Vorpane.Engine.Hosting;
+using Vorpane.Engine.Tests.Hosting;
+
+namespace Vorpane.Engine.Tests.Rendering;
+
+/// <summary>Real windows at each picture quality (CI runs the suite under xvfb-run; skipped without a display).</summary>
+public sealed class PresetWindowTests
+{
+    /// <summary>Draws <paramref name="build"/>'s scene for a few frames at <paramref name="quality"/> and returns the last picture.</summary>
+    static (int w, int h, Raylib_cs.Color[] px) Shot(string quality, int width, int height, Action build)
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"vorpane-preset-{quality}-{width}-{Environment.ProcessId}.png");
+        var config = Path.Combine(Path.GetTempPath(), $"vorpane-preset-cfg-{Environment.ProcessId}");
+        try
+        {
+            int code;
+            using (var runtime = new EngineRuntime(new EngineOptions { Windowed = true }))
+            {
+                runtime.Scenes.Add("scene", build);
+                code = WindowHost.Run(runtime, new HostOptions { Frames = 12, ScreenshotPath = path, Quality = quality, WindowSize = (width, height) });
+            }
+            Assert.True(code == 0, $"{quality} at {width}x{height}: exit code {code}");
+            var img = Raylib.LoadImage(path);
+            try
+            {
+                var px = new Raylib_cs.Color[img.Width * img.Height];
+                for (int y = 0; y < img.Height; y++)
+                    for (int x = 0; x < img.Width; x++) px[y * img.Width + x] = Raylib.GetImageColor(img, x, y);
+                return (img.Width, img.Height, px);
+            }
+            finally { Raylib.UnloadImage(img); }
+        }
+        finally
+        {
+            if (Environment.GetEnvironmentVariable("VORPANE_KEEP_SHOTS") is { Length: > 0 } keep) File.Copy(path, Path.Combine(keep, Path.GetFileName(path)), true);
+            File.Delete(path);
+            if (Directory.Exists(config)) Directory.Delete(config, true);
+        }
+    }
+
+    [WindowFact]
+    public void Every_preset_draws_a_full_picture_and_the_presets_differ()
+    {
+        var shots = new Dictionary<string, Raylib_cs.Color[]>();
+        foreach (var q in new[] { "low", "medium", "high" })
+        {
+            var (w, h, px) = Shot(q, 960, 540, RenderDemoScene.Build);
+            var colours = new HashSet<uint>();
+            int dark = 0, samples = 0;
+            for (int y = 0; y < h; y += 12)
+                for (int x = 0; x < w; x += 12)
+                {
+                    var c = px[y * w + x];
+                    colours.Add((uint)(c.R | c.G << 8 | c.B << 16));
+                    if (c.R + c.G + c.B < 30) dark++;
+                    samples++;
+                }
+            Assert.True(colours.Count > 50, $"{q}: only {colours.Count} distinct colours");
+            Assert.True(dark < samples / 2, $"{q}: mostly black");
+            shots[q] = px;
+        }
+        static double Diff(Raylib_cs.Color[] a, Raylib_cs.Color[] b)
+        {
+            long sum = 0;
+            for (int i = 0; i < a.Length; i++) sum += Math.Abs(a[i].R - b[i].R) + Math.Abs(a[i].G - b[i].G) + Math.Abs(a[i].B - b[i].B);
+            return sum / (3.0 * a.Length);
+        }
+        Assert.True(Diff(shots["low"], shots["medium"]) > 0.5, "low and medium look the same");
+        Assert.True(Diff(shots["medium"], shots["high"]) > 0.2, "medium and high look the same");
+        Assert.True(Diff(shots["low"], shots["high"]) > 0.5, "low and high look the same");
+    }
+
+    /// <summary>Row heights of the sun test's window: one camera per row, each with its own aspect ratio.</summary>
+    const int Row = 240;
+    static readonly (int w, string name)[] Aspects = [(320, "4:3"), (427, "16:9"), (560, "21:9")];
+
+    /// <summary>Three cameras looking up into the sun, one per row of the window, at 4:3, 16:9 and 21:9.</summary>
+    static void SunScene()
+    {
+        RenderSettings.skybox = SkyMaterials.Procedural(sunSize: 4f);
+        RenderSettings.skybox.SetFloat(SkyMaterials.CloudCover, 0f);
+        for (int i = 0; i < Aspects.Length; i++)
+        {
+            var cam = new GameObject("Camera " + Aspects[i].name) { tag = i == 0 ? Camera.MainCameraTag : "Untagged" };
+            cam.transform.rotation = Quat.Euler(-20f, 0f, 0f);
+            var c = cam.AddComponent<Camera>();
+            c.rect = new Rect(0f, i / 3f, Aspects[i].w / 640f, 1f / 3f);
+            c.depth = i;
+        }
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = Quat.Euler(20f, 180f, 0f);
+        sun.AddComponent<Light>();
+    }
+
+    [WindowFact]
+    public void The_sun_is_round_at_4_3_16_9_and_21_9()
+    {
+        var (w, h, px) = Shot("low", 640, Row * 3, SunScene);
+        for (int i = 0; i < Aspects.Length; i++)
+        {
+            // Rows count from the bottom in the cameras' rects, from the top in the picture.
+            int top = h - (i + 1) * Row, width = Aspects[i].w;
+            int minX = int.MaxValue, maxX = -1, minY = int.MaxValue, maxY = -1;
+            for (int y = top; y < top + Row; y++)
+                for (int x = 0; x < width; x++)
+                {
+                    var c = px[y * w + x];
+                    if (c.R < 252 || c.G < 252 || c.B < 252) continue;
+                    minX = Math.Min(minX, x); maxX = Math.Max(maxX, x);
+                    minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
+                }
+            var name = Aspects[i].name;
+            Assert.True(maxX >= 0, $"{name}: no sun in the picture");
+            float dx = maxX - minX + 1, dy = maxY - minY + 1;
+            Assert.InRange(dx, 8f, 120f);
+            Assert.True(dx / dy is > 0.88f and < 1.12f, $"{name}: the sun is {dx} by {dy} pixels");
+            // In the middle of its view, where the camera looks.
+            Assert.InRange((minX + maxX) * 0.5f, width * 0.5f - 3f, width * 0.5f + 3f);
+            Assert.InRange((minY + maxY) * 0.5f, top + Row * 0.5f - 3f, top + Row * 0.5f + 3f);
+        }
+    }
+}
