@@ -143,7 +143,7 @@ public static class WeaponSlots
         var point = glow.AddComponent<Light>();
         point.type = LightType.Point;
         point.color = spot.color;
-        point.intensity = 0.6f;
+        point.intensity = 0.25f;
         point.range = w.pointRange2Cam;
         point.shadows = LightShadows.None;
         w.useLight = true;
