@@ -39,9 +39,15 @@ public sealed class FlashlightBench : ICustomBench
             Frame();
         }
         var rifle = GameObject.Find("Weapon")!.GetComponent<PlayerWeapons_Tarvik>()!.CurrentWeaponBehaviorComponent!;
-        var off = Measure(Frame, frames);
-        rifle.SetFlashlight(true);
-        var on = Measure(Frame, frames);
+        // Off and on in turn, best of three each: the machine's other work comes and goes.
+        double off = 0, on = 0;
+        for (var round = 0; round < 3; round++)
+        {
+            rifle.SetFlashlight(false);
+            off = Math.Max(off, Measure(Frame, frames));
+            rifle.SetFlashlight(true);
+            on = Math.Max(on, Measure(Frame, frames));
+        }
         Console.WriteLine($"flashlight off {off,8:0.0} FPS");
         Console.WriteLine($"flashlight on  {on,8:0.0} FPS  ({(on - off) / off * 100f:+0.0;-0.0} %)");
         foreach (var s in runtime.Systems)
