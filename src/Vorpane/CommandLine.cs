@@ -31,6 +31,7 @@ internal sealed partial class CommandLine
                                 then back to 0; repeatable
           --verbose             show the diagnostic log on the console too (normally only warnings
                                 and errors; everything always goes to the log file)
+          --navmesh-debug       draw the navigation mesh over the world
           --list-scenes         print the build list and exit
           --list-controls       print the button and axis names --press and --axis accept, and exit
           --record FILE         write the run's input, frame times and seed to FILE, to replay later
@@ -45,6 +46,7 @@ internal sealed partial class CommandLine
     public bool ListScenes { get; private set; }
     public bool ListControls { get; private set; }
     public bool Verbose { get; private set; }
+    public bool NavMeshDebug { get; private set; }
     public string? ConfigDir { get; private set; }
     public string? WriteIcon { get; private set; }
     public string? RecordPath { get; private set; }
@@ -94,6 +96,9 @@ internal sealed partial class CommandLine
                 break;
             case "--headless":
                 Headless = true;
+                break;
+            case "--navmesh-debug":
+                NavMeshDebug = true;
                 break;
             case "--verbose":
                 Verbose = true;

@@ -46,6 +46,7 @@ internal static class GameApp
         runtime.GetOrAddSystem<WarmUp>();
         // Headless too: a run plays out the same with or without a window (a replay depends on it).
         runtime.AddSystem(new MusicDirector());
+        runtime.GetOrAddSystem<Vorpane.Engine.Navigation.NavigationSystem>().debugDraw = cl.NavMeshDebug;
 
         if (cl.Host.Scene == SceneNames.Game_Scene)
         {

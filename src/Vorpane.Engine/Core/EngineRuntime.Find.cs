@@ -72,6 +72,19 @@ public sealed partial class EngineRuntime
         return null;
     }
 
+    internal int CountByTag(string tag)
+    {
+        var n = 0;
+        foreach (var go in objects)
+        {
+            if (Findable(go) && go.CompareTag(tag))
+            {
+                n++;
+            }
+        }
+        return n;
+    }
+
     internal GameObject[] FindAllByTag(string tag)
     {
         var list = new List<GameObject>();

@@ -223,6 +223,9 @@ public sealed partial class GameObject : EngineObject
 
     public static GameObject[] FindGameObjectsWithTag(string tag) => EngineRuntime.Current.FindAllByTag(tag);
 
+    /// <summary>How many active objects carry the tag, without building the array.</summary>
+    public static int CountGameObjectsWithTag(string tag) => EngineRuntime.Current.CountByTag(tag);
+
     internal void ThrowIfDestroyed()
     {
         if (destroyed)

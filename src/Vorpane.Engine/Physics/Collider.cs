@@ -28,6 +28,8 @@ public abstract class Collider : Component
     [NonSerialized] internal bool dirty;
     // The transform, held once registered so the per-step hand-move scan skips the game object lookup.
     [NonSerialized] internal Transform? placement;
+    // Colliders of one ragdoll share a group and never collide with each other (their joints hold them).
+    [NonSerialized] internal int selfCollisionGroup;
 
     /// <summary>A trigger reports overlaps but never pushes.</summary>
     public bool isTrigger

@@ -13,7 +13,7 @@ internal sealed class LayerBroadPhaseFilter : IBroadPhaseFilter
         }
         var ca = a.Owner;
         var cb = b.Owner;
-        if (ca.isTrigger || cb.isTrigger)
+        if (ca.isTrigger || cb.isTrigger || (ca.selfCollisionGroup != 0 && ca.selfCollisionGroup == cb.selfCollisionGroup))
         {
             return false;
         }

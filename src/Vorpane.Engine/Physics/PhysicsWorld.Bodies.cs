@@ -79,6 +79,7 @@ public sealed partial class PhysicsWorld
                 structureDirty = true;
             }
         }
+        DisconnectJointsOf(rb);
         foreach (var s in springs)
         {
             if (s.connectedBody == rb)

@@ -73,6 +73,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         PushTransformsToBodies(dt);
         ApplyPendingForces(dt);
         UpdateSprings(dt);
+        ConnectJoints();
         world.Step(dt, multiThreaded);
         stepCount++;
         PullBodiesToTransforms();
@@ -128,6 +129,11 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         colliders.Clear();
         bodies.Clear();
         springs.Clear();
+        foreach (var j in joints)
+        {
+            j.made.Clear();
+        }
+        joints.Clear();
         shapeOwners.Clear();
         selfBodied.Clear();
         triggers.Clear();

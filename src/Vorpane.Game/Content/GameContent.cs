@@ -15,5 +15,6 @@ public static class GameContent
         scenes.Add(MissionScene.Name, MissionScene.Build);
         scenes.Add(SceneNames.GamePlay, GamePlayScene.Build);
         scenes.Add(PlayerTestScene.Name, PlayerTestScene.Build);
+        scenes.Add(NpcShowcase.Name, NpcShowcase.Build);
     }
 }

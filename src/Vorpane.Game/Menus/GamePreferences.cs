@@ -19,8 +19,13 @@ public sealed class Preference
     /// <summary>Stored as a float (else as an integer).</summary>
     public bool StoredAsFloat { get; }
 
-    internal Preference(string name, string key, float[] values, float defaultValue, Func<float, string> label, bool storedAsFloat = false)
+    /// <summary>Stored as one of these words (the value is its index), for settings other parts read as text.</summary>
+    public IReadOnlyList<string>? Words { get; }
+
+    internal Preference(string name, string key, float[] values, float defaultValue, Func<float, string> label, bool storedAsFloat = false,
+        string[]? words = null)
     {
+        Words = words;
         Name = name;
         Key = key;
         this.values = values;
@@ -34,7 +39,8 @@ public sealed class Preference
     /// <summary>The stored value, or the default when it is absent or not one of the choices (a hand-edited file).</summary>
     public float Read(SettingsStore s)
     {
-        float v = StoredAsFloat ? s.GetFloat(Key, Default) : s.GetInt(Key, (int)Default);
+        float v = Words is { } words ? IndexOfWord(words, s.GetString(Key, words[(int)Default]))
+            : StoredAsFloat ? s.GetFloat(Key, Default) : s.GetInt(Key, (int)Default);
         return IndexOf(v) >= 0 ? values[IndexOf(v)] : Default;
     }
 
@@ -49,7 +55,11 @@ public sealed class Preference
 
     public void Write(SettingsStore s, float value)
     {
-        if (StoredAsFloat)
+        if (Words is { } words)
+        {
+            s.SetString(Key, words[Math.Clamp((int)MathF.Round(value), 0, words.Count - 1)]);
+        }
+        else if (StoredAsFloat)
         {
             s.SetFloat(Key, value);
         }
@@ -57,6 +67,18 @@ public sealed class Preference
         {
             s.SetInt(Key, (int)MathF.Round(value));
         }
+    }
+
+    private static float IndexOfWord(IReadOnlyList<string> words, string word)
+    {
+        for (int i = 0; i < words.Count; i++)
+        {
+            if (string.Equals(words[i], word.Trim(), StringComparison.OrdinalIgnoreCase))
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     private int IndexOf(float v)
@@ -108,6 +130,12 @@ public static class GamePreferences
     public static readonly Preference VSync = new("Vertical sync", VSyncKey, [0, 1], 1, OnOff);
     public static readonly Preference FrameRateCap = new("Frame-rate cap", FramePacer.SettingKey, [.. FrameCaps.Select(c => (float)c)], -1,
         v => v < 0 ? "Display rate" : v == 0 ? "No cap" : $"{v:0} per second");
+    private static readonly string[] QualityWords = [RenderQuality.Auto, "low", "medium", "high"];
+
+    /// <summary>Picture quality: "auto" times the first frames of play and keeps the level that fits.</summary>
+    public static readonly Preference Quality = new("Picture quality", RenderQuality.SettingKey, Range(0, 3, 1), 0,
+        v => v < 0.5f ? "Automatic" : QualityWords[(int)v] switch { "low" => "Low", "medium" => "Medium", _ => "High" }, words: QualityWords);
+
     public static readonly Preference ShowFrameRate = new("Frame-rate read-out", fpsDisplay.SettingKey, [0, 1], 0, OnOff);
     public static readonly Preference CrosshairColour = new("Crosshair colour", CrosshairColourKey, Range(0, CrosshairColours.Length - 1, 1), 0,
         v => CrosshairColours[(int)v].Name);
@@ -117,7 +145,7 @@ public static class GamePreferences
     public static readonly Preference[] All =
     [
         MouseSensitivity, InvertY, FieldOfView, MasterVolume, EffectsVolume, MusicVolume, Fullscreen, WindowSize, VSync,
-        FrameRateCap, ShowFrameRate, CrosshairColour, CrosshairSize,
+        FrameRateCap, Quality, ShowFrameRate, CrosshairColour, CrosshairSize,
     ];
 
     /// <summary>Puts every preference into effect: input, sound, the view, the crosshair and (with
@@ -165,6 +193,11 @@ public static class GamePreferences
         Screen.SetResolution(w, h, Fullscreen.Read(s) >= 0.5f);
         Screen.SetVSync(VSync.Read(s) >= 0.5f);
         Screen.RefreshFrameRateCap();
+        // "auto" is decided at the next start, from the frame time; a chosen level applies now.
+        if (RenderQuality.TryParse(s.GetString(Quality.Key, RenderQuality.Auto), out var quality) && quality is { } level)
+        {
+            RenderQuality.Set(level);
+        }
     }
 
     /// <summary>Every preference back to its default, kept and put into effect.</summary>

@@ -11,7 +11,7 @@ namespace Vorpane.Game;
 public sealed class SettingsScreen : Component
 {
     public const string ObjectName = "Settings Screen";
-    private const float RowHeight = 34f, RowWidth = 640f;
+    private const float RowHeight = 32f, RowWidth = 640f;
 
     [NonSerialized] private readonly List<(Preference Pref, Text Value)> rows = [];
     [NonSerialized] private Action? onClose;
@@ -89,7 +89,7 @@ public sealed class SettingsScreen : Component
         var s = EngineRuntime.Current.Settings;
         pref.Step(s, direction);
         GamePreferences.Apply(s, display: pref == GamePreferences.Fullscreen || pref == GamePreferences.WindowSize
-            || pref == GamePreferences.VSync || pref == GamePreferences.FrameRateCap);
+            || pref == GamePreferences.VSync || pref == GamePreferences.FrameRateCap || pref == GamePreferences.Quality);
         s.Save();
         Refresh();
     }

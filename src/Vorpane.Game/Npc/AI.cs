@@ -1,8 +1,12 @@
 using Vorpane.Engine;
+using Vorpane.Engine.Navigation;
 
 namespace Vorpane.Game;
 
-/// <summary>The behaviour component of a humanoid NPC: its fields, in declaration order; the behaviour comes later.</summary>
+/// <summary>
+/// The behaviour component of a humanoid NPC: its fields in declaration order, registration with the NPC registry,
+/// the check that it stands on the navigation mesh, and move orders. The watch, patrol and attack loops come later.
+/// </summary>
 public sealed class AI : Component
 {
     // Set-up.
@@ -18,6 +22,7 @@ public sealed class AI : Component
     public Component? NPCSpawnerComponent;
     public NPCRegistry_Tarvik? NPCRegistryComponent;
     public AI? TargetAIComponent;
+    public NavMeshAgent? agent;
     public Collider[] colliders = [];
     public bool collisionState;
     public Animator? AnimatorComponent;
@@ -84,6 +89,75 @@ public sealed class AI : Component
     public bool heardPlayer, heardTarget, damaged;
     public LayerMask searchMask;
     public bool attackHit;
+
+    public const string OffMeshLine = "<color=red>NPC can't find Navmesh:</color> Please bake Navmesh for this scene or reposition NPC closer to navmesh.";
+
+    protected override void OnEnable()
+    {
+        myTransform = transform;
+        upVec = Vec3.Up;
+        startPosition = transform.position;
+        agent = GetComponent<NavMeshAgent>();
+        CharacterDamageComponent ??= GetComponent<CharacterDamage>();
+        if (agent != null)
+        {
+            agent.speed = runSpeed;
+            agent.acceleration = 60f;
+        }
+        colliders = GetComponentsInChildren<Collider>(true);
+        attackRangeAmt = attackRange;
+        if (!spawned)
+        {
+            SpawnNPC();
+        }
+    }
+
+    protected override void Start()
+    {
+        if (Rand.value > randomSpawnChance)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        NPCMgrObj = GameObject.Find(NPCRegistry_Tarvik.ObjectName);
+        NPCRegistryComponent = NPCMgrObj?.GetComponent<NPCRegistry_Tarvik>();
+        NPCRegistryComponent?.RegisterNPC(this);
+        playerObj = GameObject.Find("Main Camera")?.GetComponent<CameraControl_Tarvik>()?.playerObj;
+        playerTransform = playerObj?.transform;
+        FPSWalker = playerObj?.GetComponent<FPSRigidBodyWalker_Tarvik>();
+    }
+
+    /// <summary>Starts the NPC's behaviour; an NPC off the navigation mesh says so and stays idle.</summary>
+    public void SpawnNPC()
+    {
+        StopAllCoroutines();
+        StartCoroutine(Begin());
+    }
+
+    // The mesh is built, and the agent put on it, after the first frame's updates: look one frame later.
+    private System.Collections.IEnumerator Begin()
+    {
+        yield return null;
+        if (agent == null || !agent.isOnNavMesh)
+        {
+            Log.Info(OffMeshLine);
+            yield break;
+        }
+        spawnTime = Time.time;
+    }
+
+    /// <summary>A move order: the NPC heads for <paramref name="position"/>, running when <paramref name="runToPos"/>.</summary>
+    public void GoToPosition(Vector3 position, bool runToPos)
+    {
+        startPosition = position;
+        orderedMove = runToPos;
+        cancelRotate = true;
+        if (agent != null && agent.isActiveAndEnabled)
+        {
+            agent.speed = runToPos ? runSpeed : walkSpeed;
+            agent.SetDestination(position);
+        }
+    }
 
     /// <summary>Number of use orders received; following the player comes with the NPC behaviour.</summary>
     public int commandCount;

@@ -4,7 +4,7 @@ namespace Vorpane.Game;
 
 /// <summary>
 /// An NPC's damage receiver: the hit points others read. Only the part the weapons rely on lives here so far:
-/// hits stop at 0 hit points and the death reports once to the objectives; reactions and deaths come with the NPCs.
+/// hits stop at 0 hit points and the death reports once to the objectives and leaves the NPC registry; reactions and deaths come with the NPCs.
 /// </summary>
 public sealed class CharacterDamage : Component
 {
@@ -21,6 +21,11 @@ public sealed class CharacterDamage : Component
         if (hitPoints <= 0f)
         {
             Objective_Handler_Tarvik.instance?.EnemyKilled();
+            var ai = GetComponent<AI>();
+            if (ai != null)
+            {
+                ai.NPCRegistryComponent?.UnregisterNPC(ai);
+            }
         }
     }
 }

@@ -68,6 +68,8 @@ public sealed class CommandLineTests
         Assert.Equal(12, cl.Host.Frames);
         Assert.Equal("Range", cl.Host.Scene);
         Assert.Equal(5, cl.Host.Seed);
+        Assert.False(cl.NavMeshDebug);
+        Assert.True(CommandLine.Parse(["--navmesh-debug"], out _)!.NavMeshDebug);
     }
 
     [Fact]

@@ -86,6 +86,24 @@ public sealed class SettingsScreenTests
     }
 
     [Fact]
+    public void Picture_quality_is_kept_as_the_word_the_renderer_reads_and_a_chosen_level_applies_at_once()
+    {
+        using var h = new EngineHarness();
+        var s = h.Runtime.Settings;
+        Assert.Equal("Automatic", GamePreferences.Quality.Text(s));
+        GamePreferences.Quality.Step(s, +1);
+        GamePreferences.Quality.Step(s, +1);
+        Assert.Equal("medium", s.GetString(RenderQuality.SettingKey));
+        GamePreferences.Quality.Step(s, +1);
+        GamePreferences.ApplyDisplay(s);
+        Assert.Equal(QualityLevel.High, RenderQuality.Current.Level);
+        Assert.Equal(QualityLevel.High, RenderQuality.Resolve(null, s));
+
+        s.SetString(RenderQuality.SettingKey, "ultra");
+        Assert.Equal("Automatic", GamePreferences.Quality.Text(s));
+    }
+
+    [Fact]
     public void The_field_of_view_and_the_crosshair_reach_the_level()
     {
         using var f = new GameSceneFixture(1, 0);

@@ -1,0 +1,11 @@
+using Vorpane.Engine;
+
+namespace Vorpane.Game;
+
+/// <summary>What happens when a <see cref="DamageManager"/>'s object is destroyed; the base does nothing.</summary>
+public class FlightOnDead : Component
+{
+    public virtual void OnDead(GameObject? killer)
+    {
+    }
+}

@@ -1,0 +1,6 @@
+namespace Vorpane.Game;
+
+/// <summary>The player's own aircraft dying: nothing is scored.</summary>
+public sealed class PlayerDead : FlightOnDead
+{
+}

@@ -1,0 +1,174 @@
+using Vorpane.Engine;
+using Vorpane.Engine.Hosting;
+using Vorpane.Engine.Navigation;
+using Vorpane.Engine.Tests.Physics;
+using static Vorpane.Engine.Tests.Navigation.NavFixtures;
+
+namespace Vorpane.Engine.Tests.Navigation;
+
+public sealed class NavMeshBuildTests
+{
+    [Fact]
+    public void A_wall_across_the_floor_is_walked_round_at_the_agent_radius()
+    {
+        using var h = new EngineHarness();
+        Slab("Floor", -10f, -10f, 10f, 10f, 0f);
+        // The wall spans x -10..6, leaving a way round at its east end.
+        Wall("Wall", new Vector3(-2f, 1f, 0f), new Vector3(16f, 2f, 0.4f));
+
+        var path = Path(new Vector3(-4f, 0f, -5f), new Vector3(-4f, 0f, 5f));
+
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
+        Assert.False(Crosses(path, -10f, -0.2f, 6f, 0.2f), "the path goes through the wall");
+        // Round the wall's end, keeping the radius (0.4) from it, and no wider than it needs.
+        Assert.InRange(path.length, 2f * MathF.Sqrt(10.4f * 10.4f + 5f * 5f) - 0.3f, 25f);
+        var c = path.cornerSpan;
+        Assert.True(c.Length > 2, "the path turns at the wall's end");
+        foreach (var corner in c[1..^1])
+        {
+            // Clear of the wall's end (x 6, z ±0.2) by about the radius, and no further than it needs.
+            var dx = MathF.Max(0f, corner.X - 6f);
+            var dz = MathF.Max(0f, MathF.Abs(corner.Z) - 0.2f);
+            Assert.InRange(MathF.Sqrt(dx * dx + dz * dz), 0.35f, 0.9f);
+        }
+        Assert.Equal(0f, c[^1].Y, 2);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(180.0001f)]
+    [InlineData(30f)]
+    public void A_wall_turned_about_the_vertical_blocks_the_same_whether_cut_as_triangles_or_filled_as_columns(float yaw)
+    {
+        using var h = new EngineHarness();
+        Slab("Floor", -10f, -10f, 10f, 10f, 0f);
+        // A 12 m wall along its local x, turned by yaw: square turns take the column path, others the triangles.
+        var wall = Wall("Wall", new Vector3(0f, 1f, 0f), new Vector3(12f, 2f, 0.4f));
+        wall.transform.rotation = Quat.Euler(0f, yaw, 0f);
+        var across = Vector3.Transform(Vector3.UnitZ, wall.transform.rotation) * 5f;
+
+        var path = Path(-across, across);
+
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
+        var straight = 10f;
+        var round = 2f * MathF.Sqrt(6.4f * 6.4f + 5f * 5f);
+        Assert.InRange(path.length, round - 0.4f, round + 1.2f);
+        Assert.True(path.length > straight + 4f);
+    }
+
+    [Theory]
+    [InlineData(30f, true)]
+    [InlineData(55f, false)]
+    public void A_ramp_is_walkable_only_under_the_maximum_slope(float degrees, bool reachable)
+    {
+        using var h = new EngineHarness();
+        Slab("Low", -10f, -5f, 0f, 5f, 0f);
+        PhysicsScene.Ramp(degrees, 0f, length: 4f);
+        var rise = 4f * MathF.Sin(degrees * MathF.PI / 180f);
+        var run = 4f * MathF.Cos(degrees * MathF.PI / 180f);
+        Slab("High", run, -5f, run + 8f, 5f, rise);
+
+        var path = Path(new Vector3(-6f, 0f, 0f), new Vector3(run + 5f, rise, 0f));
+
+        Assert.Equal(reachable ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial, path.status);
+        if (reachable)
+        {
+            Assert.Equal(rise, path.cornerSpan[^1].Y, 1);
+        }
+        else
+        {
+            Assert.True(path.cornerSpan[^1].X < 0.5f, $"the partial path ends below the ramp, at {path.cornerSpan[^1]}");
+        }
+    }
+
+    [Theory]
+    [InlineData(0.3f, true)]
+    [InlineData(0.6f, false)]
+    public void A_step_is_climbed_only_up_to_the_step_height(float step, bool climbed)
+    {
+        using var h = new EngineHarness();
+        Slab("Low", -8f, -4f, 0f, 4f, 0f);
+        Slab("High", 0f, -4f, 8f, 4f, step);
+
+        var path = Path(new Vector3(-5f, 0f, 0f), new Vector3(5f, step, 0f));
+
+        Assert.Equal(climbed ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial, path.status);
+        var end = path.cornerSpan[^1];
+        if (climbed)
+        {
+            Assert.Equal(5f, end.X, 2);
+            Assert.Equal(step, end.Y, 2);
+        }
+        else
+        {
+            // As near as the low floor goes: its edge less the radius.
+            Assert.InRange(end.X, -1f, -0.3f);
+            Assert.Equal(0f, end.Y, 2);
+        }
+    }
+
+    [Fact]
+    public void A_gap_splits_the_floor_into_two_regions_and_a_path_across_ends_at_the_near_edge()
+    {
+        using var h = new EngineHarness();
+        Slab("West", -8f, -4f, -0.5f, 4f, 0f);
+        Slab("East", 0.5f, -4f, 8f, 4f, 0f);
+
+        var mesh = NavMesh.data!;
+        var path = Path(new Vector3(-5f, 0f, 0f), new Vector3(5f, 0f, 0f));
+
+        Assert.Equal(2, mesh.regionCount);
+        Assert.Equal(NavMeshPathStatus.PathPartial, path.status);
+        Assert.InRange(path.cornerSpan[^1].X, -1.3f, -0.8f);
+        Assert.False(NavMesh.SamplePosition(new Vector3(0f, 0f, 0f), out _, 0.3f));
+    }
+
+    [Fact]
+    public void Two_rooms_are_joined_through_their_door()
+    {
+        using var h = new EngineHarness();
+        Slab("Floor", -10f, -6f, 10f, 6f, 0f);
+        // The dividing wall at x = 0 with a 1.6 m door at z 2.2..3.8.
+        Wall("Wall South", new Vector3(0f, 1.5f, -1.9f), new Vector3(0.3f, 3f, 8.2f));
+        Wall("Wall North", new Vector3(0f, 1.5f, 4.9f), new Vector3(0.3f, 3f, 2.2f));
+
+        var path = Path(new Vector3(-6f, 0f, -4f), new Vector3(6f, 0f, -4f));
+
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
+        Assert.False(Crosses(path, -0.15f, -6f, 0.15f, 2.2f));
+        Assert.False(Crosses(path, -0.15f, 3.8f, 0.15f, 6f));
+        Assert.True(Crosses(path, -0.2f, 2.2f, 0.2f, 3.8f), "the path does not pass the door");
+    }
+
+    [Fact]
+    public void Head_room_under_a_low_shelf_is_not_walkable_and_a_thin_kerb_is()
+    {
+        using var h = new EngineHarness();
+        Slab("Floor", -8f, -8f, 8f, 8f, 0f);
+        Slab("Shelf", -2f, -2f, 2f, 2f, 1.3f, thickness: 0.1f);
+        Slab("Kerb", 4f, -2f, 6f, 2f, 0.15f, thickness: 0.15f);
+
+        Assert.False(NavMesh.SamplePosition(new Vector3(0f, 0f, 0f), out _, 0.3f));
+        Assert.True(NavMesh.SamplePosition(new Vector3(0f, 1.3f, 0f), out var top, 0.3f));
+        Assert.Equal(1.3f, top.position.Y, 2);
+        Assert.True(NavMesh.SamplePosition(new Vector3(5f, 0.15f, 0f), out var kerb, 0.2f));
+        Assert.Equal(0.15f, kerb.position.Y, 2);
+    }
+
+    [Fact]
+    public void The_mesh_is_built_once_per_scene_load_and_settings_are_checked()
+    {
+        using var h = new EngineHarness();
+        h.WithScene("Nav A", () => Slab("Floor", -4f, -4f, 4f, 4f, 0f));
+        h.LoadScene("Nav A");
+        var first = NavMesh.data;
+        Agent("Walker", Vector3.Zero);
+        h.RunFrames(3);
+        Assert.Same(first, NavMesh.data);
+        h.LoadScene("Nav A");
+        Assert.NotSame(first, NavMesh.data);
+        Assert.Throws<ArgumentOutOfRangeException>(() => NavMesh.settings = NavMeshBuildSettings.Default with { maxSlope = 95f });
+        Assert.Throws<ArgumentOutOfRangeException>(() => NavMesh.settings = NavMeshBuildSettings.Default with { cellSize = float.NaN });
+    }
+}
