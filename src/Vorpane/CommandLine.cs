@@ -9,6 +9,7 @@ internal sealed partial class CommandLine
 {
     public static readonly string Usage = """
         Usage: vorpane [options]
+               vorpane config COMMAND ...   (the ad-configuration tool; vorpane config --help)
 
           --headless            run without a window or audio device
           --frames N            run N frames, then exit

@@ -5,6 +5,10 @@ using Vorpane.Engine.Platform;
 using Vorpane.Engine.Storage;
 using Vorpane.Game;
 
+if (args is ["config", ..])
+{
+    return Vorpane.AdConfig.AdConfigTool.Run(args[1..], Console.Out, Console.Error);
+}
 var cl = CommandLine.Parse(args, out var error);
 if (cl is null)
 {

@@ -37,8 +37,10 @@ public sealed class MemoryBench : ICustomBench
     {
         var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
         // Started as `dotnet Vorpane.Bench.dll`, the host needs the assembly again.
+        // (Through the app host the first argument is the assembly too, but the host must not be given it again.)
         var own = Environment.GetCommandLineArgs()[0];
-        if (own.EndsWith(".dll", StringComparison.OrdinalIgnoreCase)) psi.ArgumentList.Add(own);
+        bool viaDotnet = Path.GetFileNameWithoutExtension(Environment.ProcessPath!).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
+        if (viaDotnet && own.EndsWith(".dll", StringComparison.OrdinalIgnoreCase)) psi.ArgumentList.Add(own);
         psi.ArgumentList.Add("memory");
         foreach (var a in args.Split(' ')) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;

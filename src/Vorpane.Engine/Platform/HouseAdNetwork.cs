@@ -13,6 +13,7 @@ public sealed class HouseAdNetwork : IAdNetwork, IEngineSystem
 
     private readonly List<string> loadedInterstitials = [];
     private readonly List<string> loadedVideos = [];
+    private readonly List<Action> initCallbacks = [];
     private int promoCounter;
 
     public int Order => 900;
@@ -57,6 +58,15 @@ public sealed class HouseAdNetwork : IAdNetwork, IEngineSystem
 
     /// <summary>Draws and operates the placements; null while headless tests look at the state only.</summary>
     public IHouseAdView? View { get; set; } = new HouseAdView();
+
+    public bool Initialized { get; private set; }
+
+    /// <summary>House ads need no set-up: the network reports itself ready at the start of the next frame.</summary>
+    public void Initialize(string appId, Action onInitialized)
+    {
+        Requests.Add("Initialize " + appId);
+        initCallbacks.Add(onInitialized);
+    }
 
     public void CreateBanner(string adUnitId, AdPosition position, int maxWidth, int maxHeight)
     {
@@ -155,6 +165,16 @@ public sealed class HouseAdNetwork : IAdNetwork, IEngineSystem
 
     public void BeginFrame()
     {
+        if (initCallbacks.Count > 0)
+        {
+            Initialized = true;
+            var ready = initCallbacks.ToArray();
+            initCallbacks.Clear();
+            foreach (var callback in ready)
+            {
+                callback();
+            }
+        }
         if (Card == HouseAdCard.None)
         {
             return;

@@ -6,6 +6,10 @@ namespace Vorpane.Engine.Platform;
 /// </summary>
 public interface IAdNetwork
 {
+    /// <summary>Starts the network for the mediation application; <paramref name="onInitialized"/> runs on the main
+    /// thread once it is ready, as the network reports it.</summary>
+    void Initialize(string appId, Action onInitialized);
+
     /// <summary>Creates the banner of a unit at a position, at most the given size in reference pixels.</summary>
     void CreateBanner(string adUnitId, AdPosition position, int maxWidth, int maxHeight);
 

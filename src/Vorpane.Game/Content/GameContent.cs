@@ -8,7 +8,7 @@ public static class GameContent
     public static void RegisterScenes(SceneRegistry scenes)
     {
         // Title and level list stand next to each other: Play moves on by one scene, Back by one.
-        scenes.Add(StartupScene.Name, StartupScene.Build);
+        scenes.Add(StartupAdScene.Name, StartupAdScene.Build);
         scenes.Add(TitleScene.Name, TitleScene.Build);
         scenes.Add(SceneNames.Main_Menu, LevelListScene.Build);
         scenes.Add(SceneNames.Game_Scene, GameScene.Build);

@@ -85,6 +85,7 @@ public static partial class GameScene
         var introComponent = intro.AddComponent<LevelIntro_Tarvik>();
         introComponent.Cam = mainCam;
         introComponent.ToEnable = [dialogs.IntroCard];
+        dialogs.IntroCard.AddComponent<HiddenWhileShown>().other = dialogs.PlayPanel;
         introComponent.delay = IntroDelay;
 
         var fade = new GameObject("Level Load Fade").AddComponent<LevelLoadFade_Tarvik>();

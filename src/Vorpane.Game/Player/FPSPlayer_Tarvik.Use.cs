@@ -102,13 +102,44 @@ public sealed partial class FPSPlayer_Tarvik
 
     private ReticleSprite? UsableReticle(GameObject go)
     {
-        // Weapon and ammunition pickups bring their own reticles with the weapons; the health pickup has one here.
+        var weaponPickup = go.GetComponentInParent<WeaponPickup>();
+        if (weaponPickup != null)
+        {
+            return WeaponPickupReticle(weaponPickup);
+        }
         var health = go.GetComponent<HealthPickup>();
         if (health != null)
         {
             return health.healthPickupReticle ?? pickupReticle;
         }
+        var ammo = go.GetComponentInParent<AmmoPickup>();
+        if (ammo != null)
+        {
+            return ammo.ammoPickupReticle ?? pickupReticle;
+        }
         return pickupReticle;
+    }
+
+    /// <summary>Swap when taking the weapon would push another out of a full inventory; a no when nothing can be taken.</summary>
+    private ReticleSprite? WeaponPickupReticle(WeaponPickup pickup)
+    {
+        var own = pickup.weaponPickupReticle ?? pickupReticle;
+        var inv = PlayerWeaponsComponent;
+        var w = pickup.Weapon;
+        if (inv == null || w == null)
+        {
+            return own;
+        }
+        var free = !w.haveWeapon && !w.dropWillDupe;
+        if (inv.totalWeapons == inv.maxWeapons && w.addsToTotalWeaps && free)
+        {
+            return useSwapReticle ? swapReticle : own;
+        }
+        if (free)
+        {
+            return own;
+        }
+        return pickup.removeOnUse ? own : noPickupReticle;
     }
 
     private static AI? NpcOf(GameObject go)

@@ -12,6 +12,9 @@ public sealed class StandInBody : Component
     public CameraControl_Tarvik? cameraControl;
     public CapsuleCollider? capsule;
     public Renderer[] renderers = [];
+    /// <summary>The third-person weapons: the one in hand shows while the body does.</summary>
+    public ThirdPersonWeapons_Tarvik? weapons;
+    public PlayerWeapons_Tarvik? inventory;
     [NonSerialized] private bool shown = true;
 
     protected override void LateUpdate()
@@ -29,6 +32,7 @@ public sealed class StandInBody : Component
                 renderers[i].enabled = show;
             }
         }
+        weapons?.Show(show && inventory != null ? inventory.currentWeapon : -1, inventory?.CurrentWeaponBehaviorComponent);
         if (!show)
         {
             return;

@@ -20,8 +20,6 @@ internal static class VitalPickups
 
     public static void Play(AudioClip? clip, Transform at) => PlayAudioAtPos.PlayClipAt(clip, at.position, 0.75f, 1f, 1f, 1f, 500f);
 
-    // Bullet marks and stuck arrows arrive with the weapons; nothing is attached to a pickup before then.
-    public static void FreePooledObjects(Component pickup)
-    {
-    }
+    /// <summary>Bullet marks go back to the pool and stuck arrows fall loose before the pickup goes.</summary>
+    public static void FreePooledObjects(Component pickup) => FadeOutDecals.ReleaseUnder(pickup.transform);
 }

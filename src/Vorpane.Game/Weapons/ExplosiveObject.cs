@@ -1,4 +1,3 @@
-using System.Collections;
 using Vorpane.Engine;
 
 namespace Vorpane.Game;
@@ -47,7 +46,32 @@ public sealed partial class ExplosiveObject : Component
         if (hitPoints <= 0f && !detonated)
         {
             detonated = true;
-            StartCoroutine(Detonate());
+            StartDetonation();
+        }
+    }
+
+    // The detonation and clean-up run on time stamps checked each frame: a pooled grenade makes nothing as it goes off.
+    [NonSerialized] private float detonateAt = -1f, cleanUpAt = -1f;
+
+    /// <summary>Starts the detonation sequence: the blast comes <see cref="damageDelay"/> seconds later.</summary>
+    public void StartDetonation()
+    {
+        detonateAt = Time.time + damageDelay;
+        cleanUpAt = -1f;
+    }
+
+    protected override void Update()
+    {
+        var now = Time.time;
+        if (detonateAt >= 0f && now >= detonateAt)
+        {
+            detonateAt = -1f;
+            Detonate();
+        }
+        if (cleanUpAt >= 0f && now >= cleanUpAt)
+        {
+            cleanUpAt = -1f;
+            DetectDestroyed();
         }
     }
 
@@ -56,6 +80,8 @@ public sealed partial class ExplosiveObject : Component
     {
         detonated = false;
         audioPlayed = false;
+        detonateAt = -1f;
+        cleanUpAt = -1f;
         hitPoints = initialHitPoints;
         ShowMesh(true);
         var own = GetComponent<Collider>();
@@ -65,9 +91,12 @@ public sealed partial class ExplosiveObject : Component
         }
     }
 
-    private IEnumerator Detonate()
+    /// <summary>Blasts so far; tests read it.</summary>
+    [NonSerialized] public int blasts;
+
+    private void Detonate()
     {
-        yield return new WaitForSeconds(damageDelay);
+        blasts++;
         var position = transform.position;
         WeaponEffectsComponent ??= WeaponEffects_Tarvik.Find();
         WeaponEffectsComponent?.ExplosionEffect(position);
@@ -107,16 +136,15 @@ public sealed partial class ExplosiveObject : Component
         {
             own.enabled = false;
         }
-        StartCoroutine(DetectDestroyed());
+        cleanUpAt = Time.time + cleanUpDelay;
     }
 
-    private IEnumerator DetectDestroyed()
+    private void DetectDestroyed()
     {
-        yield return new WaitForSeconds(cleanUpDelay);
         if (objectPoolIndex != 0)
         {
             gameObject.SetActive(false);
-            yield break;
+            return;
         }
         FadeOutDecals.ReleaseUnder(transform);
         Destroy(gameObject);

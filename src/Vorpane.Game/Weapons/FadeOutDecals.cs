@@ -60,10 +60,11 @@ public sealed class FadeOutDecals : Component
 
     /// <summary>
     /// Sends every mark stuck under <paramref name="root"/> back to its pool; an object that is about to be destroyed
-    /// calls it so that its marks are not destroyed with it.
+    /// calls it so that its marks are not destroyed with it. Arrows stuck in it come loose and fall.
     /// </summary>
     public static void ReleaseUnder(Transform root)
     {
+        ArrowObject.ReleaseUnder(root);
         for (var i = root.childCount - 1; i >= 0; i--)
         {
             var child = root.GetChild(i);

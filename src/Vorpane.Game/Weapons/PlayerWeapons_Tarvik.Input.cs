@@ -103,7 +103,9 @@ public sealed partial class PlayerWeapons_Tarvik
             }
         }
         var gren = GrenadeWeaponBehaviorComponent;
-        if (gren != null && currentWeapon != grenadeWeapon && gren.ammo > 0 && !displayingGrenade && input.grenadeHold
+        // Only grenades the player carries: a throw of one not carried would be refused and leave the pull standing,
+        // which blocks every later switch.
+        if (gren != null && gren.haveWeapon && currentWeapon != grenadeWeapon && gren.ammo > 0 && !displayingGrenade && input.grenadeHold
             && !pullGrenadeState && !(CameraControlComponent != null && CameraControlComponent.rotating))
         {
             CurrentWeaponBehaviorComponent?.CancelWeaponPull(false);

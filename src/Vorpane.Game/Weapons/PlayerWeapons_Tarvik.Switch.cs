@@ -45,10 +45,7 @@ public sealed partial class PlayerWeapons_Tarvik
         {
             if (outgoing.useLight)
             {
-                if (outgoing.muzzleLightComponent != null)
-                {
-                    outgoing.muzzleLightComponent.enabled = false;
-                }
+                outgoing.ShowFlashlight(false);
             }
             if (outgoing.bulletsToReload != outgoing.bulletsPerClip && sights != null && sights.reloading)
             {

@@ -231,6 +231,7 @@ public sealed partial class WeaponBehavior_Tarvik
     private void TickSequences(float now)
     {
         TickReload(now);
+        TickMelee(now);
         if (shellsPending > 0 && now >= shellDueTime)
         {
             shellsPending = 0;

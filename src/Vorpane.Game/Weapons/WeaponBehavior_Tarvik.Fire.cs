@@ -13,7 +13,7 @@ public sealed partial class WeaponBehavior_Tarvik
     public void Fire()
     {
         var now = Time.time;
-        var melee = offhandMeleeAttack;
+        var melee = OffhandMeleeRunning;
         var sights = IronsightsComponent;
         var walker = FPSWalkerComponent;
         var cc = CameraControlComponent;
@@ -139,6 +139,7 @@ public sealed partial class WeaponBehavior_Tarvik
         }
         // A new shot cancels the previous shot's remaining steps and any reload.
         fireOneShotRunning = false;
+        CancelMelee();
         StopReload();
         if (sights != null)
         {
@@ -148,8 +149,19 @@ public sealed partial class WeaponBehavior_Tarvik
         {
             otherfx.clip = null;
         }
-        FireOneShot();
-        if (meleeSwingDelay == 0f && !melee)
+        if (meleeSwingDelay != 0f || melee)
+        {
+            MeleeShot(now);
+        }
+        else if (projectilePoolIndex != 0)
+        {
+            ProjectileShot();
+        }
+        else
+        {
+            FireOneShot();
+        }
+        if (meleeSwingDelay == 0f && !melee && projectilePoolIndex == 0)
         {
             bulletsJustFired++;
             MuzzFlash();
@@ -172,19 +184,7 @@ public sealed partial class WeaponBehavior_Tarvik
         fireOneShotRunning = true;
         shotsFired++;
         hitCount = 0;
-        if (doReload)
-        {
-            bulletsLeft--;
-        }
-        else
-        {
-            ammo--;
-        }
-        if (burstFire)
-        {
-            burstShotsFired++;
-        }
-        PlayerModelAnim?.SetTrigger("Fire");
+        SpendRound();
         if (tpUseShotgunAnims && tpShotgunAnim is { isInitialized: true })
         {
             tpShotgunAnim.SetTrigger("Pump");
@@ -207,11 +207,8 @@ public sealed partial class WeaponBehavior_Tarvik
         {
             direction = SprayDirection();
             var chest = playerObj.transform.position + playerObj.transform.up * 0.8f;
-            var d1 = Vector3.Distance(camPos, chest);
             var d2 = Vector3.Distance(playerObj.transform.position, camPos);
-            var aimDir = camFwd + direction;
-            var aimPoint = Cast(camPos + camFwd * d1, aimDir, out var aimHit) ? aimHit.point : camPos + aimDir * 20f;
-            lookDirection = Normalized(aimPoint - chest);
+            lookDirection = AimFromChest(camPos, camFwd, chest);
             RaycastHit hit;
             Vector3 hitDir;
             var struck = false;
@@ -250,6 +247,33 @@ public sealed partial class WeaponBehavior_Tarvik
         // view and land above and beside what the crosshair covered when the trigger was pulled.
         Kick();
         fireOneShotRunning = false;
+    }
+
+    /// <summary>One round (or, without reload, one of the reserve) goes; the body's animator shows the shot.</summary>
+    private void SpendRound()
+    {
+        if (doReload)
+        {
+            bulletsLeft--;
+        }
+        else
+        {
+            ammo--;
+        }
+        if (burstFire)
+        {
+            burstShotsFired++;
+        }
+        PlayerModelAnim?.SetTrigger("Fire");
+    }
+
+    /// <summary>Where the pellet is aimed from the chest: the first thing along the view plus the spread, or 20 m out.</summary>
+    private Vector3 AimFromChest(Vector3 camPos, Vector3 camFwd, Vector3 chest)
+    {
+        var d1 = Vector3.Distance(camPos, chest);
+        var aimDir = camFwd + direction;
+        var aimPoint = Cast(camPos + camFwd * d1, aimDir, out var aimHit) ? aimHit.point : camPos + aimDir * 20f;
+        return Normalized(aimPoint - chest);
     }
 
     private void Kick()

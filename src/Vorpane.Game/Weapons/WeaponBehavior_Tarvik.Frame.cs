@@ -61,6 +61,7 @@ public sealed partial class WeaponBehavior_Tarvik
         {
             walker.hideWeapon = true;
         }
+        Shading(now);
         if (shotOrigin != null)
         {
             origin = shotOrigin.position;
@@ -289,6 +290,8 @@ public sealed partial class WeaponBehavior_Tarvik
         {
             MuzzleFading(now);
             ReloadButton(now);
+            DrawAndRelease(now);
+            OffhandMelee(now);
             Trigger(now);
             BurstContinuation(now);
         }
@@ -309,12 +312,13 @@ public sealed partial class WeaponBehavior_Tarvik
             gunAngles.Z = Mathf.SmoothDampAngle(gunAngles.Z, gunAnglesTarget.Z, ref gunAnglesVel.Z, 0.14f, dt);
             transform.localRotation = Quat.Euler(gunAngles);
         }
+        Flashlight();
     }
 
     private void Trigger(float now)
     {
         var input = InputComponent!;
-        var pulled = (input.fireHold && !fireOnRelease && !offhandMeleeAttack) || (fireOnRelease && doReleaseFire && !waterFireState);
+        var pulled = (input.fireHold && !fireOnRelease && !meleeActive) || (fireOnRelease && doReleaseFire && !waterFireState);
         if (!pulled)
         {
             semiState = false;

@@ -45,8 +45,9 @@ public sealed partial class WeaponBehavior_Tarvik
             body.AddForceAtPosition(force * directionArg / (step * 100f), hit.point, ForceMode.Force);
         }
 
-        damageAmt = offhandMeleeAttack ? offhandMeleeDamage : damage;
-        ApplyToReceivers(hitObj, hit.point, directionArg);
+        damageAmt = bashRunning ? offhandMeleeDamage : damage;
+        var camPos = mainCamTransform != null ? mainCamTransform.position : transform.position;
+        DamageByLayer(hitObj, damageAmt, hit.point, directionArg, camPos, transform, FPSPlayerComponent, hitposs);
 
         if (isSecondCast)
         {
@@ -57,7 +58,7 @@ public sealed partial class WeaponBehavior_Tarvik
         {
             return;
         }
-        var meleeAttack = meleeSwingDelay != 0f || offhandMeleeAttack;
+        var meleeAttack = meleeSwingDelay != 0f || bashRunning;
         if (hitObj.CompareTag(SurfaceTags.Flesh))
         {
             hitCount++;
@@ -75,24 +76,28 @@ public sealed partial class WeaponBehavior_Tarvik
         }
     }
 
-    private void ApplyToReceivers(GameObject hitObj, Vector3 point, Vector3 directionArg)
+    /// <summary>
+    /// Hands a player's hit to its receiver by the hit object's layer (NPCs, shooting targets, scenery targets and
+    /// explosives), showing the hit marker after each; shots and arrows share it.
+    /// </summary>
+    internal static void DamageByLayer(GameObject hitObj, float damageAmt, Vector3 point, Vector3 directionArg, Vector3 camPos,
+        Transform attacker, FPSPlayer_Tarvik? player, GameObject? hitposs)
     {
         switch (hitObj.layer)
         {
             case NpcLayer:
-                var camPos = mainCamTransform != null ? mainCamTransform.position : transform.position;
                 var character = hitObj.GetComponent<CharacterDamage>();
                 var ai = hitObj.GetComponent<AI>();
                 if (character != null && ai != null && ai.enabled)
                 {
-                    character.ApplyDamage(damageAmt, directionArg, camPos, transform, true, false, null, 0f);
-                    FPSPlayerComponent?.UpdateHitTime();
+                    character.ApplyDamage(damageAmt, directionArg, camPos, attacker, true, false, null, 0f);
+                    player?.UpdateHitTime();
                 }
                 var location = hitObj.GetComponent<LocationDamage>();
                 if (location != null && location.AIComponent != null && location.AIComponent.enabled)
                 {
-                    location.ApplyDamage(damageAmt, directionArg, camPos, transform, true, false);
-                    FPSPlayerComponent?.UpdateHitTime();
+                    location.ApplyDamage(damageAmt, directionArg, camPos, attacker, true, false);
+                    player?.UpdateHitTime();
                 }
                 break;
             case TargetLayer:
@@ -100,7 +105,7 @@ public sealed partial class WeaponBehavior_Tarvik
                 if (shotTarget != null)
                 {
                     shotTarget.ApplyDamage(damageAmt);
-                    FPSPlayerComponent?.UpdateHitTime();
+                    player?.UpdateHitTime();
                 }
                 break;
             case SceneryLayer:
@@ -108,16 +113,16 @@ public sealed partial class WeaponBehavior_Tarvik
                 if (fruit != null)
                 {
                     fruit.ApplyDamage(damageAmt);
-                    FPSPlayerComponent?.UpdateHitTime();
+                    player?.UpdateHitTime();
                 }
                 var target = hitObj.GetComponent<BreakableObject_Tarvik>();
                 if (target != null)
                 {
                     target.ApplyDamage(damageAmt);
-                    FPSPlayerComponent?.UpdateHitTime();
+                    player?.UpdateHitTime();
                     if (hitposs != null)
                     {
-                        var marker = Instantiate(hitposs, point, Quaternion.Identity);
+                        var marker = EngineObject.Instantiate(hitposs, point, Quaternion.Identity);
                         marker.transform.SetParent(hitObj.transform, true);
                     }
                     Log.Info("hitt bottle");
@@ -125,12 +130,12 @@ public sealed partial class WeaponBehavior_Tarvik
                 else if (hitObj.GetComponent<ExplosiveObject>() is { } explosive)
                 {
                     explosive.ApplyDamage(damageAmt);
-                    FPSPlayerComponent?.UpdateHitTime();
+                    player?.UpdateHitTime();
                 }
                 else if (hitObj.GetComponent<MineExplosion>() is { } mine)
                 {
                     mine.ApplyDamage(damageAmt);
-                    FPSPlayerComponent?.UpdateHitTime();
+                    player?.UpdateHitTime();
                 }
                 break;
         }

@@ -28,7 +28,7 @@ public sealed partial class WeaponBehavior_Tarvik
     {
         var walker = FPSWalkerComponent;
         reloadState = false;
-        if (offhandMeleeAttack || (walker != null && walker.hideWeapon) || Time.timeSinceLevelLoad <= 2f)
+        if (OffhandMeleeRunning || (walker != null && walker.hideWeapon) || Time.timeSinceLevelLoad <= 2f)
         {
             return;
         }
@@ -186,7 +186,7 @@ public sealed partial class WeaponBehavior_Tarvik
         lastReload = now < reloadLastStartTime + reloadLastTime;
         var walker = FPSWalkerComponent;
         var input = InputComponent;
-        if (!doReload || offhandMeleeAttack || walker == null || input == null)
+        if (!doReload || OffhandMeleeRunning || walker == null || input == null)
         {
             return;
         }

@@ -33,7 +33,9 @@ public sealed partial class WeaponBehavior_Tarvik
         if (PlayerWeaponsComponent != null)
         {
             shadeColor = PlayerWeaponsComponent.shadeColor;
+            sunLightObj ??= PlayerWeaponsComponent.sunLightObj;
         }
+        CollectMaterials();
         if (shotOrigin == null && muzzleFlash != null)
         {
             muzzleFlash.localRotation = Quaternion.Identity;
@@ -140,6 +142,10 @@ public sealed partial class WeaponBehavior_Tarvik
         if (!doReload && !nonReloadWeapon && ammo <= 0 && FPSWalkerComponent != null)
         {
             FPSWalkerComponent.hideWeapon = true;
+        }
+        if (useLight)
+        {
+            ShowFlashlight(lightOn);
         }
         var inv = PlayerWeaponsComponent;
         if (!unarmed && (ammo > 0 || bulletsLeft > 0 || doReload || meleeSwingDelay != 0f)

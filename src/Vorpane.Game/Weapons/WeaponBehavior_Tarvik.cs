@@ -120,13 +120,4 @@ public sealed partial class WeaponBehavior_Tarvik : Component
     public CapsuleCollider? capsule;
     /// <summary>The HUD's ammunition text and its shadow.</summary>
     public AmmoText? AmmoText1, AmmoText2;
-
-    /// <summary>Stops a bow draw or grenade pull in progress; the empty hands have none.</summary>
-    public void CancelWeaponPull(bool instant)
-    {
-        pullAnimState = false;
-        releaseAnimState = false;
-        fireOnReleaseState = false;
-        doReleaseFire = false;
-    }
 }

@@ -132,7 +132,7 @@ public sealed partial class WeaponEffects_Tarvik : Component
         }
 
         var w = WeaponBehaviorComponent;
-        hitVolumeAmt = NpcAttack || (w != null && w.offhandMeleeAttack) ? 1f
+        hitVolumeAmt = NpcAttack || (w != null && w.OffhandMeleeRunning) ? 1f
             : w != null && w.projectileCount > 1 ? 0.2f
             : w != null && w.semiAuto ? 1f
             : 0.8f;

@@ -37,6 +37,7 @@ public sealed class SteadyFrameAllocationTests
         void Fire()
         {
             weapon.bulletsLeft = weapon.bulletsPerClip; // the level's rounds would run out, and the level with them
+            f.Timer.timeToCompleteLevel = 40f; // so would its clock: a time-up dialog is no steady frame
             if (frame++ % 20 == 0)
             {
                 f.Press("Fire");

@@ -35,10 +35,10 @@ public sealed class TitleScreenTests
     {
         using var f = new MenuFixture();
         var names = Enumerable.Range(0, f.Runtime.Scenes.Count).Select(f.Runtime.Scenes.NameAt).ToList();
-        Assert.Equal([StartupScene.Name, TitleScene.Name, SceneNames.Main_Menu, SceneNames.Game_Scene, MissionScene.Name, SceneNames.GamePlay],
+        Assert.Equal([StartupAdScene.Name, TitleScene.Name, SceneNames.Main_Menu, SceneNames.Game_Scene, MissionScene.Name, SceneNames.GamePlay],
             names.Take(6));
         // The start-up scene moves on by itself; any key moves on at once.
-        f.Open(StartupScene.Name, frames: 0);
+        f.Open(StartupAdScene.Name, frames: 0);
         f.Device.Tap(KeyCode.Space);
         Assert.True(f.RunUntil(() => f.ActiveScene == TitleScene.Name, 60));
     }

@@ -44,6 +44,13 @@ public sealed class FirstButtonOfEverySceneTests
         // The first button is the one the scene gives the focus when it opens (the menu's Play, the level's Play card).
         Button? first = null;
         h.RunUntil(() => (first = Focused()) != null, 240);
+        if (first == null && scene == StartupAdScene.Name)
+        {
+            // The start-up scene has no button: any press moves on to the next scene.
+            Do(h, device, press, new Rect(600, 320, 80, 80));
+            Assert.Equal(1, h.Runtime.ActiveScene.buildIndex);
+            return;
+        }
         if (first == null)
         {
             PlayerAnswers(h, device, press);
@@ -56,7 +63,6 @@ public sealed class FirstButtonOfEverySceneTests
     }
 
     [Theory]
-    [InlineData("Start_Scene", "Title_Scene", "Play")]
     [InlineData("Title_Scene", "Title_Scene", "Play")]
     [InlineData("Main_Menu", "Main_Menu", "Level 1")]
     [InlineData("Game_Scene", "Game_Scene", "Play")]

@@ -28,8 +28,12 @@ public sealed class StartCardAndFinalShotTests
         var fade = GameObject.Find("Level Fade");
         Assert.True(fade == null || !fade.activeInHierarchy || fade.GetComponent<Image>()!.color.a == 0f, "the level shows");
         Assert.False(PlayerHud.isActiveAndEnabled, "no crosshair or vitals over the card");
+        var getReady = GameObject.Find("Intro Card")!.GetComponentInChildren<Text>()!;
+        Assert.False(getReady.isActiveAndEnabled, "no second card beside the PLAY card");
 
         GameObject.Find("Play Panel")!.GetComponentInChildren<Button>()!.onClick.Invoke();
+        f.RunFrames(2);
+        Assert.True(getReady.isActiveAndEnabled, "the get-ready card once PLAY is pressed");
         Assert.True(f.RunUntil(() => f.Objectives.Started, 600));
         f.RunSeconds(1f);
         Assert.True(PlayerHud.isActiveAndEnabled);

@@ -46,6 +46,13 @@ public sealed class WeaponFixture : EngineHarness
         return Current;
     }
 
+    /// <summary>Hands the player a weapon not carried from the start and raises it.</summary>
+    public WeaponBehavior_Tarvik Take(int slot)
+    {
+        Slot(slot).haveWeapon = true;
+        return Select(slot);
+    }
+
     protected override void Dispose(bool disposing)
     {
         if (disposing)

@@ -13,6 +13,12 @@ public sealed class WeaponSoundRecipeTests
         { "DryFire", WeaponSoundRecipes.DryFire, 0.01f, 0.2f },
         { "Reload", seed => WeaponSoundRecipes.Reload(seed), 0.8f, 1.2f },
         { "WeaponReady", WeaponSoundRecipes.WeaponReady, 0.1f, 0.4f },
+        { "Swing", seed => WeaponSoundRecipes.Swing(seed), 0.2f, 0.4f },
+        { "HeavySwing", seed => WeaponSoundRecipes.Swing(seed, 2f), 0.3f, 0.5f },
+        { "BowDraw", seed => WeaponSoundRecipes.BowDraw(seed), 0.6f, 1f },
+        { "BowRelease", WeaponSoundRecipes.BowRelease, 0.3f, 0.6f },
+        { "Thunk", WeaponSoundRecipes.Thunk, 0.1f, 0.3f },
+        { "PinPull", WeaponSoundRecipes.PinPull, 0.15f, 0.4f },
     };
 
     [Theory]

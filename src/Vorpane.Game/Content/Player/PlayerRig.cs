@@ -10,9 +10,9 @@ public static class PlayerRig
 {
     public const int PlayerLayer = 8, DamageLayer = 11, LeanLayer = 20, VolumeLayer = 4, PickupLayer = 9, WeaponLayer = 15;
 
-    /// <summary>Everything solid the player's probes and the camera test against.</summary>
+    /// <summary>Everything solid the player's probes and the camera test against (not arrows and grenades).</summary>
     public static readonly int ClipMask = ~((1 << PlayerLayer) | (1 << DamageLayer) | (1 << LeanLayer) | (1 << 2)
-        | (1 << VolumeLayer) | (1 << PickupLayer) | (1 << 14));
+        | (1 << VolumeLayer) | (1 << PickupLayer) | (1 << 14) | (1 << GrenadePrefab.ProjectileLayer));
 
     /// <summary>What the use and crosshair rays hit: the scenery, pickups and NPCs.</summary>
     public static readonly int RayMask = ~((1 << PlayerLayer) | (1 << DamageLayer) | (1 << LeanLayer) | (1 << 2)
@@ -98,12 +98,20 @@ public static class PlayerRig
         weapon.transform.SetParent(cam.transform, false);
         var inventory = weapon.AddComponent<PlayerWeapons_Tarvik>();
         weapon.AddComponent<GunSway_Tarvik>();
-        var weaponPivot = new GameObject("Weapon Pivot");
+        // The pivot yaws the weapons, its child pitches them, both about the point where the hands hold them.
+        var weaponPivot = new GameObject("Weapon Pivot") { layer = WeaponLayer };
         weaponPivot.transform.SetParent(weapon.transform, false);
+        var weaponPitch = new GameObject("Weapon Pitch") { layer = WeaponLayer };
+        weaponPitch.transform.SetParent(weaponPivot.transform, false);
         var wp = weaponPivot.AddComponent<WeaponPivot_Tarvik>();
-        weaponPivot.layer = WeaponLayer;
+        var grip = new GameObject("Weapon Pivot Point") { layer = WeaponLayer };
+        grip.transform.SetParent(weapon.transform, false);
+        grip.transform.localPosition = new Vector3(0.1f, -0.15f, 0.25f);
+        wp.pivot = grip.transform;
+        wp.childTransform = weaponPitch.transform;
+        WeaponAnimations.PivotMotions(weaponPivot);
         var hands = new GameObject("Empty Hands") { layer = WeaponLayer };
-        hands.transform.SetParent(weaponPivot.transform, false);
+        hands.transform.SetParent(weaponPitch.transform, false);
         var unarmed = hands.AddComponent<WeaponBehavior_Tarvik>();
         unarmed.unarmed = true;
         unarmed.haveWeapon = true;
@@ -146,6 +154,15 @@ public static class PlayerRig
         stand.cameraControl = cc;
         stand.capsule = capsule;
         stand.renderers = [torso, visor];
+        // The weapons the body carries hang from its right hand, at its side.
+        var hand = new GameObject("Right Hand").transform;
+        hand.SetParent(body.transform, false);
+        hand.localPosition = new Vector3(capsule.radius + 0.06f, 0.3f, 0.12f);
+        if (cc.weaponObj?.GetComponent<PlayerWeapons_Tarvik>() is { } inventory)
+        {
+            stand.weapons = ThirdPersonModels.Attach(inventory, hand);
+            stand.inventory = inventory;
+        }
     }
 
     private static MeshRenderer Part(Transform parent, string name, Mesh mesh, Material material, Vector3 at)

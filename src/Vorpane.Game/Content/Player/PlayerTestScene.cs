@@ -84,6 +84,8 @@ public static class PlayerTestScene
         var shelved = Pickup<HealthPickup>(surfaces, "Shelf Health Pickup", ShelfPickup, new Color(0.85f, 0.15f, 0.15f));
         shelved.GetComponent<HealthPickup>()!.healthPickupReticle = PlayerHud.HealthReticle;
 
+        WeaponPickups.PlaceOnCourse(surfaces);
+
         new GameObject("NPC Manager").AddComponent<NPCRegistry_Tarvik>();
         var rig = PlayerRig.Build(spawn, yaw);
         water.underwaterTint = PlayerHud.UnderwaterTint(rig);

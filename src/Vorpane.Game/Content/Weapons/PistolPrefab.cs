@@ -20,6 +20,7 @@ public static class PistolPrefab
         Box(m, "Rear Sight Right", new Vector3(0.0065f, 0.056f, -0.065f), new Vector3(0.007f, 0.012f, 0.006f), Gunmetal);
         WeaponSlots.Cosmetics(w, m, new Vector3(0f, 0.038f, 0.13f), new Vector3(0.018f, 0.045f, 0.02f), 0.05f,
             new Color(1f, 0.82f, 0.45f, 1f), shellPool, Vector3.One);
+        WeaponSlots.Flashlight(w, m, new Vector3(0f, -0.004f, 0.085f), 0.01f);
 
         w.semiAuto = true;
         w.fireRate = 0.16f;

@@ -29,6 +29,7 @@ public static class RiflePrefab
         Box(m, "Rear Ring Right", new Vector3(0.0115f, 0.1f, -0.055f), new Vector3(0.005f, 0.028f, 0.006f), Gunmetal);
         WeaponSlots.Cosmetics(w, m, new Vector3(0f, 0.03f, 0.41f), new Vector3(0.025f, 0.035f, 0.05f), 0.07f,
             new Color(1f, 0.75f, 0.35f, 1f), shellPool, Vector3.One);
+        WeaponSlots.Flashlight(w, m, new Vector3(0.026f, 0.005f, 0.22f), 0.012f);
 
         w.fireRate = 0.097f;
         w.fireModeSelectable = true;

@@ -9,11 +9,16 @@ namespace Vorpane.Game;
 /// </summary>
 public static class WeaponSet
 {
-    public const int Hands = 0, Pistol = 1, Rifle = 2, Shotgun = 3, ScopedRifle = 4;
+    public const int Hands = 0, Pistol = 1, Rifle = 2, Shotgun = 3, ScopedRifle = 4, Knife = 5, Machete = 6, Bow = 7, FragGrenade = 8;
 
     /// <summary>Everything a shot can hit: all but the player's own layers, shells and the full-screen fade.</summary>
     public static readonly int BulletMask = ~((1 << PlayerRig.PlayerLayer) | (1 << PlayerRig.DamageLayer)
-        | (1 << PlayerRig.LeanLayer) | (1 << WeaponModels.ShellLayer) | (1 << PlayerRig.VolumeLayer) | (1 << 14));
+        | (1 << PlayerRig.LeanLayer) | (1 << WeaponModels.ShellLayer) | (1 << PlayerRig.VolumeLayer) | (1 << 14)
+        | (1 << GrenadePrefab.ProjectileLayer));
+
+    /// <summary>What a grenade's blast reaches and what shelters from it: solid things, the player's damage body and NPCs.</summary>
+    public static readonly int BlastMask = ~((1 << WeaponModels.ShellLayer) | (1 << PlayerRig.PickupLayer) | (1 << PlayerRig.VolumeLayer)
+        | (1 << 14) | (1 << GrenadePrefab.ProjectileLayer) | (1 << PlayerRig.PlayerLayer) | (1 << PlayerRig.LeanLayer));
 
     public static PlayerWeapons_Tarvik Attach(GameObject weaponObj, int firstWeapon = Rifle)
     {
@@ -24,7 +29,9 @@ public static class WeaponSet
             src.playOnAwake = false;
             src.spatialBlend = 0f;
         }
-        var pivot = weaponObj.GetComponentInChildren<WeaponPivot_Tarvik>(true)?.transform ?? weaponObj.transform;
+        var weaponPivot = weaponObj.GetComponentInChildren<WeaponPivot_Tarvik>(true);
+        // The weapons hang under the pivot's pitching child.
+        var pivot = weaponPivot?.childTransform ?? weaponPivot?.transform ?? weaponObj.transform;
         var hands = inventory.weaponOrder.Length > 0 ? inventory.weaponOrder[0] : null;
 
         var pool = ScenePool.Get(weaponObj.transform.root);
@@ -38,19 +45,48 @@ public static class WeaponSet
         var rifle = RiflePrefab.Build(pivot, BulletMask, rifleShells);
         var shotgun = ShotgunPrefab.Build(pivot, BulletMask, hulls);
         var scoped = ScopedRiflePrefab.Build(pivot, BulletMask, scopedShells);
+        var arrows = pool.AddRecord(BowPrefab.ArrowTemplate(Bow, BulletMask), 24, true);
+        var grenades = pool.AddRecord(GrenadePrefab.Template(BlastMask), 6, true);
+        SetPoolIndex(pool, grenades);
+        var knife = MeleePrefabs.Knife(pivot, BulletMask);
+        var machete = MeleePrefabs.Machete(pivot, BulletMask);
+        var bow = BowPrefab.Build(pivot, BulletMask, arrows);
+        var frag = GrenadePrefab.Build(pivot, BulletMask, grenades);
+        // Blades, the bow and grenades are found on the course, not carried from the start.
+        WeaponBehavior_Tarvik[] extras = [knife, machete, bow, frag];
+        foreach (var e in extras)
+        {
+            e.haveWeapon = false;
+        }
         inventory.weaponOrder = hands != null
-            ? [hands, pistol.gameObject, rifle.gameObject, shotgun.gameObject, scoped.gameObject]
+            ? [hands, pistol.gameObject, rifle.gameObject, shotgun.gameObject, scoped.gameObject,
+                knife.gameObject, machete.gameObject, bow.gameObject, frag.gameObject]
             : [pistol.gameObject, rifle.gameObject, shotgun.gameObject, scoped.gameObject];
+        inventory.grenadeOrder = hands != null ? [frag.gameObject] : [];
         inventory.firstWeapon = firstWeapon;
         inventory.backupWeapon = Pistol;
         inventory.changesnd = WeaponSounds.Change;
         inventory.waterMuzzleFlashColor = new Color(0.55f, 0.75f, 1f, 1f);
         inventory.shadeColor = new Color(0.55f, 0.55f, 0.6f, 1f);
-        foreach (var slot in inventory.weaponOrder)
+        for (var i = 0; i < inventory.weaponOrder.Length; i++)
         {
+            var slot = inventory.weaponOrder[i];
             // Levels without an allowance start with a full magazine.
             var w = slot.GetComponent<WeaponBehavior_Tarvik>()!;
             w.bulletsLeft = w.bulletsPerClip;
+            if (w.meleeSwingDelay == 0f)
+            {
+                // Any weapon in hand can bash on the melee button.
+                w.offhandMeleeAttack = true;
+                w.meleeSnd = WeaponSounds.Bash;
+            }
+            // Every weapon darkens in the sun's shadow.
+            w.shadeWeapon = true;
+            if (w.weaponDropObj != null && w.weaponDropObj.GetComponent<WeaponPickup>() == null)
+            {
+                // A dropped weapon can be taken back.
+                WeaponPickups.Configure(w.weaponDropObj.AddComponent<WeaponPickup>(), i);
+            }
             SetLayer(slot.transform, weaponObj.layer);
             slot.SetActive(false);
         }
@@ -60,10 +96,20 @@ public static class WeaponSet
         {
             sights.sightsUpSnd = WeaponSounds.SightsUp;
             sights.sightsDownSnd = WeaponSounds.SightsDown;
-            sights.pivot ??= pivot;
+            sights.pivot ??= weaponPivot?.transform ?? pivot;
             sights.WeapCameraObj ??= weaponObj.transform.parent?.Find("Weapon Camera")?.GetComponent<Camera>();
         }
         return inventory;
+    }
+
+    private static void SetPoolIndex(PelkObjectPool pool, int record)
+    {
+        var template = pool.objRegistry[record].template!;
+        template.GetComponent<ExplosiveObject>()!.objectPoolIndex = record;
+        foreach (var copy in pool.objRegistry[record].pooledObjs)
+        {
+            copy.GetComponent<ExplosiveObject>()!.objectPoolIndex = record;
+        }
     }
 
     /// <summary>The held weapon draws on the holder's layer, the one the weapon camera shows.</summary>

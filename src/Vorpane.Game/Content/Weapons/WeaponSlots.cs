@@ -56,13 +56,102 @@ public static class WeaponSlots
     /// <summary>The weapon thrown into the world when dropped: a loose body shaped like the gun's outline.</summary>
     public static GameObject DropTemplate(string name, Vector3 size, Color color)
     {
-        var go = new GameObject(name + " Pickup");
-        go.SetActive(false);
+        var go = DropBody(name, size);
         go.AddComponent<MeshFilter>().sharedMesh = MeshFactory.Box(size.X, size.Y, size.Z);
         go.AddComponent<MeshRenderer>().sharedMaterial = new Material(color);
-        var col = go.AddComponent<BoxCollider>();
-        col.size = size;
+        return go;
+    }
+
+    /// <summary>The weapon thrown into the world when dropped, showing the weapon's own model.</summary>
+    public static GameObject DropTemplate(string name, Vector3 size, Action<Transform> model)
+    {
+        var go = DropBody(name, size);
+        var m = new GameObject(name + " Model").transform;
+        m.SetParent(go.transform, false);
+        model(m);
+        return go;
+    }
+
+    private static GameObject DropBody(string name, Vector3 size)
+    {
+        var go = new GameObject(name + " Pickup") { layer = PlayerRig.PickupLayer, tag = "Usable" };
+        go.SetActive(false);
+        go.AddComponent<BoxCollider>().size = size;
         go.AddComponent<Rigidbody>().mass = 2f;
         return go;
+    }
+
+    /// <summary>
+    /// A bow's or thrown weapon's slot: drawn and fired on release, spending its reserve one at a time, with no
+    /// flash, smoke, tracer or shell. The model's animator moves the returned pose node.
+    /// </summary>
+    public static WeaponBehavior_Tarvik Release(Transform pivot, string name, int bulletMask, Vector3 hip, Quaternion rotation,
+        Engine.Animation.AnimatorController controller, int projectilePool, out Transform pose)
+    {
+        var slot = new GameObject(name);
+        slot.transform.SetParent(pivot, false);
+        var w = slot.AddComponent<WeaponBehavior_Tarvik>();
+        var mesh = new GameObject(name + " Model");
+        mesh.transform.SetParent(slot.transform, false);
+        mesh.transform.localPosition = hip;
+        mesh.transform.localRotation = rotation;
+        pose = WeaponAnimations.Rig(mesh.transform, controller);
+        w.weaponMesh = mesh;
+        // It rolls about the hand that holds it.
+        var hand = new GameObject(name + " Hand").transform;
+        hand.SetParent(mesh.transform, false);
+        w.shotOrigin = hand;
+        w.bulletMask = bulletMask;
+        w.fireOnRelease = true;
+        w.doReload = false;
+        w.bulletsPerClip = 1;
+        w.bulletsToReload = 1;
+        w.bulletsLeft = 1;
+        w.projectilePoolIndex = projectilePool;
+        w.useTracers = false;
+        w.spawnShell = false;
+        w.useMuzzleSmoke = false;
+        w.useBarrelSmoke = false;
+        w.readySnd = WeaponSounds.Change;
+        w.noammoSnd = WeaponSounds.DryFire;
+        return w;
+    }
+
+    /// <summary>
+    /// A flashlight clamped to the weapon at <paramref name="at"/>: its body and lens on the model, a spot light thrown
+    /// from the eye along the light's aim, and a faint point light for the weapon itself; off until switched on.
+    /// </summary>
+    public static void Flashlight(WeaponBehavior_Tarvik w, Transform model, Vector3 at, float radius)
+    {
+        WeaponModels.Tube(model, "Flashlight Body", at, radius, 0.07f, WeaponModels.Polymer);
+        var aim = new GameObject("Flashlight Aim").transform;
+        aim.SetParent(model, false);
+        aim.localPosition = at + new Vector3(0f, 0f, 0.036f);
+        var lens = WeaponModels.Part(model, "Flashlight Lens", MeshFactory.Cylinder(radius * 0.85f, 0.004f, 12), at + new Vector3(0f, 0f, 0.036f),
+            Quat.Euler(90f, 0f, 0f), Color.white);
+        lens.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(new Color(1f, 0.97f, 0.85f, 1f), MaterialShader.Unlit) { name = "Lens Lit" };
+        var beam = new GameObject("Flashlight Spot");
+        beam.transform.SetParent(w.transform, false);
+        var spot = beam.AddComponent<Light>();
+        spot.type = LightType.Spot;
+        spot.color = new Color(1f, 0.96f, 0.86f, 1f);
+        spot.intensity = 2.5f;
+        spot.range = 35f;
+        spot.shadows = LightShadows.None;
+        var glow = new GameObject("Flashlight Glow");
+        glow.transform.SetParent(aim, false);
+        var point = glow.AddComponent<Light>();
+        point.type = LightType.Point;
+        point.color = spot.color;
+        point.intensity = 0.25f;
+        point.range = w.pointRange2Cam;
+        point.shadows = LightShadows.None;
+        w.useLight = true;
+        w.lightOn = false;
+        w.lightBaseObj = aim;
+        w.lightConeMesh = lens;
+        w.spot = spot;
+        w.point = point;
+        w.ShowFlashlight(false);
     }
 }

@@ -66,6 +66,55 @@ public static class WeaponSoundRecipes
         return s.ToClip("WeaponReady", AudioSynth.Normalize(mix, 0.75f));
     }
 
+    /// <summary>A blade cutting the air: a band of noise sweeping down, brighter for a light blade.</summary>
+    public static AudioClip Swing(int seed, float weight = 1f)
+    {
+        var s = new AudioSynth(seed);
+        weight = Math.Clamp(weight, 0.3f, 3f);
+        var seconds = 0.18f + 0.1f * weight;
+        var air = s.Envelope(s.FilterSweep(s.Noise(NoiseColor.White, seconds), FilterType.BandPass, 2600f / weight, 700f / weight, 1.4f),
+            new Adsr(seconds * 0.35f, seconds * 0.2f, 0.5f, seconds * 0.4f));
+        return s.ToClip("Swing", AudioSynth.Normalize(air, 0.7f));
+    }
+
+    /// <summary>A bow being drawn: the string and limbs creaking under rising strain.</summary>
+    public static AudioClip BowDraw(int seed, float seconds = 0.8f)
+    {
+        var s = new AudioSynth(seed);
+        var creak = s.Envelope(s.FilterSweep(s.Noise(NoiseColor.Brown, seconds), FilterType.BandPass, 300f, 900f, 6f),
+            new Adsr(seconds * 0.3f, seconds * 0.2f, 0.8f, 0.05f));
+        var strain = s.Envelope(s.Tone(Waveform.Saw, 90f, 140f, seconds), new Adsr(seconds * 0.5f, 0.1f, 0.5f, 0.05f));
+        var mix = s.Layer(creak, AudioSynth.Gain(s.Filter(strain, FilterType.LowPass, 600f), 0.25f));
+        return s.ToClip("BowDraw", AudioSynth.Normalize(mix, 0.55f));
+    }
+
+    /// <summary>The string let go: a low plucked twang with a quick slap of the limbs.</summary>
+    public static AudioClip BowRelease(int seed)
+    {
+        var s = new AudioSynth(seed);
+        var twang = s.Decay(s.Tone(Waveform.Triangle, 180f * s.Random(0.95f, 1.05f), 120f, 0.45f), 0.09f);
+        var slap = s.Decay(s.Filter(s.Noise(NoiseColor.Pink, 0.08f), FilterType.LowPass, 1800f), 0.012f);
+        var mix = s.Layer(twang, AudioSynth.Gain(slap, 0.8f));
+        return s.ToClip("BowRelease", AudioSynth.Normalize(mix, 0.8f));
+    }
+
+    /// <summary>An arrow or blade biting into something solid: a dull thunk.</summary>
+    public static AudioClip Thunk(int seed)
+    {
+        var s = new AudioSynth(seed);
+        var knock = s.Decay(s.Tone(Waveform.Sine, 220f, 90f, 0.2f), 0.03f);
+        var crack = s.Decay(s.Filter(s.Noise(NoiseColor.White, 0.05f), FilterType.BandPass, 1400f, 2f), 0.008f);
+        return s.ToClip("Thunk", AudioSynth.Normalize(s.Layer(knock, AudioSynth.Gain(crack, 0.6f)), 0.8f));
+    }
+
+    /// <summary>A grenade's pin pulled and its lever flying off.</summary>
+    public static AudioClip PinPull(int seed)
+    {
+        var s = new AudioSynth(seed);
+        var mix = s.Mix(MetalClick(s, 3400f, 0.04f), MetalClick(s, 2100f, 0.06f), 0.7f, 0.18f);
+        return s.ToClip("PinPull", AudioSynth.Normalize(mix, 0.7f));
+    }
+
     /// <summary>A bright metallic click: band-limited noise with a short ring.</summary>
     private static float[] MetalClick(AudioSynth s, float hz, float seconds)
     {

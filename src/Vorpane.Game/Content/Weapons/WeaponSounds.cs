@@ -24,6 +24,16 @@ public static class WeaponSounds
     public static AudioClip Change => Get("change", () => SoundPresets.Whoosh(722, 0.25f));
     public static AudioClip SightsUp => Get("sights.up", () => SoundPresets.UiClick(723, 0.7f));
     public static AudioClip SightsDown => Get("sights.down", () => SoundPresets.UiClick(724, 0.55f));
+    public static AudioClip KnifeSwing => Get("knife.swing", () => WeaponSoundRecipes.Swing(740, 0.6f));
+    public static AudioClip MacheteSwing => Get("machete.swing", () => WeaponSoundRecipes.Swing(741, 1.4f));
+    public static AudioClip Bash => Get("bash", () => WeaponSoundRecipes.Swing(742, 2f));
+    public static AudioClip BowDraw => Get("bow.draw", () => WeaponSoundRecipes.BowDraw(743));
+    public static AudioClip BowRelease => Get("bow.release", () => WeaponSoundRecipes.BowRelease(744));
+    public static AudioClip ArrowThunk => Get("arrow.thunk", () => WeaponSoundRecipes.Thunk(745));
+    public static AudioClip PinPull => Get("grenade.pin", () => WeaponSoundRecipes.PinPull(746));
+    public static AudioClip GrenadeThrow => Get("grenade.throw", () => SoundPresets.Whoosh(747, 0.35f));
+    public static AudioClip GrenadeBlast => Get("grenade.blast", () => WeaponSoundRecipes.Explosion(748, 1.3f));
+    public static AudioClip Pickup => Get("pickup", () => SoundPresets.Pickup(749));
     public static AudioClip BrassClink => Get("shell.brass", () => SoundPresets.Impact(SurfaceSound.Metal, 730));
     public static AudioClip BrassClink2 => Get("shell.brass2", () => SoundPresets.Impact(SurfaceSound.Metal, 731));
     public static AudioClip HullThud => Get("shell.hull", () => SoundPresets.Impact(SurfaceSound.Wood, 732));

@@ -1,0 +1,3 @@
+using Vorpane.AdConfig;
+
+return AdConfigTool.Run(args, Console.Out, Console.Error);
