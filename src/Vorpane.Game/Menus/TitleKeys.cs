@@ -14,10 +14,11 @@ public sealed class TitleKeys : Component
 
     protected override void Update()
     {
-        // The settings and controls screens answer Esc themselves (Back, or cancelling a binding); the press that
-        // closes one must not ask to exit as well.
+        // The settings and controls screens and a full-window ad answer Esc themselves (Back, cancelling a binding,
+        // closing the ad); the press that closes one must not ask to exit as well.
         if (GameObject.Find(SettingsScreen.ObjectName) is { activeInHierarchy: true }
-            || GameObject.Find(RemapScreen.ObjectName) is { activeInHierarchy: true })
+            || GameObject.Find(RemapScreen.ObjectName) is { activeInHierarchy: true }
+            || Engine.Platform.AdNetwork.House is { Card: not Engine.Platform.HouseAdCard.None })
         {
             settingsSeen = Time.frameCount;
         }

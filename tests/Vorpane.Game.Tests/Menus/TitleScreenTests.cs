@@ -90,6 +90,19 @@ public sealed class TitleScreenTests
     }
 
     [Fact]
+    public void Esc_that_closes_the_interstitial_does_not_also_ask_to_exit()
+    {
+        using var f = OpenTitle(withUnits: true);
+        Assert.Equal(HouseAdCard.Interstitial, f.Ads.Card);
+        f.RunSeconds(HouseAdNetwork.InterstitialCloseDelay + 0.1f);
+        f.Tap(KeyCode.Escape);
+        Assert.Equal(HouseAdCard.None, f.Ads.Card);
+        Assert.False(f.Shown(Canvas + "Exit Dialog"));
+        f.Tap(KeyCode.Escape);
+        Assert.True(f.Shown(Canvas + "Exit Dialog"));
+    }
+
+    [Fact]
     public void Esc_asks_the_exit_question_and_Esc_again_answers_No()
     {
         using var f = OpenTitle();
