@@ -54,10 +54,31 @@ public sealed class SteadyFrameAllocationTests
             f.RunFrame();
         }
         var shots = weapon.shotsFired;
+        var objectsBefore = ObjectCensus();
         var firing = AllocatedPerWindow(f, fire);
+        var grown = Grown(objectsBefore, ObjectCensus());
 
         Assert.True(weapon.shotsFired - shots >= 20, $"only {weapon.shotsFired - shots} shots fired");
         Assert.True(standing.Min() == 0, $"standing frames allocated {string.Join(", ", standing)} bytes per {Window} frames");
-        Assert.True(firing.Min() == 0, $"firing frames allocated {string.Join(", ", firing)} bytes per {Window} frames");
+        Assert.True(firing.Min() == 0, $"firing frames allocated {string.Join(", ", firing)} bytes per {Window} frames; objects that grew: {grown}");
+    }
+
+    /// <summary>Live objects by name, to say what piles up when a steady frame allocates.</summary>
+    private static Dictionary<string, int> ObjectCensus()
+    {
+        var counts = new Dictionary<string, int>();
+        foreach (var t in GameObject.FindObjectsOfType<Transform>(includeInactive: true))
+        {
+            var key = t.gameObject.name + (t.gameObject.activeInHierarchy ? "" : " (inactive)");
+            counts[key] = counts.GetValueOrDefault(key) + 1;
+        }
+        return counts;
+    }
+
+    private static string Grown(Dictionary<string, int> before, Dictionary<string, int> after)
+    {
+        var grown = after.Where(kv => kv.Value > before.GetValueOrDefault(kv.Key)).Select(kv => $"{kv.Key} {before.GetValueOrDefault(kv.Key)}→{kv.Value}");
+        var text = string.Join("; ", grown);
+        return text.Length == 0 ? "none" : text;
     }
 }
