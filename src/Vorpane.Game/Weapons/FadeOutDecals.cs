@@ -65,6 +65,13 @@ public sealed class FadeOutDecals : Component
     public static void ReleaseUnder(Transform root)
     {
         ArrowObject.ReleaseUnder(root);
+        ReleaseMarksUnder(root);
+    }
+
+    // The whole tree, not only the first level: a mark on a stand or a part of the object would otherwise go down
+    // with it, and its pool would have to make it again in the middle of play.
+    private static void ReleaseMarksUnder(Transform root)
+    {
         for (var i = root.childCount - 1; i >= 0; i--)
         {
             var child = root.GetChild(i);
@@ -73,6 +80,10 @@ public sealed class FadeOutDecals : Component
             {
                 child.SetParent(decal.poolTransform, true);
                 child.gameObject.SetActive(false);
+            }
+            else
+            {
+                ReleaseMarksUnder(child);
             }
         }
     }

@@ -64,6 +64,44 @@ public sealed class PoolTests
     }
 
     [Fact]
+    public void Marks_anywhere_under_a_released_object_go_back_to_their_pool_and_others_stay()
+    {
+        using var h = new EngineHarness();
+        GameObject? target = null, deepMark = null, nearMark = null, part = null;
+        Transform? poolRoot = null;
+        h.WithScene("Marks", () =>
+        {
+            poolRoot = new GameObject("Pool").transform;
+            target = new GameObject("Target");
+            var stand = new GameObject("Stand");
+            stand.transform.SetParent(target.transform, false);
+            part = new GameObject("Leg");
+            part.transform.SetParent(stand.transform, false);
+            GameObject Mark(Transform on)
+            {
+                var mark = new GameObject("Wood Mark");
+                var decal = new GameObject("Decal");
+                decal.transform.SetParent(mark.transform, false);
+                var fade = decal.AddComponent<FadeOutDecals>();
+                fade.parentObj = mark;
+                fade.Bind(poolRoot);
+                mark.transform.SetParent(on, true);
+                return mark;
+            }
+            nearMark = Mark(target.transform);
+            deepMark = Mark(part.transform);
+        });
+        h.LoadScene("Marks");
+        FadeOutDecals.ReleaseUnder(target!.transform);
+        foreach (var mark in new[] { nearMark!, deepMark! })
+        {
+            Assert.Same(poolRoot, mark.transform.parent);
+            Assert.False(mark.activeSelf);
+        }
+        Assert.Same(target.transform, part!.transform.parent!.parent); // the object's own parts stay where they are
+    }
+
+    [Fact]
     public void One_shot_sounds_come_from_entry_zero_in_turn()
     {
         StaticState.ResetAll();
