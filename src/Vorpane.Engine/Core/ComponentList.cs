@@ -6,7 +6,9 @@ namespace Vorpane.Engine;
 /// </summary>
 internal sealed class ComponentList(int kind)
 {
-    private Component?[] items = new Component?[64];
+    // Room for a busy level from the start (8 KB a list): a list that grows in play allocates, and one that grows
+    // while marks, pieces and effects come and go did so at moments that depended on how they overlapped.
+    private Component?[] items = new Component?[1024];
     private int count;
     private int holes;
     private int running;

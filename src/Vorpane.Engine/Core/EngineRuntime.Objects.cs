@@ -4,7 +4,7 @@ public sealed partial class EngineRuntime
 {
     private readonly List<GameObject> objects = [];
     private readonly List<GameObject> batchObjects = [];
-    private readonly List<Component> pendingStart = [];
+    private readonly List<Component> pendingStart = new(256);
     private readonly List<EngineObject> destroyQueue = [];
     private readonly List<(EngineObject Target, double Due)> delayedDestroys = [];
     private readonly ComponentList fixedList = new(0);

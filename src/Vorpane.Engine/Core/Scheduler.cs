@@ -19,8 +19,8 @@ internal sealed partial class Scheduler(EngineRuntime runtime)
     private static readonly ConcurrentDictionary<(Type, string), Func<Component, IEnumerator>?> RoutineMethods = new();
     private static readonly ConcurrentDictionary<Type, string> RoutineNames = new();
 
-    private readonly List<PendingInvoke> invokes = [];
-    private readonly List<Coroutine> routines = [];
+    private readonly List<PendingInvoke> invokes = new(256);
+    private readonly List<Coroutine> routines = new(256);
 
     public int PendingInvokeCount => invokes.Count;
     public int RunningRoutineCount => routines.Count;
