@@ -81,9 +81,9 @@ public sealed class EnvironmentRenderBench : ICustomBench
             var gpu = RenderSystem.For()!.Gpu!;
             for (var round = 0; round < Rounds; round++)
             {
-                engineFps = Math.Max(engineFps, Measure(() => runtime.RunFrame(1f / 60f, draw), frames));
+                engineFps = Math.Max(engineFps, WindowBench.Fps(() => runtime.RunFrame(1f / 60f, draw), frames, 10));
                 gpu.UseDepthPrepass = false;
-                noPrepassFps = Math.Max(noPrepassFps, Measure(() => runtime.RunFrame(1f / 60f, draw), frames));
+                noPrepassFps = Math.Max(noPrepassFps, WindowBench.Fps(() => runtime.RunFrame(1f / 60f, draw), frames, 10));
                 gpu.UseDepthPrepass = true;
                 (count, triangles, var bare) = BareLoop(gpu, frames);
                 bareFps = Math.Max(bareFps, bare);
@@ -100,31 +100,10 @@ public sealed class EnvironmentRenderBench : ICustomBench
             Console.WriteLine("       passes (ms): " + FrameStats.Text.Replace('\n', ' '));
             FrameStats.Enabled = false;
         }
-        foreach (var s in runtime.Systems)
-        {
-            if (s is RenderSystem rs)
-            {
-                rs.Shutdown();
-            }
-        }
-        runtime.Dispose();
-        Raylib.CloseWindow();
+        WindowBench.Close(runtime);
         return 0;
     }
 
-    private static double Measure(Action frame, int frames)
-    {
-        for (var i = 0; i < 10; i++)
-        {
-            frame();
-        }
-        var sw = Stopwatch.StartNew();
-        for (var i = 0; i < frames; i++)
-        {
-            frame();
-        }
-        return frames / sw.Elapsed.TotalSeconds;
-    }
 
     /// <summary>One DrawMesh per renderer the world camera sees, with the lit shader, from the main camera's eye.</summary>
     private static unsafe (int count, int triangles, double fps) BareLoop(GpuRenderer gpu, int frames)
@@ -177,7 +156,7 @@ public sealed class EnvironmentRenderBench : ICustomBench
             BareView.End();
             Raylib.EndDrawing();
         }
-        var fps = Measure(Frame, frames);
+        var fps = WindowBench.Fps(Frame, frames, 10);
         if (Environment.GetEnvironmentVariable("VORPANE_BENCH_SHOT") is { Length: > 0 } shot)
         {
             Frame();

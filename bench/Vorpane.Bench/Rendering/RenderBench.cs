@@ -43,20 +43,20 @@ public sealed class RenderBench : ICustomBench
             Raylib.EndDrawing();
         }
         Action draw = Draw;
-        double engineFps = Measure(() => runtime.RunFrame(1f / 60f, draw), frames);
+        double engineFps = WindowBench.Fps(() => runtime.RunFrame(1f / 60f, draw), frames);
         int drawn = sys.DrawnLastFrame;
         var ps = sceneObjects.particles;
         int particles = ps.particleCount;
         sceneObjects.sun.shadows = LightShadows.None;
-        double engineNoShadowFps = Measure(() => runtime.RunFrame(1f / 60f, draw), frames);
+        double engineNoShadowFps = WindowBench.Fps(() => runtime.RunFrame(1f / 60f, draw), frames);
         sceneObjects.sun.shadows = LightShadows.Hard;
         ps.gameObject.SetActive(false);
         sys.Decals.Clear();
-        double engineMeshesOnlyFps = Measure(() => runtime.RunFrame(1f / 60f, draw), frames);
+        double engineMeshesOnlyFps = WindowBench.Fps(() => runtime.RunFrame(1f / 60f, draw), frames);
 
         var gpu = sys.Gpu!;
         double bareFps = BareLoop(gpu, sceneObjects, frames);
-        double emptyFps = Measure(() => { Raylib.BeginDrawing(); Raylib.ClearBackground(Raylib_cs.Color.Black); Raylib.EndDrawing(); }, frames);
+        double emptyFps = WindowBench.Fps(() => { Raylib.BeginDrawing(); Raylib.ClearBackground(Raylib_cs.Color.Black); Raylib.EndDrawing(); }, frames);
 
         Console.WriteLine($"renderers drawn {drawn}, live particles {particles}, decals 50, frames {frames}");
         Console.WriteLine($"empty frame            {emptyFps,8:0.0} FPS");
@@ -64,9 +64,7 @@ public sealed class RenderBench : ICustomBench
         Console.WriteLine($"engine full scene      {engineFps,8:0.0} FPS  ratio {engineFps / bareFps:0.00}");
         Console.WriteLine($"engine, no shadow map  {engineNoShadowFps,8:0.0} FPS  ratio {engineNoShadowFps / bareFps:0.00}");
         Console.WriteLine($"engine, meshes+shadows {engineMeshesOnlyFps,8:0.0} FPS  ratio {engineMeshesOnlyFps / bareFps:0.00}");
-        foreach (var s in runtime.Systems) if (s is RenderSystem rs) rs.Shutdown();
-        runtime.Dispose();
-        Raylib.CloseWindow();
+        WindowBench.Close(runtime);
         return 0;
     }
 
@@ -113,13 +111,6 @@ public sealed class RenderBench : ICustomBench
         return new Scene(items, ps, sun);
     }
 
-    static double Measure(Action frame, int frames)
-    {
-        for (int i = 0; i < 20; i++) frame();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) frame();
-        return frames / sw.Elapsed.TotalSeconds;
-    }
 
     /// <summary>What a hand-written Raylib game would do: BeginMode3D and one DrawMesh per object with the same lit shader.</summary>
     static unsafe double BareLoop(GpuRenderer gpu, Scene scene, int frames)
@@ -158,6 +149,6 @@ public sealed class RenderBench : ICustomBench
             BareView.End();
             Raylib.EndDrawing();
         }
-        return Measure(Frame, frames);
+        return WindowBench.Fps(Frame, frames);
     }
 }

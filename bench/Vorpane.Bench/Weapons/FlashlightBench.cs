@@ -44,35 +44,14 @@ public sealed class FlashlightBench : ICustomBench
         for (var round = 0; round < 3; round++)
         {
             rifle.SetFlashlight(false);
-            off = Math.Max(off, Measure(Frame, frames));
+            off = Math.Max(off, WindowBench.Fps(Frame, frames));
             rifle.SetFlashlight(true);
-            on = Math.Max(on, Measure(Frame, frames));
+            on = Math.Max(on, WindowBench.Fps(Frame, frames));
         }
         Console.WriteLine($"flashlight off {off,8:0.0} FPS");
         Console.WriteLine($"flashlight on  {on,8:0.0} FPS  ({(on - off) / off * 100f:+0.0;-0.0} %)");
-        foreach (var s in runtime.Systems)
-        {
-            if (s is RenderSystem rs)
-            {
-                rs.Shutdown();
-            }
-        }
-        runtime.Dispose();
-        Raylib.CloseWindow();
+        WindowBench.Close(runtime);
         return 0;
     }
 
-    private static double Measure(Action frame, int frames)
-    {
-        for (var i = 0; i < 20; i++)
-        {
-            frame();
-        }
-        var sw = Stopwatch.StartNew();
-        for (var i = 0; i < frames; i++)
-        {
-            frame();
-        }
-        return frames / sw.Elapsed.TotalSeconds;
-    }
 }
