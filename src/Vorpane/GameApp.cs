@@ -42,6 +42,12 @@ internal static class GameApp
             ? LocalAnalytics.ToFile(Path.Combine(UserFolders.StateFolder(), LocalAnalytics.FileName))
             : LocalAnalytics.InMemory();
         GameContent.RegisterScenes(runtime.Scenes);
+        // The player's own level files are read once, now: the level list shows each, playable or with its fault.
+        // A replay plays one recorded level and lists none.
+        if (replay is null)
+        {
+            CustomLevels.Current = CustomLevels.Load(UserFolders.CustomLevelsFolder());
+        }
         // Whatever the first scene, each level's meshes, textures and text sizes are readied as it loads.
         runtime.GetOrAddSystem<WarmUp>();
         // Headless too: a run plays out the same with or without a window (a replay depends on it).
