@@ -56,6 +56,28 @@ public static partial class LevelListScene
             list.ShowCustom(shown);
             toggleLabel.text = shown ? "THE 24 LEVELS" : CustomCaption;
         });
+        var lastRun = LastRun.Of(EngineRuntime.Current);
+        var message = LastRunMessage(canvas);
+        var watch = MenuKit.Button("Watch Last Run", buttons.transform, new Vector2(0.5f, 0f), new Vector2(160, 44), new Vector2(290, 56),
+            "WATCH LAST RUN", () =>
+            {
+                if (LevelSel_script.loadcheck)
+                {
+                    return;
+                }
+                if (lastRun.Watch() is { } refused)
+                {
+                    message.Show(refused, UiKit.Danger);
+                    return;
+                }
+                list.OnLoading();
+            });
+        // Nothing to watch before the first level is played.
+        watch.interactable = lastRun.HasRun;
+        if (lastRun.TakeStatus() is { } status)
+        {
+            message.Show(status, UiKit.Good);
+        }
         list.button_back = buttons;
         // Esc is Back while browsing; once a level loads there is no way back.
         canvas.gameObject.AddComponent<BackKey>().onBack = () =>
@@ -87,6 +109,20 @@ public static partial class LevelListScene
         open.gameObject.AddComponent<OpenLevelsText>().list = list;
         // While the player looks at the menu, the first level warms up (once a run; a later menu finds it done).
         new GameObject("Warm-up").AddComponent<StartupWarmUp>();
+    }
+
+    /// <summary>A card over the progress line, under the heading: why the last run cannot be watched, or that it ended.</summary>
+    private static TimedMessage LastRunMessage(Transform canvas)
+    {
+        var card = UiKit.Box("Last Run Message", canvas, new Vector2(0.5f, 1f), new Vector2(0, -96), new Vector2(1180, 50), UiKit.Card);
+        card.rectTransform.pivot = MenuKit.Centre;
+        card.raycastTarget = false;
+        var text = UiKit.Label("Text", card.transform, MenuKit.Centre, Vector2.Zero, new Vector2(1150, 48), "", 16, UiKit.Ink);
+        text.rectTransform.pivot = MenuKit.Centre;
+        var message = card.gameObject.AddComponent<TimedMessage>();
+        message.text = text;
+        card.gameObject.SetActive(false);
+        return message;
     }
 
     private static GameObject LevelButton(Transform grid, LevelRow row, LevelSel_script list)
