@@ -49,16 +49,22 @@ public sealed partial class EngineRuntime
         GetOrAddSystem<InputSystem>().Replay = replay;
     }
 
+    /// <summary>Ends a replay started with <see cref="PlayReplay"/> before its end, as if it had run out.</summary>
+    public void StopReplay() => stopReplay = inGameReplay is not null;
+
+    private bool stopReplay;
+
     private float NextReplayFrame(float frameSeconds)
     {
         if (inGameReplay is not { } replay)
         {
             return frameSeconds;
         }
-        if (replay.MoveNext())
+        if (!stopReplay && replay.MoveNext())
         {
             return Hosting.MainLoop.ReplayFrameTime(replay.FrameTime);
         }
+        stopReplay = false;
         inGameReplay = null;
         var input = GetOrAddSystem<InputSystem>();
         if (input.Replay == replay)

@@ -12,6 +12,8 @@ public sealed partial class InputSystem
             PlayBack(replay);
             return;
         }
+        LiveCancelDown = false;
+        _liveCancelHeld = false;
         Source.Sample(_raw);
         float[] rawAxes = _raw.axes;
         for (int a = 0; a < rawAxes.Length; a++)
@@ -71,6 +73,25 @@ public sealed partial class InputSystem
             ToBottomLeft(_raw.mousePosition, _raw.screenHeight), new(_raw.mouseDelta.X, -_raw.mouseDelta.Y),
             _raw.screenWidth, _raw.screenHeight);
         Array.Clear(_injPulse);
+        // The device is still read, for the one key that stops watching.
+        _live.Clear();
+        Source.Sample(_live);
+        var cancel = Bindings.Find(ControlNames.Cancel);
+        bool held = cancel is not null && (AnyHeldIn(_live, cancel.Keys) || AnyHeldIn(_live, cancel.PadKeys));
+        LiveCancelDown = held && !_liveCancelHeld;
+        _liveCancelHeld = held;
+    }
+
+    private static bool AnyHeldIn(RawInputFrame frame, KeyCode[] keys)
+    {
+        foreach (var k in keys)
+        {
+            if (frame.keys[(int)k])
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void ResolveAxis(int i, ControlBinding b, float dt)

@@ -22,6 +22,8 @@ public sealed partial class InputSystem : IEngineSystem
     private RawInputFrame _raw = new();
     private RawInputFrame _prevRaw = new();
     private readonly RawInputFrame _recordedRaw = new();
+    private readonly RawInputFrame _live = new();
+    private bool _liveCancelHeld;
     private readonly bool[] _held;
     private readonly bool[] _prevHeld;
     private readonly float[] _axis;
@@ -129,6 +131,10 @@ public sealed partial class InputSystem : IEngineSystem
 
     /// <summary>When set, frames come from it instead of the source (the main loop advances it).</summary>
     public InputReplay? Replay { get; set; }
+    /// <summary>While a replay plays: the player pressed Cancel (Esc, the pad's B) on the device this frame, to stop
+    /// watching. The game itself sees only the recorded input.</summary>
+    public bool LiveCancelDown { get; private set; }
+
     public ScriptedInput? Scripted => Source as ScriptedInput;
     public InputBindings Bindings { get; } = new();
     public TouchControls TouchControls { get; } = new();

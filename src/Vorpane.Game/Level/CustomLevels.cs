@@ -98,7 +98,7 @@ public sealed class CustomLevels
             var level = Read(folder, name, taken);
             if (level.Problem is { } problem)
             {
-                Log.Warning("Custom level unavailable: " + problem);
+                Log.Info("Custom level unavailable: " + problem);
             }
             levels.Add(level);
         }

@@ -24,6 +24,7 @@ public sealed class LastRun : IEngineSystem
     private byte[]? kept;
     private (InputReplay Replay, CustomLevel? Custom)? pending;
     private SettingsStore? playerSettings;
+    private bool stopped;
 
     private LastRun(EngineRuntime runtime)
     {
@@ -35,7 +36,7 @@ public sealed class LastRun : IEngineSystem
         runtime.SceneLoaded += OnSceneLoaded;
     }
 
-    public const string WatchingBadge = "REPLAY  ·  your last run";
+    public const string WatchingBadge = "REPLAY  ·  Esc to stop";
 
     /// <summary>While the last run plays, a badge under the level's own HUD says it is a replay.</summary>
     private void OnSceneLoaded(Scene scene)
@@ -93,7 +94,16 @@ public sealed class LastRun : IEngineSystem
 
     public void FixedStep(float dt) { }
 
-    public void LateFrame() { }
+    /// <summary>Esc (or the pad's B) on the player's own device stops watching.</summary>
+    public void LateFrame()
+    {
+        if (Watching && runtime.IsReplaying && runtime.GetOrAddSystem<InputSystem>().LiveCancelDown)
+        {
+            Log.Info("Watching the last run stopped by the player.");
+            stopped = true;
+            runtime.StopReplay();
+        }
+    }
 
     public void SceneUnloaded() { }
 
@@ -294,7 +304,8 @@ public sealed class LastRun : IEngineSystem
             playerSettings = null;
         }
         CustomLevels.Playing = null;
-        Status = "Replay finished.";
+        Status = stopped ? "Replay stopped." : "Replay finished.";
+        stopped = false;
         // The run's own end may have left for another scene on the replay's settings: the list opens afresh.
         SceneManager.LoadScene(SceneNames.Main_Menu);
     }

@@ -97,7 +97,8 @@ public sealed class CustomLevelTests : IDisposable
         Assert.False(level.Available);
         Assert.StartsWith(message, level.Problem);
         Assert.DoesNotContain('\n', level.Problem!);
-        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Line.Contains(level.Problem!, StringComparison.Ordinal));
+        // In the log, not on the console: the list shows it where the player looks.
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Info && e.Line.Contains(level.Problem!, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -123,6 +123,60 @@ public sealed class LastRunTests : IDisposable
         Assert.True(LastRun.Of(g.Runtime).Watching);
     }
 
+    [Fact]
+    public void Esc_on_the_players_own_keyboard_stops_watching_and_the_list_says_so()
+    {
+        using var f = Fixture();
+        ChooseLevelTwo(f);
+        f.RunFrames(200);
+        SceneManager.LoadScene(SceneNames.Main_Menu);
+        f.RunFrames(2);
+        WatchButton.onClick.Invoke();
+        Assert.True(f.RunUntil(() => Scene == SceneNames.Game_Scene, 5));
+        f.RunFrames(30);
+        Assert.True(LastRun.Of(f.Runtime).Watching);
+        f.Scripted.SetKey(KeyCode.Escape, true);
+        f.RunFrames(2);
+        f.Scripted.SetKey(KeyCode.Escape, false);
+        Assert.True(f.RunUntil(() => Scene == SceneNames.Main_Menu && GameObject.Find(Watch) is not null, 10));
+        f.RunFrame();
+        Assert.False(LastRun.Of(f.Runtime).Watching);
+        Assert.Equal("Replay stopped.", Message);
+        Assert.Equal(2, Settings.GetInt(StoredKeys.CurrentLevel));
+    }
+
+    [Fact]
+    public void A_run_of_a_custom_level_is_watched_on_that_level_and_refused_once_its_file_has_changed()
+    {
+        var levels = Path.Combine(folder, "levels");
+        Directory.CreateDirectory(levels);
+        File.WriteAllText(Path.Combine(levels, "range.json"), CustomLevelTests.Range);
+        using var f = Fixture();
+        CustomLevels.Current = CustomLevels.Load(levels);
+        f.LoadScene(SceneNames.Main_Menu);
+        f.RunFrames(2);
+        GameObject.Find("Level List Canvas")!.GetComponent<LevelSel_script>()!.ChangeCustom(0);
+        Assert.True(f.RunUntil(() => Scene == SceneNames.Game_Scene, 10));
+        f.RunFrames(60);
+        SceneManager.LoadScene(SceneNames.Main_Menu);
+        f.RunFrames(2);
+
+        WatchButton.onClick.Invoke();
+        Assert.True(f.RunUntil(() => Scene == SceneNames.Game_Scene, 5));
+        Assert.Equal("range", CustomLevels.Playing?.Name);
+        f.RunFrame();
+        Assert.Equal(4, EngineObject.FindObjectsOfType<BreakableObject_Tarvik>().Length);
+        Assert.True(f.RunUntil(() => Scene == SceneNames.Main_Menu && !LastRun.Of(f.Runtime).Watching, 200));
+        f.RunFrames(2);
+
+        File.WriteAllText(Path.Combine(levels, "range.json"), CustomLevelTests.Range.Replace("\"rounds\": 7", "\"rounds\": 8"));
+        CustomLevels.Current = CustomLevels.Load(levels);
+        WatchButton.onClick.Invoke();
+        f.RunFrames(2);
+        Assert.Equal(SceneNames.Main_Menu, Scene);
+        Assert.Equal("The last run cannot be played: the custom level range has changed or is gone since it was recorded.", Message);
+    }
+
     public static TheoryData<string, string> Refusals() => new()
     {
         { "Build", "The last run cannot be played: it was recorded by Vorpane " },
