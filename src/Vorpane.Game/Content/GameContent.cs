@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Level;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>The game's build list: every scene, in build order, with the builder that creates it.</summary>
 public static class GameContent

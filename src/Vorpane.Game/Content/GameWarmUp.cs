@@ -1,7 +1,7 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Hosting;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// The game's warm-up, for the start-up scene to run while it waits (the entry point is <see cref="Begin"/>, then

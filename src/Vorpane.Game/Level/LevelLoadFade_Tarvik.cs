@@ -2,7 +2,7 @@ using System.Collections;
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Level;
 
 /// <summary>The full-screen fade: in when the player spawns, out before the scene is reloaded.</summary>
 public sealed class LevelLoadFade_Tarvik : Component

@@ -1,7 +1,9 @@
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Npc;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Player;
 
 /// <summary>The player's use action (pick up, activate, order NPCs) and the crosshair placement after the frame.</summary>
 public sealed partial class FPSPlayer_Tarvik

@@ -1,7 +1,7 @@
 using System.Collections;
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Weapons;
 
 /// <summary>
 /// A land mine. The mine object lies aligned to the ground; its child radius object is a trigger that sets it off

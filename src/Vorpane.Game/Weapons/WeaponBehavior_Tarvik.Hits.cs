@@ -1,6 +1,9 @@
 using Vorpane.Engine;
+using Vorpane.Game.Npc;
+using Vorpane.Game.Player;
+using Vorpane.Game.Targets;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Weapons;
 
 public sealed partial class WeaponBehavior_Tarvik
 {

@@ -1,4 +1,9 @@
 using Vorpane.Engine;
+using Vorpane.Game.Content;
+using Vorpane.Game.Level;
+using Vorpane.Game.Player;
+using Vorpane.Game.Targets;
+using Vorpane.Game.Weapons;
 
 namespace Vorpane.Game.Tests.Level;
 

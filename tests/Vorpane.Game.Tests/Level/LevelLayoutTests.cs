@@ -1,4 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Content;
+using Vorpane.Game.Level;
+using Vorpane.Game.Targets;
 
 namespace Vorpane.Game.Tests.Level;
 

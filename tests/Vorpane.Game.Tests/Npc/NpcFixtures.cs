@@ -1,7 +1,7 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Audio;
 using Vorpane.Engine.Navigation;
-using Vorpane.Game;
+using Vorpane.Game.Npc;
 
 namespace Vorpane.Game.Tests.Npc;
 

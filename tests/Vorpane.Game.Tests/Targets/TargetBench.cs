@@ -1,5 +1,8 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Hosting;
+using Vorpane.Game.Content;
+using Vorpane.Game.Level;
+using Vorpane.Game.Weapons;
 
 namespace Vorpane.Game.Tests.Targets;
 
@@ -33,7 +36,7 @@ public sealed class TargetBench : EngineHarness
             {
                 kill.AsociatedObjects.Add(new AssociatedObject { AObject = new GameObject("Counted " + i) });
             }
-            Objectives.AllObjectives = [new Game.Level { All = [kill] }];
+            Objectives.AllObjectives = [new Game.Level.Level { All = [kill] }];
         }
         RunFrame();
         Objectives?.InitObjeiveMech();

@@ -1,7 +1,6 @@
 using Vorpane.Engine;
-using Vorpane.Engine.Animation;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// The game's humanoid: a bone hierarchy named by role (so <see cref="HumanoidRig"/> finds every bone under its own

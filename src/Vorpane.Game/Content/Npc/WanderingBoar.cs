@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Npc;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// The small wandering enemy: a wild boar of boxes on a character controller, with the "Run" (a trot: diagonal

@@ -1,6 +1,8 @@
 using Vorpane.Engine;
+using Vorpane.Game.Player;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// The course's climbing tower: a stone block with a ladder up its north face and a railed platform on top. A plate

@@ -1,6 +1,9 @@
 using Vorpane.Engine;
+using Vorpane.Game.Menus;
+using Vorpane.Game.Player;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// The player rig prefab: player object, camera pivot with the main camera, weapon object with the empty hands,

@@ -1,6 +1,8 @@
 using Vorpane.Engine;
+using Vorpane.Game.Npc;
+using Vorpane.Game.Player;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// A course that exercises the player: floor and walls, a 0.3 m kerb, a 0.81 m ledge, a 45° slope, stairs, a moving

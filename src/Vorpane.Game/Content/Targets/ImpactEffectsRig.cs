@@ -1,7 +1,7 @@
 using Vorpane.Engine;
-using Vorpane.Engine.Audio;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// The impact effects of a weapon holder: one reused effect object per surface with its particle systems, the

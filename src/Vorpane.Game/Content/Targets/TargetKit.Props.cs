@@ -1,6 +1,8 @@
 using Vorpane.Engine;
+using Vorpane.Game.Targets;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 internal sealed partial class TargetKit
 {

@@ -1,6 +1,8 @@
 using Vorpane.Engine;
+using Vorpane.Game.Level;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 // The stands and cover a level puts its targets on and behind: each built from its bottom centre, with a "Top"
 // point at the height a target stands (an arm's is its tip, where the string hangs).

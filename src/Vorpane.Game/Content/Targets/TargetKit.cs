@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Targets;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// The target prefabs of a scene: bottles and fruit with their broken-piece templates, hanging fruit and glass. The

@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>Generated weapon models: factory shapes composed into each gun, its muzzle flash and its shell.</summary>
 public static class WeaponModels

@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>Weapon and ammunition pickups as placed in the world: their looks, sounds and reticles.</summary>
 public static class WeaponPickups

@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>What every gun slot shares: the slot object, its model node, flash, light, smoke and ejection point.</summary>
 public static class WeaponSlots

@@ -1,6 +1,8 @@
 using Vorpane.Engine;
+using Vorpane.Game.Content;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Targets;
 
 /// <summary>
 /// The scene's pool of broken pieces. Targets reserve copies of their piece templates when they start, so a break
