@@ -27,7 +27,7 @@ public static class GameWarmUp
             return existing ?? runtime.GetOrAddSystem<WarmUp>();
         }
         var warm = runtime.GetOrAddSystem<WarmUp>();
-        warm.PrepareCode(typeof(EngineRuntime).Assembly, typeof(GameWarmUp).Assembly, typeof(Jitter2.World).Assembly);
+        warm.PrepareCode([.. WarmUp.EngineAssemblies, typeof(GameWarmUp).Assembly]);
         warm.Add("physics exercised", WarmUp.ExercisePhysics);
         warm.Add("the gameplay scene rehearsed", static () => EngineRuntime.Current.Rehearse(GameScene.Build));
         return warm;
