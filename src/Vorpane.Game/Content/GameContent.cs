@@ -1,4 +1,5 @@
 using Vorpane.Engine;
+using Vorpane.Engine.Navigation;
 using Vorpane.Game.Level;
 
 namespace Vorpane.Game.Content;
@@ -17,5 +18,8 @@ public static class GameContent
         scenes.Add(SceneNames.GamePlay, GamePlayScene.Build);
         scenes.Add(PlayerTestScene.Name, PlayerTestScene.Build);
         scenes.Add(NpcShowcase.Name, NpcShowcase.Build);
+
+        // Every scene's walkable mesh is built from the world, never from the player's or the NPCs' own bodies.
+        NavMesh.settings = NavMesh.settings with { sourceLayers = Layers.NavMeshSources };
     }
 }

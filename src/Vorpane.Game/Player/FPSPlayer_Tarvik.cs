@@ -166,13 +166,7 @@ public sealed partial class FPSPlayer_Tarvik : Component
         usePressTime = 0f;
         useReleaseTime = -8f;
 
-        Physics.IgnoreLayerCollision(11, 12);
-        Physics.IgnoreLayerCollision(12, 12);
-        Physics.IgnoreLayerCollision(8, 2);
-        Physics.IgnoreLayerCollision(8, 13);
-        Physics.IgnoreLayerCollision(8, 12);
-        Physics.IgnoreLayerCollision(8, 11);
-        Physics.IgnoreLayerCollision(8, 10);
+        Layers.IgnoreGameCollisions();
 
         levelLoadFadeRef = levelLoadFadeObj?.GetComponent<LevelLoadFade_Tarvik>();
         if (levelLoadFadeRef != null)

@@ -89,9 +89,6 @@ public sealed class BrokenPieces : Component
         }
     }
 
-    /// <summary>The layer of the debris that touches neither itself nor the player (as the player also sets up).</summary>
-    public const int DebrisLayer = 12;
-
     /// <summary>The scene's pool, made on first use.</summary>
     public static BrokenPieces Get()
     {
@@ -105,7 +102,7 @@ public sealed class BrokenPieces : Component
     protected override void Awake()
     {
         instance = this;
-        Physics.IgnoreLayerCollision(DebrisLayer, DebrisLayer);
+        Physics.IgnoreLayerCollision(Layers.Debris, Layers.Debris);
     }
 
     // A new copy is made under an inactive holder, so it wakes nothing, and then waits inactive at the top of the

@@ -69,7 +69,7 @@ public sealed class MineExplosion : Component, ITriggerHandler
             return;
         }
         var layer = other.gameObject.layer;
-        if (layer != WeaponBehavior_Tarvik.PlayerDamageLayer && layer != WeaponBehavior_Tarvik.NpcLayer
+        if (layer != Layers.PlayerDamage && layer != Layers.NpcBodies
             && other.attachedRigidbody == null)
         {
             return;

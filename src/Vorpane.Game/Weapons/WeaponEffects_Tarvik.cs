@@ -9,8 +9,6 @@ namespace Vorpane.Game.Weapons;
 /// </summary>
 public sealed partial class WeaponEffects_Tarvik : Component
 {
-    public const int NoMarkLayer = 9, NpcLayer = 13;
-
     public GameObject? dirtImpact, metalImpact, woodImpact, waterImpact, glassImpact, fleshImpact, stoneImpact;
     public GameObject? explosion, explosionObj;
     public ParticleSystem? npcTracerParticles, playerTracerParticles, bubbleParticles;

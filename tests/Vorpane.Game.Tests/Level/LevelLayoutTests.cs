@@ -80,7 +80,7 @@ public sealed class LevelLayoutTests
         {
             var p = target.transform.TransformPoint(box.center + new Vector3(x * s.X, y * s.Y, 0f));
             var d = p - eye;
-            var hits = Physics.RaycastAll(eye, Vector3.Normalize(d), d.Length() + 0.3f, WeaponSet.BulletMask, QueryTriggerInteraction.Ignore);
+            var hits = Physics.RaycastAll(eye, Vector3.Normalize(d), d.Length() + 0.3f, Layers.Bullets, QueryTriggerInteraction.Ignore);
             Array.Sort(hits, (a, b) => a.distance.CompareTo(b.distance));
             foreach (var h in hits)
             {

@@ -76,7 +76,7 @@ public static class HumanoidKit
         animator.runtimeAnimatorController = HumanoidController.Create();
         if (withRagdoll)
         {
-            HumanoidRagdoll.Build(root.transform, rig);
+            HumanoidRagdoll.Build(root.transform, rig, layer: Layers.NpcBodies);
         }
         return root;
     }

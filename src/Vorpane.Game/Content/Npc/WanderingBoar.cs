@@ -12,7 +12,7 @@ public static class WanderingBoar
 {
     public static GameObject Build(string name, Vector3 at)
     {
-        var root = new GameObject(name) { layer = 13 };
+        var root = new GameObject(name) { layer = Layers.NpcBodies };
         root.transform.position = at;
         var cc = root.AddComponent<CharacterController>();
         cc.height = 0.8f;

@@ -74,7 +74,7 @@ public static class PlayerHud
         // Under the interface, as the level's own fade: the dialogs stay readable while the world is covered.
         fadeCanvas.AddComponent<Canvas>().sortingOrder = -10;
         var fade = FullScreen(fadeCanvas.transform, "Level Fade", Color.black);
-        fade.gameObject.layer = LevelLoadFade_Tarvik.FadeLayer;
+        fade.gameObject.layer = Layers.Fade;
         fade.gameObject.AddComponent<LevelLoadFade_Tarvik>();
         vitals.levelLoadFadeObj = fade.gameObject;
     }

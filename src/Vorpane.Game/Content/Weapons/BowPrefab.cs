@@ -14,7 +14,7 @@ public static class BowPrefab
     public static readonly Color StringColor = new(0.85f, 0.82f, 0.72f, 1f);
     public static readonly Color Fletching = new(0.75f, 0.15f, 0.1f, 1f);
 
-    public const int ArrowLayer = GrenadePrefab.ProjectileLayer;
+    public const int ArrowLayer = Layers.Projectiles;
 
     public static WeaponBehavior_Tarvik Build(Transform pivot, int bulletMask, int arrowPool)
     {

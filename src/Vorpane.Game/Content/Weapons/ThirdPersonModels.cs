@@ -39,7 +39,7 @@ public static class ThirdPersonModels
 
     private static void Prepare(Transform t)
     {
-        t.gameObject.layer = 0;
+        t.gameObject.layer = Layers.Scenery;
         foreach (var light in t.gameObject.GetComponents<Light>())
         {
             light.enabled = false;

@@ -57,7 +57,7 @@ public static class WeaponPickups
 
     private static GameObject Usable(string name, Vector3 position, Quaternion rotation, Vector3 size)
     {
-        var go = new GameObject(name) { tag = "Usable", layer = PlayerRig.PickupLayer };
+        var go = new GameObject(name) { tag = "Usable", layer = Layers.NoBulletMarks };
         go.transform.position = position;
         go.transform.rotation = rotation;
         go.AddComponent<BoxCollider>().size = size;
