@@ -10,7 +10,7 @@ internal static class NpcFixtures
 {
     public static AI MakeNpc(string name, Vector3 at, int faction, bool voice = false)
     {
-        var go = new GameObject(name) { layer = 13 };
+        var go = new GameObject(name) { layer = Layers.NpcBodies };
         go.transform.position = at;
         go.AddComponent<NavMeshAgent>();
         var ai = go.AddComponent<AI>();

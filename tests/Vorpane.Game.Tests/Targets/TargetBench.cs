@@ -42,7 +42,7 @@ public sealed class TargetBench : EngineHarness
         Objectives?.InitObjeiveMech();
     }
 
-    public GameObject Wall(string tag, Vector3 position, Vector3? scale = null, int layer = 0)
+    public GameObject Wall(string tag, Vector3 position, Vector3? scale = null, int layer = Layers.Scenery)
     {
         var go = new GameObject("Wall " + tag) { tag = tag, layer = layer };
         go.transform.position = position;

@@ -16,7 +16,7 @@ public static class HumanoidKit
     public static HumanoidRig Rig => new("Vorpane Humanoid");
 
     /// <summary>Builds a humanoid named <paramref name="name"/> at the origin; <paramref name="withRagdoll"/> adds the
-    /// jointed bodies on layer 13.</summary>
+    /// jointed bodies on the NPC body layer.</summary>
     public static GameObject Build(string name, HumanoidSkin skin, bool withRagdoll = true)
     {
         var root = new GameObject(name);
