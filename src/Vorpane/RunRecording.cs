@@ -1,7 +1,8 @@
 using System.Security.Cryptography;
 using Vorpane.Engine;
 using Vorpane.Engine.Storage;
-using Vorpane.Game;
+using Vorpane.Game.Content;
+using Vorpane.Game.Level;
 
 namespace Vorpane;
 

@@ -1,8 +1,10 @@
 using System.Globalization;
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Level;
+using Vorpane.Game.Menus;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 // The level list's second page: the player's own level files, one row each, a page of rows at a time.
 public static partial class LevelListScene

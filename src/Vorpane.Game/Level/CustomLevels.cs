@@ -2,7 +2,7 @@ using System.Text;
 using Vorpane.Engine;
 using Vorpane.Engine.Storage;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Level;
 
 /// <summary>One file of the custom levels folder: the name it is listed by, and its level or why it cannot be played.</summary>
 public sealed record CustomLevel(string Name, LevelDefinition? Definition, string? Problem)

@@ -1,7 +1,8 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Storage;
+using Vorpane.Game.Content;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Level;
 
 /// <summary>
 /// Keeps the player's last level run as a replay and plays it back from the level list. Each time "Game_Scene"

@@ -1,7 +1,7 @@
 using System.Reflection;
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Level;
 
 /// <summary>What a replay must match before it is played: the build that recorded it, the controls, the scene and
 /// the level as it was then. Shared by --replay and the level list's last run.</summary>

@@ -1,7 +1,7 @@
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Menus;
 
 /// <summary>A message card that shows for a few seconds of real time, then hides itself.</summary>
 public sealed class TimedMessage : Component

@@ -1,6 +1,10 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Storage;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Content;
+using Vorpane.Game.Level;
+using Vorpane.Game.Menus;
+using Vorpane.Game.Targets;
 using Vorpane.Game.Tests.Level;
 
 namespace Vorpane.Game.Tests.Menus;

@@ -4,6 +4,10 @@ using System.Text.RegularExpressions;
 using Vorpane.Engine;
 using Vorpane.Engine.Storage;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Content;
+using Vorpane.Game.Level;
+using Vorpane.Game.Menus;
+using Vorpane.Game.Targets;
 using Vorpane.Game.Tests.Level;
 
 namespace Vorpane.Game.Tests.Menus;
