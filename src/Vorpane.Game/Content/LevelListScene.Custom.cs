@@ -9,8 +9,8 @@ namespace Vorpane.Game.Content;
 // The level list's second page: the player's own level files, one row each, a page of rows at a time.
 public static partial class LevelListScene
 {
-    public const int CustomRowsPerPage = 6;
-    public static readonly Vector2 CustomRowSize = new(1180, 62);
+    public const int CustomRowsPerPage = 5;
+    public static readonly Vector2 CustomRowSize = new(1180, 76);
 
     /// <summary>The row of a custom level that cannot be played shows this before the reader's message.</summary>
     public const string UnavailablePrefix = "UNAVAILABLE: ";
@@ -68,14 +68,14 @@ public static partial class LevelListScene
     private static GameObject CustomRow(Transform page, CustomLevel level, int index, LevelSel_script list)
     {
         var line = index % CustomRowsPerPage;
-        var position = new Vector2(0, -98 - line * (CustomRowSize.Y + 10));
+        var position = new Vector2(0, -104 - line * (CustomRowSize.Y + 8));
         var button = MenuKit.Button("Custom " + (index + 1).ToString(CultureInfo.InvariantCulture), page, new Vector2(0.5f, 1f), position,
             CustomRowSize, "", () => list.ChangeCustom(index), focusFrame: false);
         button.interactable = false;
         var text = button.transform.GetChild(0).gameObject;
         text.name = "Texts";
         text.GetComponent<Text>()!.enabled = false;
-        var name = UiKit.Label("Name", text.transform, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(330, 56), level.Name, 26, UiKit.Ink,
+        var name = UiKit.Label("Name", text.transform, new Vector2(0f, 0.5f), new Vector2(20, 0), new Vector2(330, 60), level.Name, 26, UiKit.Ink,
             TextAnchor.MiddleLeft);
         name.rectTransform.pivot = new Vector2(0f, 0.5f);
         name.wrap = false;
@@ -92,9 +92,9 @@ public static partial class LevelListScene
         {
             detail = UnavailablePrefix + level.Problem;
             color = UiKit.Danger;
-            size = 15;
+            size = 18;
         }
-        var statement = UiKit.Label("Statement", text.transform, new Vector2(0f, 0.5f), new Vector2(360, 0), new Vector2(CustomRowSize.X - 430, 58),
+        var statement = UiKit.Label("Statement", text.transform, new Vector2(0f, 0.5f), new Vector2(360, 0), new Vector2(CustomRowSize.X - 430, CustomRowSize.Y - 6),
             detail, size, color, TextAnchor.MiddleLeft);
         statement.rectTransform.pivot = new Vector2(0f, 0.5f);
         var look = button.gameObject.AddComponent<LockedLook>();

@@ -119,7 +119,7 @@ public static partial class LevelListScene
         var card = UiKit.Box("Last Run Message", canvas, new Vector2(0.5f, 1f), new Vector2(0, -96), new Vector2(1180, 50), UiKit.Card);
         card.rectTransform.pivot = MenuKit.Centre;
         card.raycastTarget = false;
-        var text = UiKit.Label("Text", card.transform, MenuKit.Centre, Vector2.Zero, new Vector2(1150, 48), "", 16, UiKit.Ink);
+        var text = UiKit.Label("Text", card.transform, MenuKit.Centre, Vector2.Zero, new Vector2(1150, 48), "", 18, UiKit.Ink);
         text.rectTransform.pivot = MenuKit.Centre;
         var message = card.gameObject.AddComponent<TimedMessage>();
         message.text = text;

@@ -17,6 +17,13 @@ public static class RunReplays
         return (version, build);
     }
 
+    /// <summary>A version as a player reads it: the source revision after '+' cut to its first seven characters.</summary>
+    private static string Short(string version)
+    {
+        var plus = version.IndexOf('+');
+        return plus >= 0 && version.Length > plus + 8 ? version[..(plus + 8)] : version;
+    }
+
     /// <summary>The fingerprint of the level a run plays: the custom level's file, else the built-in level's.</summary>
     public static string LevelStamp(int level, CustomLevel? custom) =>
         custom?.Definition is { } d ? d.ContentHash[..16] : LevelProgress.ContentStamp(level);
@@ -28,7 +35,7 @@ public static class RunReplays
         var (version, build) = Identity();
         if (h.GameVersion != version || h.Build != build)
         {
-            return $"it was recorded by Vorpane {h.GameVersion} (build {h.Build}); this is {version} (build {build})";
+            return $"it was recorded by Vorpane {Short(h.GameVersion)} (build {h.Build}); this is {Short(version)} (build {build})";
         }
         if (!new InputBindings().Names().AsSpan().SequenceEqual(h.Controls))
         {

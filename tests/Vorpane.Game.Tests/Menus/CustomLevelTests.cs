@@ -179,6 +179,31 @@ public sealed class CustomLevelTests : IDisposable
     }
 
     [Fact]
+    public void More_files_than_a_page_holds_go_on_further_pages()
+    {
+        for (var i = 1; i <= LevelListScene.CustomRowsPerPage + 2; i++)
+        {
+            Put($"range {i}.json", Range);
+        }
+        using var f = new MenuFixture();
+        CustomLevels.Current = CustomLevels.Load(Folder);
+        f.Open(SceneNames.Main_Menu);
+        f.Click("Level List Canvas/Bottom Buttons/Custom Levels");
+        var last = LevelListScene.CustomRowsPerPage + 2;
+        Assert.Equal("Page 1 of 2", GameObject.Find(Page + "Page")!.GetComponent<Text>()!.text);
+        Assert.True(f.Shown(Page + "Custom 1") && f.Shown(Page + "Custom " + LevelListScene.CustomRowsPerPage));
+        Assert.False(f.Shown(Page + "Custom " + last));
+        f.Click(Page + "Next");
+        Assert.Equal("Page 2 of 2", GameObject.Find(Page + "Page")!.GetComponent<Text>()!.text);
+        Assert.True(f.Shown(Page + "Custom " + last));
+        Assert.False(f.Shown(Page + "Custom 1"));
+        f.Click(Page + "Next");
+        Assert.Equal("Page 2 of 2", GameObject.Find(Page + "Page")!.GetComponent<Text>()!.text);
+        f.Click(Page + "Previous");
+        Assert.True(f.Shown(Page + "Custom 1"));
+    }
+
+    [Fact]
     public void Custom_levels_stay_locked_until_level_1_is_won()
     {
         PutGoodAndThreeBad();
