@@ -23,7 +23,8 @@ public sealed partial class EngineRuntime
 
     public void RestoreClock(RunClock c)
     {
-        static double Sane(double v) => double.IsFinite(v) && v >= 0 ? v : 0;
+        // A file from outside: a clock past a year of play, or not a number, starts from zero.
+        static double Sane(double v) => double.IsFinite(v) && v is >= 0 and <= 3.2e7 ? v : 0;
         gameClock = Sane(c.Game);
         fixedClock = Sane(c.Fixed);
         realClock = Sane(c.Real);

@@ -116,7 +116,7 @@ public static partial class LevelListScene
     /// <summary>A card over the progress line, under the heading: why the last run cannot be watched, or that it ended.</summary>
     private static TimedMessage LastRunMessage(Transform canvas)
     {
-        var card = UiKit.Box("Last Run Message", canvas, new Vector2(0.5f, 1f), new Vector2(0, -96), new Vector2(1180, 50), UiKit.Card);
+        var card = UiKit.Box("Last Run Message", canvas, new Vector2(0.5f, 1f), new Vector2(0, -96), new Vector2(1180, 50), UiKit.Card with { a = 1f });
         card.rectTransform.pivot = MenuKit.Centre;
         card.raycastTarget = false;
         var text = UiKit.Label("Text", card.transform, MenuKit.Centre, Vector2.Zero, new Vector2(1150, 48), "", 18, UiKit.Ink);

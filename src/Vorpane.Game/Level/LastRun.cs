@@ -205,6 +205,8 @@ public sealed class LastRun : IEngineSystem
         Finish();
         if (next.name != SceneNames.Game_Scene)
         {
+            // A level run ends with its scene: whatever comes next (the arena too) plays no custom level.
+            CustomLevels.Playing = null;
             if (pending is { } dropped)
             {
                 dropped.Replay.Dispose();

@@ -251,6 +251,11 @@ public sealed class CustomLevelTests : IDisposable
         Assert.Equal(2, Settings.GetInt(StoredKeys.LevelOpen));
         Assert.False(Settings.HasKey(PersonalBests.TimeKey(3)));
         Assert.Equal("LEVEL LIST", GameObject.Find("Dialogs Canvas/Success Panel/Card/Outer/Next/Label")?.GetComponent<Text>()?.text);
+        // Played again, it is the same custom level.
+        f.Panel.Btn_Restart();
+        f.RunFrames(2);
+        Assert.Equal(4, EngineObject.FindObjectsOfType<BreakableObject_Tarvik>().Length);
+        Assert.Equal("range", CustomLevels.Playing?.Name);
         f.Panel.Btn_Next();
         f.RunFrames(2);
         Assert.Equal(SceneNames.Main_Menu, SceneManager.GetActiveScene().name);
