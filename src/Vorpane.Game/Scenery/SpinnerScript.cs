@@ -15,7 +15,7 @@ public sealed class SpinnerScript : Component
 
     protected override void Start()
     {
-        Time.timeScale = 1f;
+        GameTime.Reset();
         if (circularSilder != null)
         {
             circularSilder.fillAmount = 0f;
