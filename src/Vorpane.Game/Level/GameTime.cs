@@ -22,8 +22,8 @@ public enum TimeState
 /// <summary>
 /// The one place the game sets the time scale. Every state has its entry here, and the level flow, the dialogs,
 /// the player's menu, pause and bullet time, and the menus' loading screens go through them; the engine only
-/// reads the scale. Decisions are taken on the scale in force (not on <see cref="State"/>), so the values and
-/// their order are the same whoever set the scale last.
+/// reads the scale. Decisions are taken on the scale in force, so the values and their order are the same
+/// whoever set the scale last; only the pause key also asks why the clock stands still.
 /// </summary>
 public static class GameTime
 {
@@ -124,7 +124,11 @@ public static class GameTime
         }
     }
 
-    /// <summary>The pause key: a running clock stops and keeps its scale in <paramref name="pauseTime"/>; a stopped one goes back to it.</summary>
+    /// <summary>
+    /// The pause key: a running clock stops and keeps its scale in <paramref name="pauseTime"/>; a clock the key
+    /// stopped goes back to it. A clock stopped by something else (a dialog, the menu, the frozen start) is not the
+    /// key's to restart: a stale <paramref name="pauseTime"/> would run the level on behind its failure dialog.
+    /// </summary>
     public static void TogglePause(ref float pauseTime, ref bool paused)
     {
         if (Time.timeScale > 0f)
@@ -133,7 +137,7 @@ public static class GameTime
             pauseTime = Time.timeScale;
             Stop(TimeState.Paused);
         }
-        else
+        else if (paused && stopped == TimeState.Paused)
         {
             ResumeAt(pauseTime);
             paused = false;

@@ -149,6 +149,27 @@ public sealed class GameTimeTests
         Assert.Equal(BulletSpeed, Time.timeScale, 4);
     }
 
+    [Fact]
+    public void The_pause_key_does_not_restart_a_clock_that_a_dialog_stopped()
+    {
+        using var f = new GameSceneFixture();
+        f.StartPlaying();
+        // Paused by the key and resumed by the dialog's button: the key still holds a pause with a scale of 1.
+        f.Scripted.PressKey(KeyCode.Tab);
+        f.RunFrames(2);
+        Expect(TimeState.Paused, 0f);
+        f.Flow.OnTapResume();
+        f.RunFrames(2);
+        Expect(TimeState.Running, 1f);
+
+        f.Panel.Dia_Failed(FailureReasons.YouDied);
+        Expect(TimeState.Frozen, 0f);
+        f.Scripted.PressKey(KeyCode.Tab);
+        f.RunFrames(2);
+        Expect(TimeState.Frozen, 0f);
+        Assert.False(f.Shown("Paused Panel"));
+    }
+
     public enum KillCamDialog { Success, Failure, Pause }
 
     [Theory]
