@@ -32,6 +32,12 @@ public static partial class GameScene
         {
             menu.useMainMenu = false;
         }
+        // The pause key goes to that dialog alone, which refuses during the final shot and over the result dialogs;
+        // the player's own key pause would stop the clock there with nothing on screen.
+        if (mainCam.transform.root.GetComponentInChildren<FPSPlayer_Tarvik>(includeInactive: true) is { } vitals)
+        {
+            vitals.pauseHidesCursor = false;
+        }
         var killCam = FinalBulletRig.Build(mainCam.transform.position);
         var kit = new TargetKit();
 

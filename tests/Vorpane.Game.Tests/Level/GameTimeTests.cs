@@ -150,7 +150,7 @@ public sealed class GameTimeTests
     }
 
     [Fact]
-    public void The_pause_key_does_not_restart_a_clock_that_a_dialog_stopped()
+    public void The_pause_key_does_not_restart_a_level_under_its_failure_dialog()
     {
         using var f = new GameSceneFixture();
         f.StartPlaying();
@@ -168,6 +168,30 @@ public sealed class GameTimeTests
         f.RunFrames(2);
         Expect(TimeState.Frozen, 0f);
         Assert.False(f.Shown("Paused Panel"));
+    }
+
+    [Fact]
+    public void The_pause_key_does_not_restart_a_clock_the_menu_stopped()
+    {
+        using var f = new PlayerFixture();
+        var menu = GameObject.Find("Camera Pivot")!.GetComponent<MainMunue_Tarvik>()!;
+        // One pause and resume by the key first, so the key holds a scale of 1 to go back to.
+        f.Press("Pause");
+        f.RunFrames(2);
+        f.Press("Pause");
+        f.RunFrames(2);
+        Expect(TimeState.Running, 1f);
+
+        f.Press("Main Menu");
+        f.RunFrames(2);
+        Expect(TimeState.Menu, 0f);
+        f.Press("Pause");
+        f.RunFrames(2);
+        Assert.True(menu.enabled);
+        Expect(TimeState.Menu, 0f);
+        f.Press("Main Menu");
+        f.RunFrames(2);
+        Expect(TimeState.Running, 1f);
     }
 
     public enum KillCamDialog { Success, Failure, Pause }
@@ -202,6 +226,22 @@ public sealed class GameTimeTests
             f.Flow.OnTapResume();
             Expect(TimeState.Running, 1f);
         }
+    }
+
+    [Fact]
+    public void The_pause_key_during_the_final_shot_neither_stops_the_clock_nor_shows_a_dialog()
+    {
+        using var f = new GameSceneFixture(1, 0);
+        f.StartPlaying();
+        for (var i = 0; i < 3; i++)
+        {
+            f.Objectives.EnemyKilled();
+        }
+        f.Scripted.PressKey(KeyCode.Tab);
+        f.RunFrames(2);
+        Assert.Equal(TimeState.KillCamera, GameTime.State);
+        Assert.InRange(Time.timeScale, 0.001f, 0.01f);
+        Assert.False(f.Shown("Paused Panel"));
     }
 
     [Fact]
