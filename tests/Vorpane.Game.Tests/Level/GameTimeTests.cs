@@ -19,6 +19,18 @@ public sealed class GameTimeTests
         Assert.Equal(scale, Time.timeScale);
     }
 
+    /// <summary>Level 1 played to its last bottle: the kill camera's slow motion has begun.</summary>
+    private static GameSceneFixture AtTheFinalShot()
+    {
+        var f = new GameSceneFixture(1, 0);
+        f.StartPlaying();
+        for (var i = 0; i < 3; i++)
+        {
+            f.Objectives.EnemyKilled();
+        }
+        return f;
+    }
+
     /// <summary>Bullet time on and eased all the way down to its speed, with the physics step shortened to match.</summary>
     private static void EnterBulletTime(EngineHarness f)
     {
@@ -202,12 +214,7 @@ public sealed class GameTimeTests
     [InlineData(KillCamDialog.Pause, TimeState.Paused, 0f)]
     public void A_dialog_during_the_kill_camera(KillCamDialog dialog, TimeState state, float scale)
     {
-        using var f = new GameSceneFixture(1, 0);
-        f.StartPlaying();
-        for (var i = 0; i < 3; i++)
-        {
-            f.Objectives.EnemyKilled();
-        }
+        using var f = AtTheFinalShot();
         Expect(TimeState.KillCamera, 0.001f);
         f.RunFrames(10);
         Assert.Equal(TimeState.KillCamera, GameTime.State);
@@ -231,12 +238,7 @@ public sealed class GameTimeTests
     [Fact]
     public void The_pause_key_during_the_final_shot_neither_stops_the_clock_nor_shows_a_dialog()
     {
-        using var f = new GameSceneFixture(1, 0);
-        f.StartPlaying();
-        for (var i = 0; i < 3; i++)
-        {
-            f.Objectives.EnemyKilled();
-        }
+        using var f = AtTheFinalShot();
         f.Scripted.PressKey(KeyCode.Tab);
         f.RunFrames(2);
         Assert.Equal(TimeState.KillCamera, GameTime.State);
@@ -247,12 +249,7 @@ public sealed class GameTimeTests
     [Fact]
     public void The_kill_camera_eases_back_to_running_while_the_success_dialog_waits()
     {
-        using var f = new GameSceneFixture(1, 0);
-        f.StartPlaying();
-        for (var i = 0; i < 3; i++)
-        {
-            f.Objectives.EnemyKilled();
-        }
+        using var f = AtTheFinalShot();
         Assert.True(f.RunUntil(() => Time.timeScale > 0.5f, 600));
         Assert.Equal(TimeState.KillCamera, GameTime.State);
         Assert.True(f.RunUntil(() => Time.timeScale == 1f, 120));
