@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Level;
 
 /// <summary>What the game's clock is doing, as a player would say it.</summary>
 public enum TimeState

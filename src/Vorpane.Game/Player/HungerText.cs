@@ -1,4 +1,4 @@
-namespace Vorpane.Game;
+namespace Vorpane.Game.Player;
 
 /// <summary>The hunger HUD text.</summary>
 public sealed class HungerText : NeedText

@@ -2,7 +2,7 @@ using System.Globalization;
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Player;
 
 /// <summary>The HUD text of a need such as hunger or thirst ("Hunger : 40"); repaints only when the written value changes.</summary>
 public abstract class NeedText : Component

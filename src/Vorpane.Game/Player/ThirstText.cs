@@ -1,4 +1,4 @@
-namespace Vorpane.Game;
+namespace Vorpane.Game.Player;
 
 /// <summary>The thirst HUD text.</summary>
 public sealed class ThirstText : NeedText

@@ -1,5 +1,8 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Hosting;
+using Vorpane.Game.Level;
+using Vorpane.Game.Menus;
+using Vorpane.Game.Player;
 using Vorpane.Game.Tests.Player;
 
 namespace Vorpane.Game.Tests.Level;
