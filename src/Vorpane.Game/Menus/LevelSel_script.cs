@@ -48,7 +48,7 @@ public sealed class LevelSel_script : Component
 
     protected override void Start()
     {
-        Time.timeScale = 1f;
+        GameTime.Reset();
         // Back at the list, no custom level is being played (Next and Main Menu from one come here).
         CustomLevels.Playing = null;
         // A panel left running by an earlier visit would start this one part-way full.
@@ -221,7 +221,7 @@ public sealed class LevelSel_script : Component
 
     private void LoadGameScene()
     {
-        Time.timeScale = 1f;
+        GameTime.Reset();
         if (Settings.GetInt(StoredKeys.EnableDelayForLevelSelectionLoadingPanel) != 1)
         {
             SceneManager.LoadScene(SceneNames.Game_Scene);
