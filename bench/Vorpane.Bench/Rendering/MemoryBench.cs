@@ -14,7 +14,8 @@ namespace Vorpane.Bench.Rendering;
 /// the game itself: its own entry point and its own runtime settings (vorpane.runtimeconfig.json), on fresh settings
 /// and state folders, the start card's Play pressed. Run under xvfb-run: `-- memory [seconds] [quality]` runs both
 /// and prints the ratio; `-- memory level [seconds] [quality]` and `-- memory bare MESHES [seconds]` run one side.
-/// VORPANE_BENCH_SMAPS=PREFIX keeps each side's /proc/self/smaps as PREFIX.level / PREFIX.bare.
+/// VORPANE_BENCH_SMAPS=PREFIX keeps each side's /proc/self/smaps as PREFIX.level / PREFIX.bare;
+/// VORPANE_BENCH_LOADS=1 prints on stderr each assembly the level loads, with the stack that loaded it.
 /// </summary>
 public sealed class MemoryBench : ICustomBench
 {
@@ -22,11 +23,17 @@ public sealed class MemoryBench : ICustomBench
 
     public int Run(string[] args)
     {
-        if (args.Length > 0 && args[0] == "level") return Level(Seconds(args, 1), args.Length > 2 ? args[2] : "auto");
+        // The level runs in a process of its own on the game's runtime settings ("in-game" is that process).
+        if (args.Length > 0 && args[0] == "in-game") return Level(Seconds(args, 1), args[2]);
+        if (args.Length > 0 && args[0] == "level")
+        {
+            Console.Write(Child(GameRuntimeConfig(), "in-game", Seconds(args, 1).ToString(), args.Length > 2 ? args[2] : "auto"));
+            return 0;
+        }
         if (args.Length > 1 && args[0] == "bare") return Bare(int.Parse(args[1]), Seconds(args, 2));
         var seconds = Seconds(args, 0);
         var quality = args.Length > 1 ? args[1] : "auto";
-        var level = Child(GameRuntimeConfig(), "level", seconds.ToString(), quality);
+        var level = Child(GameRuntimeConfig(), "in-game", seconds.ToString(), quality);
         var meshes = (int)Figure(level, "meshes drawn");
         var bare = Child(null, "bare", meshes.ToString(), seconds.ToString());
         Console.Write(level);
@@ -97,6 +104,10 @@ public sealed class MemoryBench : ICustomBench
         try
         {
             Environment.SetEnvironmentVariable("VORPANE_STATE_DIR", Path.Combine(folder.FullName, "state"));
+            if (Environment.GetEnvironmentVariable("VORPANE_BENCH_LOADS") == "1")
+            {
+                AppDomain.CurrentDomain.AssemblyLoad += (_, e) => Console.Error.WriteLine("loaded " + e.LoadedAssembly.GetName().Name + " from\n" + Environment.StackTrace);
+            }
             var game = System.Reflection.Assembly.Load("vorpane");
             using var probe = new MemoryProbe(seconds, "level 1 (the game)", () =>
             {
