@@ -4,7 +4,8 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using Vorpane.Engine;
 using Vorpane.Engine.Hosting;
-using Vorpane.Game;
+using Vorpane.Game.Content;
+using Vorpane.Game.Level;
 
 namespace Vorpane.Bench.Rendering;
 

@@ -9,35 +9,35 @@ namespace Vorpane.Bench.Rendering;
 /// </summary>
 internal sealed class MemoryProbe : IDisposable
 {
-    readonly Thread _thread;
-    readonly int _seconds;
-    readonly string _heading;
-    readonly Action _after;
-    volatile bool _stop;
-    long _peakKb;
+    readonly Thread thread;
+    readonly int seconds;
+    readonly string heading;
+    readonly Action after;
+    volatile bool stop;
+    long peakKb;
 
     public MemoryProbe(int seconds, string heading, Action after)
     {
-        (_seconds, _heading, _after) = (seconds, heading, after);
-        _thread = new Thread(Sample) { IsBackground = true, Name = "memory probe" };
-        _thread.Start();
+        (this.seconds, this.heading, this.after) = (seconds, heading, after);
+        thread = new Thread(Sample) { IsBackground = true, Name = "memory probe" };
+        thread.Start();
     }
 
-    public long PeakKb => Interlocked.Read(ref _peakKb);
+    public long PeakKb => Interlocked.Read(ref peakKb);
 
     void Sample()
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!_stop && clock.Elapsed.TotalSeconds < _seconds)
+        while (!stop && clock.Elapsed.TotalSeconds < seconds)
         {
             long rss = Status()["VmRSS"];
-            if (rss > PeakKb) Interlocked.Exchange(ref _peakKb, rss);
+            if (rss > PeakKb) Interlocked.Exchange(ref peakKb, rss);
             Thread.Sleep(100);
         }
-        if (_stop) return;
-        Report(_heading);
+        if (stop) return;
+        Report(heading);
         Console.Out.Flush();
-        _after();
+        after();
     }
 
     /// <summary>The kB figures of /proc/self/status (VmRSS, RssAnon, RssFile, RssShmem, ...).</summary>
@@ -127,7 +127,7 @@ internal sealed class MemoryProbe : IDisposable
 
     public void Dispose()
     {
-        _stop = true;
-        _thread.Join();
+        stop = true;
+        thread.Join();
     }
 }

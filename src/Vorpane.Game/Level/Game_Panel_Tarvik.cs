@@ -1,9 +1,10 @@
 using Vorpane.Engine;
-using Vorpane.Engine.Audio;
 using Vorpane.Engine.Platform;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Ads;
+using Vorpane.Game.Content;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Level;
 
 /// <summary>
 /// The gameplay scene's dialogs (success, failure, pause, resume, time-up, commercial break) and their buttons.
@@ -98,7 +99,7 @@ public sealed partial class Game_Panel_Tarvik : Component
         }
         Analytics.LogEvent("Level-" + GlobalScripts.CurrLevelIndex + "-Sucess");
         PauseBtn?.SetActive(false);
-        Time.timeScale = 0.001f;
+        GameTime.KillCamera();
         DelayedButtons();
     }
 
@@ -152,7 +153,7 @@ public sealed partial class Game_Panel_Tarvik : Component
             failedPanel?.SetActive(true);
             LevelProgress.AdvanceOnFail();
             PauseBtn?.SetActive(false);
-            Time.timeScale = 0f;
+            GameTime.Freeze();
         }
         Analytics.LogEvent("Level-" + GlobalScripts.CurrLevelIndex + "-Failed");
         DelayedButtons();
@@ -164,7 +165,7 @@ public sealed partial class Game_Panel_Tarvik : Component
         ShowAdd();
         Log.Info("SBB DP");
         PlayOnce(buttonSound);
-        Time.timeScale = 0f;
+        GameTime.Pause();
         GameControls?.SetActive(false);
         pausedPanel?.SetActive(true);
         ClearUI();
@@ -179,7 +180,7 @@ public sealed partial class Game_Panel_Tarvik : Component
         Log.Info("SBB DT");
         Settings.SetInt(StoredKeys.InventoryStoredToLoad, 0);
         StopAllCoroutines();
-        Time.timeScale = 0f;
+        GameTime.Freeze();
         GameControls?.SetActive(false);
         PauseBtn?.SetActive(false);
         ClearUI();

@@ -1,11 +1,14 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Navigation;
+using Vorpane.Game.Player;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Npc;
 
 /// <summary>
 /// The behaviour component of a humanoid NPC: its fields in declaration order, registration with the NPC registry,
-/// the check that it stands on the navigation mesh, and move orders. The watch, patrol and attack loops come later.
+/// the check that it stands on the navigation mesh, and move orders. It has no watch, patrol or attack loop: between
+/// orders an NPC stands where it is.
 /// </summary>
 public sealed class AI : Component
 {

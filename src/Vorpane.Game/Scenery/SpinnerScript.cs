@@ -1,7 +1,8 @@
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Level;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Scenery;
 
 /// <summary>
 /// A loading spinner: a radially filled image that fills once every <see cref="time"/> seconds and starts over. A
@@ -15,7 +16,7 @@ public sealed class SpinnerScript : Component
 
     protected override void Start()
     {
-        Time.timeScale = 1f;
+        GameTime.Reset();
         if (circularSilder != null)
         {
             circularSilder.fillAmount = 0f;
