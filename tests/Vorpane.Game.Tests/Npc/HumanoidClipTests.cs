@@ -139,9 +139,9 @@ public sealed class HumanoidClipTests
     }
 
     [Theory]
-    [InlineData(5, 0.35f)]
-    [InlineData(3, 0.15f)]
-    public void An_aimed_gun_raises_both_hands_together_to_it_in_front_of_the_shoulders(int weaponType, float handsApart)
+    [InlineData(5)]
+    [InlineData(3)]
+    public void An_aimed_gun_raises_both_hands_to_it_at_eye_height_pointing_ahead(int weaponType)
     {
         var (h, a) = Standing();
         using var _ = h;
@@ -152,8 +152,18 @@ public sealed class HumanoidClipTests
         var left = At(a, HumanBodyBones.LeftHand);
         var right = At(a, HumanBodyBones.RightHand);
         Assert.True(left.Y > 1.3f && right.Y > 1.3f, $"hands at {left} and {right}");
-        Assert.True(left.Z > 0.4f && right.Z > 0.4f, $"hands at {left} and {right}");
-        Assert.True(Vector3.Distance(left, right) < handsApart, $"hands {Vector3.Distance(left, right):0.00} m apart");
+        Assert.True(left.Z > 0.45f && right.Z > 0.25f, $"hands at {left} and {right}");
+        if (weaponType == 5)
+        {
+            // The right hand at the grip by the cheek, the left out on the fore-end: the line between them is the
+            // rifle's, and it points ahead.
+            var line = Vector3.Normalize(left - right);
+            Assert.True(line.Z > 0.85f, $"the rifle points along {line}");
+        }
+        else
+        {
+            Assert.True(Vector3.Distance(left, right) < 0.15f, $"the hands are {Vector3.Distance(left, right):0.00} m apart on the pistol");
+        }
 
         // With the upper-body layer weighed out (the visible body does so), the arms hang as the body layer has them.
         a.SetLayerWeight(C.UpperBodyLayer, 0f);

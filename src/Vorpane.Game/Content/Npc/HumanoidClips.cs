@@ -146,25 +146,25 @@ public static class HumanoidClips
             .Height((0f, h - 0.02f), (c * 0.25f, h), (c * 0.5f, h - 0.02f), (c * 0.75f, h), (c, h - 0.02f));
     }
 
-    /// <summary>Standing with a rifle at the shoulder: right hand at the grip, left under the fore-end, chest
-    /// turned a little to the left as a right-handed shooter stands. <paramref name="recoil"/> kicks it up once.</summary>
+    /// <summary>Standing with a rifle at the shoulder: right hand at the grip, left under the fore-end, the chest
+    /// bladed (turned to the right, the left shoulder forward) as a right-handed shooter stands, the head to the aim. <paramref name="recoil"/> kicks it up once.</summary>
     private static Pose RifleArms(Pose p, float recoil = 0f)
     {
         var l = p.Length;
         var r = recoil;
         return p
             .Key(RightUpperArm, "x", (0f, -55f), (l * 0.2f, -55f - r), (l, -55f))
-            .Key(RightUpperArm, "z", (0f, 35f), (l, 35f))
-            .Key(RightUpperArm, "y", (0f, -20f), (l, -20f))
-            .Hold(RightLowerArm, -85f)
-            .Key(LeftUpperArm, "x", (0f, -80f), (l * 0.2f, -80f - r), (l, -80f))
-            .Key(LeftUpperArm, "y", (0f, 30f), (l, 30f))
-            .Key(LeftUpperArm, "z", (0f, -5f), (l, -5f))
-            .Hold(LeftLowerArm, -25f)
-            .Key(Chest, "y", (0f, -18f), (l, -18f))
+            .Key(RightUpperArm, "z", (0f, 10f), (l, 10f))
+            .Key(RightUpperArm, "y", (0f, -35f), (l, -35f))
+            .Hold(RightLowerArm, -100f)
+            .Key(LeftUpperArm, "x", (0f, -100f), (l * 0.2f, -100f - r), (l, -100f))
+            .Key(LeftUpperArm, "y", (0f, 10f), (l, 10f))
+            .Key(LeftUpperArm, "z", (0f, 0f), (l, 0f))
+            .Hold(LeftLowerArm, -10f)
+            .Key(Chest, "y", (0f, 25f), (l, 25f))
             .Key(Chest, "x", (0f, 4f), (l * 0.15f, 4f - r * 0.4f), (l, 4f))
             .Hold(Neck, 0f)
-            .Hold(Head, 6f, 16f)
+            .Hold(Head, 6f, -25f)
             .Hold(Spine, 4f);
     }
 
@@ -413,7 +413,7 @@ public static class HumanoidClips
             .Forward((0f, 0f), (1.3f, 0.2f)));
 
         // Weapon holds (arms lowered) and aims: right upper arm, right elbow, left upper arm, left elbow, chest, head.
-        clips.Add(HeldArms(RifleHold, (-20f, -10f, 20f), -75f, (-45f, 35f, -5f), -55f, (0f, -10f, 0f), (0f, 10f, 0f)));
+        clips.Add(HeldArms(RifleHold, (-5f, -10f, 25f), -80f, (-60f, 20f, 0f), -25f, (0f, 15f, 0f), (0f, -15f, 0f)));
         clips.Add(RifleArms(Arms(RifleAim, 2f)));
         clips.Add(HeldArms(PistolHold, (-32f, 0f, -16f), -50f, (-30f, 0f, 18f), -55f, (4f, 0f, 0f), (6f, 0f, 0f)));
         clips.Add(PistolArms(Arms(PistolAim, 2f)));
