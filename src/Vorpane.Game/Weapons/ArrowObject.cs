@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Player;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Weapons;
 
 /// <summary>
 /// A pooled arrow: flies as a physics body facing its velocity, looks a little ahead for what it will strike, sticks
@@ -38,7 +39,11 @@ public sealed class ArrowObject : Component
     [NonSerialized] private bool meshShown;
     [NonSerialized] private Vector3 stuckLocalPosition;
 
-    protected override void Awake() => TakeParts();
+    protected override void Awake()
+    {
+        ReleaseNotice.Subscribe(FadeOutDecals.OnRelease);
+        TakeParts();
+    }
 
     protected override void Start()
     {
@@ -196,7 +201,7 @@ public sealed class ArrowObject : Component
         var camPos = cam != null ? cam.transform.position : transform.position;
         WeaponBehavior_Tarvik.DamageByLayer(hitObj, damage + damageAddAmt, rayHit.point, transform.forward, camPos, transform,
             player, null);
-        if (hitObj.layer == WeaponBehavior_Tarvik.NpcLayer)
+        if (hitObj.layer == Layers.NpcBodies)
         {
             transform.position = Vector3.Lerp(transform.position, col.transform.position, 0.15f);
             stuckLocalPosition = transform.localPosition;

@@ -1,8 +1,7 @@
-using Vorpane.Engine.Animation;
 using Mode = Vorpane.Engine.Animation.AnimatorConditionMode;
-using Clips = Vorpane.Game.HumanoidClips;
+using Clips = Vorpane.Game.Content.HumanoidClips;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// The humanoid's animator controller, shared by the NPCs and the player's visible body.
@@ -38,7 +37,11 @@ public static class HumanoidController
     public const int UpperBodyLayer = 1, OffhandLayer = 2;
 
     /// <summary>The weapon kinds the arms tell apart, by "WeaponType".</summary>
-    private static readonly int[] Swung = [1, 2], Pistol = [3], Rifle = [5], Bow = [6], Unarmed = [0];
+    private static ReadOnlySpan<int> Swung => [1, 2];
+    private static ReadOnlySpan<int> Pistol => [3];
+    private static ReadOnlySpan<int> Rifle => [5];
+    private static ReadOnlySpan<int> Bow => [6];
+    private static ReadOnlySpan<int> Unarmed => [0];
 
     public static AnimatorController Create()
     {
@@ -231,7 +234,7 @@ public static class HumanoidController
         }
     }
 
-    private static void Arms(AnimatorControllerLayer layer, AnimatorState to, int[] armsStates, int[] weaponTypes, bool? shotgun = null)
+    private static void Arms(AnimatorControllerLayer layer, AnimatorState to, ReadOnlySpan<int> armsStates, ReadOnlySpan<int> weaponTypes, bool? shotgun = null)
     {
         foreach (var a in armsStates)
         {

@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Content;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Targets;
 
 /// <summary>
 /// The scene's pool of broken pieces. Targets reserve copies of their piece templates when they start, so a break
@@ -87,9 +88,6 @@ public sealed class BrokenPieces : Component
         }
     }
 
-    /// <summary>The layer of the debris that touches neither itself nor the player (as the player also sets up).</summary>
-    public const int DebrisLayer = 12;
-
     /// <summary>The scene's pool, made on first use.</summary>
     public static BrokenPieces Get()
     {
@@ -103,7 +101,7 @@ public sealed class BrokenPieces : Component
     protected override void Awake()
     {
         instance = this;
-        Physics.IgnoreLayerCollision(DebrisLayer, DebrisLayer);
+        Physics.IgnoreLayerCollision(Layers.Debris, Layers.Debris);
     }
 
     // A new copy is made under an inactive holder, so it wakes nothing, and then waits inactive at the top of the
@@ -322,7 +320,7 @@ public sealed class BrokenPieces : Component
     // Back in the pool as the template made it: marks stuck to it go back to their own pool first.
     private static void Release(Copy copy)
     {
-        FadeOutDecals.ReleaseUnder(copy.transform);
+        ReleaseNotice.Send(copy.transform);
         copy.piece.SetActive(false);
         if (copy.renderer != null)
         {

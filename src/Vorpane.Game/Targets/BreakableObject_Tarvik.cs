@@ -1,7 +1,8 @@
 using System.Collections;
 using Vorpane.Engine;
+using Vorpane.Game.Level;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Targets;
 
 /// <summary>
 /// A shooting target (bottle, fruit): shatters when its hit points run out, reports once to the objectives, and
@@ -119,7 +120,7 @@ public sealed class BreakableObject_Tarvik : Component
             yield return ShortWait;
             Hide();
             yield return SecondWait;
-            FadeOutDecals.ReleaseUnder(transform);
+            ReleaseNotice.Send(transform);
             Destroy(gameObject);
         }
     }
@@ -128,7 +129,7 @@ public sealed class BreakableObject_Tarvik : Component
     {
         yield return new WaitForSeconds(SuccessDelay);
         Game_Panel_Tarvik.instance?.Dia_Success();
-        FadeOutDecals.ReleaseUnder(transform);
+        ReleaseNotice.Send(transform);
         Destroy(gameObject);
     }
 
