@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Vorpane.Engine;
 using Vorpane.Engine.Navigation;
 using Vorpane.Game.Content;
+using Vorpane.Game.Level;
 
 namespace Vorpane.Bench.Navigation;
 

@@ -2,8 +2,8 @@ using System.Globalization;
 using Vorpane.Engine;
 using Vorpane.Engine.Animation;
 using Vorpane.Engine.Hosting;
-using Vorpane.Game;
-using C = Vorpane.Game.HumanoidController;
+using Vorpane.Game.Content;
+using C = Vorpane.Game.Content.HumanoidController;
 
 namespace Vorpane.Game.Tests.Npc;
 

@@ -1,5 +1,6 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Navigation;
+using Vorpane.Game.Content;
 using Vorpane.Game.Tests.Level;
 using Vorpane.Game.Tests.Regressions;
 

@@ -1,7 +1,6 @@
 using Vorpane.Engine;
-using Vorpane.Engine.Animation;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// A gun in a humanoid's hands, placed after the pose every frame: its grip in the right hand, a long gun's barrel

@@ -27,13 +27,13 @@ public static class HumanoidClips
         Hit = "Hit", HitBack = "Hit Back", SwingLeft = "Swing Left", SwingRight = "Swing Right", Bash = "Bash",
         OffhandSlash = "Offhand Slash", Throw = "Throw", BowDraw = "Bow Draw";
 
-    private static readonly HumanBodyBones[] BodyBones =
+    private static ReadOnlySpan<HumanBodyBones> BodyBones =>
     [
         Hips, Spine, Chest, Neck, Head, LeftUpperArm, LeftLowerArm, LeftHand, RightUpperArm, RightLowerArm, RightHand,
         LeftUpperLeg, LeftLowerLeg, LeftFoot, RightUpperLeg, RightLowerLeg, RightFoot,
     ];
 
-    private static readonly string[] Axes = ["x", "y", "z"];
+    private static string AxisName(int axis) => axis switch { 0 => "x", 1 => "y", _ => "z" };
 
     private static int AxisIndex(string axis) => axis switch { "x" => 0, "y" => 1, _ => 2 };
 
@@ -84,7 +84,7 @@ public static class HumanoidClips
                 for (var a = 0; a < 3; a++)
                 {
                     var points = keys.TryGetValue((bone, a), out var k) ? k : [(0f, 0f), (length, 0f)];
-                    clip.SetCurve(HumanoidKit.PathOf(bone), typeof(Transform), "localEulerAngles." + Axes[a], AnimationCurve.FromPoints(TangentMode.Smooth, points));
+                    clip.SetCurve(HumanoidKit.PathOf(bone), typeof(Transform), "localEulerAngles." + AxisName(a), AnimationCurve.FromPoints(TangentMode.Smooth, points));
                 }
             }
             if (!arms)
