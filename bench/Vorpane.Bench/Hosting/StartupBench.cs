@@ -125,6 +125,7 @@ public sealed class StartupBench : ICustomBench
     {
         Log.ConsoleEnabled = false;
         var clock = Stopwatch.StartNew();
+        GameWarmUp.PrefetchContent(levelFirst: false);
         using var runtime = new EngineRuntime(new EngineOptions { WarmUp = true });
         Rand.InitState(7);
         var input = runtime.GetOrAddSystem<InputSystem>();

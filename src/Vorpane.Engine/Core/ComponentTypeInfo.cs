@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Vorpane.Engine;
@@ -41,7 +40,9 @@ internal sealed class ComponentTypeInfo
         }
         else
         {
-            factory = Expression.Lambda<Func<Component>>(Expression.New(type)).Compile();
+            // The runtime's own cached constructor call: no code is generated for it, so the first component of a
+            // type added in a frame of play costs no compilation.
+            factory = () => (Component)Activator.CreateInstance(type)!;
         }
     }
 
