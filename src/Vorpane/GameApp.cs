@@ -2,7 +2,9 @@ using Vorpane.Engine;
 using Vorpane.Engine.Hosting;
 using Vorpane.Engine.Platform;
 using Vorpane.Engine.Storage;
-using Vorpane.Game;
+using Vorpane.Game.Content;
+using Vorpane.Game.Level;
+using Vorpane.Game.Menus;
 
 namespace Vorpane;
 

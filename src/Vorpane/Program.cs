@@ -1,9 +1,8 @@
 using Vorpane;
 using Vorpane.Engine;
-using Vorpane.Engine.Hosting;
 using Vorpane.Engine.Platform;
 using Vorpane.Engine.Storage;
-using Vorpane.Game;
+using Vorpane.Game.Content;
 
 if (args is ["config", ..])
 {

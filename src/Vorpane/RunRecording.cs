@@ -2,7 +2,8 @@ using System.Reflection;
 using System.Security.Cryptography;
 using Vorpane.Engine;
 using Vorpane.Engine.Storage;
-using Vorpane.Game;
+using Vorpane.Game.Content;
+using Vorpane.Game.Level;
 
 namespace Vorpane;
 

@@ -1,9 +1,8 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Vorpane.Engine;
 using Vorpane.Engine.Animation;
 using Vorpane.Engine.Audio;
-using Vorpane.Game;
+using Vorpane.Game.Content;
 
 namespace Vorpane.Bench.Audio;
 

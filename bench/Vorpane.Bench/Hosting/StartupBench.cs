@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
-using Vorpane.Engine;
 using Vorpane.Bench.Level;
+using Vorpane.Engine;
 using Vorpane.Engine.Hosting;
-using Vorpane.Game;
+using Vorpane.Game.Content;
+using Vorpane.Game.Level;
 
 namespace Vorpane.Bench.Hosting;
 

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using Vorpane.Engine;
-using Vorpane.Game;
+using Vorpane.Game.Content;
+using Vorpane.Game.Level;
+using Vorpane.Game.Targets;
 
 namespace Vorpane.Bench.Level;
 

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Vorpane.Engine;
-using Vorpane.Game;
+using Vorpane.Game.Content;
+using Vorpane.Game.Level;
 
 namespace Vorpane.Bench.Level;
 

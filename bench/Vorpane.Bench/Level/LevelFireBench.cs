@@ -1,6 +1,10 @@
 using BenchmarkDotNet.Attributes;
 using Vorpane.Engine;
-using Vorpane.Game;
+using Vorpane.Game.Content;
+using Vorpane.Game.Level;
+using Vorpane.Game.Player;
+using Vorpane.Game.Targets;
+using Vorpane.Game.Weapons;
 
 namespace Vorpane.Bench.Level;
 

@@ -1,5 +1,5 @@
 using Vorpane.Engine;
-using Vorpane.Game;
+using Vorpane.Game.Level;
 
 namespace Vorpane.Bench.Level;
 

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using Vorpane.Engine;
-using Vorpane.Game;
+using Vorpane.Game.Content;
+using Vorpane.Game.Level;
 
 namespace Vorpane.Bench.Level;
 

@@ -1,6 +1,8 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Hosting;
-using Vorpane.Game;
+using Vorpane.Game.Content;
+using Vorpane.Game.Level;
+using Vorpane.Game.Targets;
 
 namespace Vorpane.Bench.Level;
 

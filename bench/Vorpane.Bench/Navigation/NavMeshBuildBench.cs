@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Vorpane.Engine;
 using Vorpane.Engine.Navigation;
-using Vorpane.Game;
+using Vorpane.Game.Content;
 
 namespace Vorpane.Bench.Navigation;
 

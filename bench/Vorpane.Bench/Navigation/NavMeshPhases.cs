@@ -1,6 +1,4 @@
-using Vorpane.Engine;
 using Vorpane.Engine.Navigation;
-using Vorpane.Game;
 
 namespace Vorpane.Bench.Navigation;
 

@@ -1,6 +1,4 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Vorpane.Engine;
 using EnginePhysics = Vorpane.Engine.Physics;
 
 namespace Vorpane.Bench.Physics;

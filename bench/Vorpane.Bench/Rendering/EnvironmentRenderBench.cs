@@ -1,10 +1,9 @@
 using System.Diagnostics;
-using System.Numerics;
 using Raylib_cs;
 using Vorpane.Engine;
-using Vorpane.Game;
+using Vorpane.Game.Content;
+using Vorpane.Game.Level;
 using Material = Vorpane.Engine.Material;
-using Mesh = Vorpane.Engine.Mesh;
 
 namespace Vorpane.Bench.Rendering;
 

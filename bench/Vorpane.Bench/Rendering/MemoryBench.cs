@@ -1,9 +1,9 @@
 using System.Diagnostics;
-using System.Numerics;
 using Raylib_cs;
 using Vorpane.Engine;
 using Vorpane.Engine.Hosting;
-using Vorpane.Game;
+using Vorpane.Game.Content;
+using Vorpane.Game.Level;
 
 namespace Vorpane.Bench.Rendering;
 

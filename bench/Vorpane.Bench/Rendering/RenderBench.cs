@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Numerics;
 using Raylib_cs;
 using Vorpane.Engine;
 using EColor = Vorpane.Engine.Color;

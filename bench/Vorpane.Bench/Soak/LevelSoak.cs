@@ -3,7 +3,8 @@ using System.Globalization;
 using Vorpane.Engine;
 using Vorpane.Engine.Platform;
 using Vorpane.Engine.Storage;
-using Vorpane.Game;
+using Vorpane.Game.Content;
+using Vorpane.Game.Level;
 
 namespace Vorpane.Bench.Soak;
 

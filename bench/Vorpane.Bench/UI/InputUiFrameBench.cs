@@ -1,4 +1,3 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Vorpane.Engine;
 using Vorpane.Engine.UI;

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Vorpane.Engine;
-using Vorpane.Game;
+using Vorpane.Game.Content;
+using Vorpane.Game.Weapons;
 
 namespace Vorpane.Bench.Weapons;
 

@@ -1,7 +1,7 @@
-using System.Diagnostics;
 using Raylib_cs;
 using Vorpane.Engine;
-using Vorpane.Game;
+using Vorpane.Game.Content;
+using Vorpane.Game.Weapons;
 
 namespace Vorpane.Bench.Weapons;
 

@@ -45,6 +45,9 @@ public sealed class WarmUp : IEngineSystem
     /// <summary>Queues a main-thread job; <see cref="Step"/> runs it in the start-up scene's wait.</summary>
     public void Add(string name, Action job) => jobs.Enqueue((name, job));
 
+    /// <summary>The engine's own code and the physics library under it, for <see cref="PrepareCode"/>.</summary>
+    public static Assembly[] EngineAssemblies => [typeof(WarmUp).Assembly, typeof(Jitter2.World).Assembly];
+
     /// <summary>
     /// Makes the code of every type in <paramref name="assemblies"/> ready on a background thread (once; later
     /// calls while it runs do nothing). Generic code is left to its first use.

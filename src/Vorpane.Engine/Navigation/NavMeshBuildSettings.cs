@@ -30,8 +30,8 @@ public sealed record NavMeshBuildSettings
     /// <summary>Longest polygon side in cells, so a long hall is split into several polygons.</summary>
     public int maxPolygonCells { get; init; } = 48;
 
-    /// <summary>Layers whose static colliders count as ground or walls.</summary>
-    public LayerMask sourceLayers { get; init; } = ~((1 << 8) | (1 << 11) | (1 << 13) | (1 << 20));
+    /// <summary>Layers whose static colliders count as ground or walls (every layer unless the game says otherwise).</summary>
+    public LayerMask sourceLayers { get; init; } = -1;
 
     public static NavMeshBuildSettings Default { get; } = new();
 

@@ -10,7 +10,7 @@ namespace Vorpane.Engine;
 /// </summary>
 public static class HumanoidRagdoll
 {
-    public static Ragdoll Build(Transform root, HumanoidRig rig, float totalMass = 70f, int layer = 13)
+    public static Ragdoll Build(Transform root, HumanoidRig rig, float totalMass = 70f, int layer = 0)
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(rig);

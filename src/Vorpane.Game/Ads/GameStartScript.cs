@@ -4,7 +4,7 @@ using System.Xml.Linq;
 using Vorpane.Engine;
 using Vorpane.Engine.Platform;
 using Vorpane.Engine.Storage;
-using Vorpane.Game;
+using Vorpane.Game.Level;
 
 namespace DremoAdSdk;
 

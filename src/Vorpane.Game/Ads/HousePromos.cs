@@ -1,7 +1,7 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Platform;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Ads;
 
 /// <summary>The house ads' copy: they promote the game's own modes and levels, and never open anything.</summary>
 public static class HousePromos

@@ -2,7 +2,7 @@ using DremoAdSdk;
 using Vorpane.Engine;
 using Vorpane.Engine.Platform;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Ads;
 
 /// <summary>
 /// The one front through which the game shows ads. The unit identifiers are copied from <see cref="AdIDs"/>

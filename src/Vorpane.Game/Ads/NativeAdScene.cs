@@ -1,7 +1,7 @@
 using System.Collections;
 using Vorpane.Engine;
 using Vorpane.Engine.Platform;
-using Vorpane.Game;
+using Vorpane.Game.Ads;
 
 namespace DremoAdSdk;
 

@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Platform;
-using Vorpane.Game;
+using Vorpane.Game.Level;
 
 namespace DremoAdSdk;
 

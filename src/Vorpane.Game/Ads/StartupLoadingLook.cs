@@ -2,7 +2,7 @@ using DremoAdSdk;
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Ads;
 
 /// <summary>
 /// The start-up scene's moving parts: the spinner's dots chase round, the bar fills towards the moment the scene

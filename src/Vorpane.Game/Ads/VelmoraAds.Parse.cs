@@ -1,6 +1,6 @@
 using System.Xml.Linq;
 using Vorpane.Engine;
-using Vorpane.Game;
+using Vorpane.Game.Level;
 
 namespace DremoAdSdk;
 

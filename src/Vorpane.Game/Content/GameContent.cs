@@ -1,6 +1,8 @@
 using Vorpane.Engine;
+using Vorpane.Engine.Navigation;
+using Vorpane.Game.Level;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>The game's build list: every scene, in build order, with the builder that creates it.</summary>
 public static class GameContent
@@ -16,5 +18,8 @@ public static class GameContent
         scenes.Add(SceneNames.GamePlay, GamePlayScene.Build);
         scenes.Add(PlayerTestScene.Name, PlayerTestScene.Build);
         scenes.Add(NpcShowcase.Name, NpcShowcase.Build);
+
+        // Every scene's walkable mesh is built from the world, never from the player's or the NPCs' own bodies.
+        NavMesh.settings = NavMesh.settings with { sourceLayers = Layers.NavMeshSources };
     }
 }

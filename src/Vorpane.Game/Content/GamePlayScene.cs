@@ -1,8 +1,11 @@
 using Vorpane.Engine;
-using Vorpane.Engine.Audio;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Ads;
+using Vorpane.Game.Level;
+using Vorpane.Game.Menus;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// "GamePlay", the arena the missions and the free battle are played in: a walled yard under the weather chosen on

@@ -1,8 +1,9 @@
 using Vorpane.Engine;
-using Vorpane.Engine.Audio;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Level;
+using Vorpane.Game.Menus;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 public static partial class GameScene
 {

@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// The shooting range the first levels are played on: a fenced yard (see <see cref="RangeYard"/>), a backstop, a

@@ -1,8 +1,10 @@
 using Vorpane.Engine;
-using Vorpane.Engine.Audio;
-using Vorpane.Engine.Platform;
+using Vorpane.Game.Ads;
+using Vorpane.Game.Level;
+using Vorpane.Game.Menus;
+using Vorpane.Game.Scenery;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// "Game_Scene": the one gameplay scene every level is played in. The level set-up, objectives, timer, intro,
@@ -44,7 +46,7 @@ public static partial class GameScene
         setup.texttarget = hud.Counter;
         setup.skybox = Skies.Slots();
         setup.Environments = LevelEnvironments.Build();
-        var objectiveLists = new List<Level>();
+        var objectiveLists = new List<Level.Level>();
         setup.ActiveLevels = BuildTargetGroups(kit, catalog, objectiveLists);
 
         var objectives = new GameObject("Objectives").AddComponent<Objective_Handler_Tarvik>();
@@ -111,7 +113,7 @@ public static partial class GameScene
     /// The target groups built from the level files, kept as templates under an inactive holder (the set-up clones
     /// the level's one), with every level's objectives; an unavailable level has an empty slot and no objectives.
     /// </summary>
-    private static List<GameObject?> BuildTargetGroups(TargetKit kit, LevelCatalog catalog, List<Level> objectives)
+    private static List<GameObject?> BuildTargetGroups(TargetKit kit, LevelCatalog catalog, List<Level.Level> objectives)
     {
         var holder = new GameObject("Target Groups");
         holder.SetActive(false);
@@ -138,7 +140,7 @@ public static partial class GameScene
             else
             {
                 list.Add(null);
-                objectives.Add(new Level());
+                objectives.Add(new Level.Level());
             }
         }
         return list;

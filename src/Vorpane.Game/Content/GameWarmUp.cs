@@ -3,7 +3,7 @@ using Vorpane.Engine;
 using Vorpane.Engine.Audio;
 using Vorpane.Engine.Hosting;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// The game's warm-up, for the start-up scene to run while it waits (the entry point is <see cref="Begin"/>, then
@@ -29,7 +29,7 @@ public static class GameWarmUp
             return existing ?? runtime.GetOrAddSystem<WarmUp>();
         }
         var warm = runtime.GetOrAddSystem<WarmUp>();
-        warm.PrepareCode(typeof(EngineRuntime).Assembly, typeof(GameWarmUp).Assembly, typeof(Jitter2.World).Assembly);
+        warm.PrepareCode([.. WarmUp.EngineAssemblies, typeof(GameWarmUp).Assembly]);
         warm.Add("physics exercised", WarmUp.ExercisePhysics);
         warm.Add("the gameplay scene rehearsed", static () => EngineRuntime.Current.Rehearse(GameScene.Build));
         return warm;

@@ -1,7 +1,7 @@
 using Vorpane.Engine;
-using Vorpane.Engine.Animation;
+using Vorpane.Game.Level;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// Builds a level's group from its file: every stand and prop, the targets on them, and the objectives naming the
@@ -9,7 +9,7 @@ namespace Vorpane.Game;
 /// </summary>
 internal static class LevelBuilder
 {
-    public static GameObject BuildGroup(LevelDefinition level, TargetKit kit, Transform holder, out Level objectives)
+    public static GameObject BuildGroup(LevelDefinition level, TargetKit kit, Transform holder, out Level.Level objectives)
     {
         var group = new GameObject("Targets L" + level.Level);
         group.transform.SetParent(holder, false);
@@ -57,9 +57,9 @@ internal static class LevelBuilder
     }
 
     /// <summary>A level's objective records as its file gives them, naming no objects (its group is not built).</summary>
-    public static Level Records(LevelDefinition level)
+    public static Level.Level Records(LevelDefinition level)
     {
-        var records = new Level();
+        var records = new Level.Level();
         foreach (var o in level.Objectives)
         {
             var objective = new Objective { type = o.Type };

@@ -1,8 +1,10 @@
 using Vorpane.Engine;
-using Vorpane.Engine.Audio;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Ads;
+using Vorpane.Game.Level;
+using Vorpane.Game.Menus;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// "Main_Menu", the level list: 24 level buttons (number, statement, lock), the missions button, Back, and the

@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// The menus' pictures, painted from code once per process: lock, spinner, weather and mode badges, gun silhouettes

@@ -1,8 +1,8 @@
 using Vorpane.Engine;
-using Vorpane.Engine.Audio;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Menus;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>Builders the menu scenes share: panel-faced buttons, badges, the loading spinner, backdrops.</summary>
 internal static class MenuKit

@@ -1,6 +1,5 @@
-using Vorpane.Engine.Audio;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>The menus' sounds, synthesised once per process: clicks and the in-game menu's cues.</summary>
 internal static class MenuSounds

@@ -1,8 +1,10 @@
 using Vorpane.Engine;
-using Vorpane.Engine.Audio;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Ads;
+using Vorpane.Game.Level;
+using Vorpane.Game.Menus;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// The mission screen: the missions list, free battle and the weather, all played in the "GamePlay" arena.

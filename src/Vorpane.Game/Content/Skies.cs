@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>The sky materials of the levels, in their authored slots (0, 1, 2, 3, 5 and 7 are used).</summary>
 internal static class Skies

@@ -1,6 +1,5 @@
-using Vorpane.Engine.Audio;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>The level flow's sounds, synthesised once per process.</summary>
 internal static class Sounds

@@ -1,8 +1,9 @@
 using DremoAdSdk;
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Ads;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// Scene 0, the start-up scene: the configuration loader, the start-up ad scene and the loading panel behind a

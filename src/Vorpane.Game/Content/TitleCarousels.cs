@@ -1,7 +1,8 @@
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Menus;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>The title screen's two icon carousels: the guns of the range and the ways to play, each with two arrows.</summary>
 internal static class TitleCarousels

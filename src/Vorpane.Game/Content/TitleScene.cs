@@ -1,9 +1,11 @@
 using Vorpane.Engine;
-using Vorpane.Engine.Audio;
 using Vorpane.Engine.UI;
-using static Vorpane.Game.WeaponModels;
+using Vorpane.Game.Ads;
+using Vorpane.Game.Level;
+using Vorpane.Game.Menus;
+using static Vorpane.Game.Content.WeaponModels;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// The title scene: a rifle on its stand at the range, firing every four seconds, the title and its buttons, the two

@@ -1,7 +1,8 @@
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Level;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>Small builders for the game's retained UI, so every dialog shares one look.</summary>
 internal static class UiKit

@@ -1,4 +1,4 @@
-namespace Vorpane.Game;
+namespace Vorpane.Game.Level;
 
 /// <summary>The level clock's texts ("0" + minutes + ":" + two-digit seconds), each made once.</summary>
 internal static class ClockText

@@ -1,7 +1,7 @@
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Level;
 
 /// <summary>When its dialog opens, the first button takes the keyboard and gamepad focus, so Enter or A works at once.</summary>
 public sealed class DialogFocus : Component

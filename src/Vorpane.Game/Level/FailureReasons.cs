@@ -1,4 +1,4 @@
-namespace Vorpane.Game;
+namespace Vorpane.Game.Level;
 
 /// <summary>What the failure dialog tells the player, one line for each way a level is lost.</summary>
 public static class FailureReasons

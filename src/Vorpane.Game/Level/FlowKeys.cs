@@ -1,7 +1,8 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Platform;
+using Vorpane.Game.Menus;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Level;
 
 /// <summary>
 /// Keyboard and gamepad shortcuts of the level flow: Pause (Tab, Start) or Esc (pad B) pauses while the pause

@@ -1,7 +1,8 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Platform;
+using Vorpane.Game.Ads;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Level;
 
 public sealed partial class Game_Panel_Tarvik
 {

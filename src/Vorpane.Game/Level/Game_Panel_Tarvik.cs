@@ -1,9 +1,10 @@
 using Vorpane.Engine;
-using Vorpane.Engine.Audio;
 using Vorpane.Engine.Platform;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Ads;
+using Vorpane.Game.Content;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Level;
 
 /// <summary>
 /// The gameplay scene's dialogs (success, failure, pause, resume, time-up, commercial break) and their buttons.

@@ -1,9 +1,9 @@
 using System.Collections;
 using Vorpane.Engine;
-using Vorpane.Engine.Audio;
 using Vorpane.Engine.Platform;
+using Vorpane.Game.Ads;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Level;
 
 /// <summary>
 /// The one controller of a level's life: frozen behind Play after the scene loads, then play, pause, resume,

@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Level;
 
 /// <summary>Run globals that live beside the stored keys (in memory only).</summary>
 public static class GlobalScripts

@@ -1,7 +1,7 @@
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Level;
 
 /// <summary>Keeps an interface piece out of sight while another one is up: the "get ready" card waits under the
 /// frozen start's PLAY card instead of showing beside it.</summary>

@@ -1,7 +1,7 @@
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Level;
 
 /// <summary>
 /// Keeps the HUD out of the way of the level's cards and shots: the player's HUD (crosshair, hit marker, vitals,

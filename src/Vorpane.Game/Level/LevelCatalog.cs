@@ -1,7 +1,7 @@
 using System.Globalization;
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Level;
 
 /// <summary>
 /// The 24 level files, read and checked once per run. A level whose file is missing or broken is unavailable: the

@@ -1,4 +1,5 @@
-namespace Vorpane.Game;
+using Vorpane.Game.Content;
+namespace Vorpane.Game.Level;
 
 /// <summary>
 /// One level as its data file describes it: the table row (environment slot, label, statement, sky, rounds), where

@@ -2,7 +2,7 @@ using System.Collections.Immutable;
 using System.Globalization;
 using System.Text.Json;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Level;
 
 public static partial class LevelFileReader
 {

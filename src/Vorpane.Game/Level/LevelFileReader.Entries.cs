@@ -1,7 +1,7 @@
 using System.Collections.Immutable;
 using System.Text.Json;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Level;
 
 // The list entries of a level file: placements by kind and the objectives that name them.
 public static partial class LevelFileReader

@@ -1,7 +1,8 @@
 using System.Collections.Immutable;
 using System.Text.Json;
+using Vorpane.Game.Content;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Level;
 
 /// <summary>
 /// Reads and checks one level file. Every field has one rule; the first broken rule ends the read with a

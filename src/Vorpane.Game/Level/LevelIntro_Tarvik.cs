@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Level;
 
 /// <summary>Shows the intro objects for a fixed delay, then starts the objectives and removes itself.</summary>
 public sealed class LevelIntro_Tarvik : Component

@@ -1,6 +1,6 @@
 using System.Collections.Immutable;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Level;
 
 /// <summary>The kinds a level file may place: targets that count towards the objectives, and stands and props.</summary>
 public static class LevelKinds

@@ -2,13 +2,11 @@ using System.Collections;
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Level;
 
 /// <summary>The full-screen fade: in when the player spawns, out before the scene is reloaded.</summary>
 public sealed class LevelLoadFade_Tarvik : Component
 {
-    public const int FadeLayer = 14;
-
     /// <summary>The screen stays covered this long after a scene load, so the first frames are never seen.</summary>
     public const float HoldAfterLoad = 0.8f;
 
@@ -21,7 +19,7 @@ public sealed class LevelLoadFade_Tarvik : Component
         {
             return;
         }
-        LevelLoadFadeobj.layer = FadeLayer;
+        LevelLoadFadeobj.layer = Layers.Fade;
         fadeImage.color = color;
         LevelLoadFadeobj.SetActive(true);
         StartCoroutine(fadeIn ? DoFadeIn(fadeLength) : DoFadeOut(fadeLength));

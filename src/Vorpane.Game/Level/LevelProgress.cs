@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Level;
 
 /// <summary>The progress rules over the stored keys: first-run defaults and the unlock rule.</summary>
 public static class LevelProgress

@@ -1,4 +1,4 @@
-namespace Vorpane.Game;
+namespace Vorpane.Game.Level;
 
 /// <summary>
 /// The fixed facts of one level: the environment slot cloned (-1 none), the label logged by the environment

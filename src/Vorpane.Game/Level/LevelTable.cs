@@ -1,4 +1,4 @@
-namespace Vorpane.Game;
+namespace Vorpane.Game.Level;
 
 /// <summary>The 24 levels' environment, statement, sky and rounds, by the 1-based stored level number, as their files give them.</summary>
 public static class LevelTable

@@ -1,8 +1,7 @@
 using Vorpane.Engine;
-using Vorpane.Engine.Audio;
 using Vorpane.Engine.UI;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Level;
 
 /// <summary>
 /// Builds the stored level in the gameplay scene: its environment, its target group, its statement and sky,

@@ -1,4 +1,4 @@
-namespace Vorpane.Game;
+namespace Vorpane.Game.Level;
 
 /// <summary>Decimal texts of small counts, made once so HUD counters never format in a frame.</summary>
 internal static class NumberText

@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Level;
 
 /// <summary>A level's ordered objectives; the level is complete when every one has been completed in order.</summary>
 public sealed class Level

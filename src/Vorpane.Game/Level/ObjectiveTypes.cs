@@ -1,4 +1,4 @@
-namespace Vorpane.Game;
+namespace Vorpane.Game.Level;
 
 /// <summary>Kinds of objective; only <see cref="Kill"/> is counted automatically.</summary>
 public enum ObjectiveTypes

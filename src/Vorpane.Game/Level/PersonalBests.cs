@@ -1,7 +1,7 @@
 using System.Globalization;
 using Vorpane.Engine.Storage;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Level;
 
 /// <summary>A won run of a level, and whether it beat what the player had done there before.</summary>
 public readonly record struct RunResult(int Level, float Seconds, int RoundsLeft, bool NewFastest, bool NewMostRounds,

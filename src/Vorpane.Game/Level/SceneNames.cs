@@ -1,4 +1,4 @@
-namespace Vorpane.Game;
+namespace Vorpane.Game.Level;
 
 /// <summary>The scenes the game loads by name.</summary>
 public static class SceneNames

@@ -1,4 +1,4 @@
-namespace Vorpane.Game;
+namespace Vorpane.Game.Level;
 
 /// <summary>Every key the game keeps in the settings store. Flags count as set only when equal to 1.</summary>
 public static class StoredKeys

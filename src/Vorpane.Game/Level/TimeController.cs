@@ -2,7 +2,7 @@ using System.Collections;
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Level;
 
 /// <summary>
 /// Counts the level's time limit down on the HUD once play has started and calls the failure path when it

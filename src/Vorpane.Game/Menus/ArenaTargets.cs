@@ -1,7 +1,12 @@
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Content;
+using Vorpane.Game.Level;
+using Vorpane.Game.Player;
+using Vorpane.Game.Targets;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Menus;
 
 /// <summary>
 /// The arena's targets until its NPC groups arrive: a set is cloned from the template, the HUD counts what is left,

@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Menus;
 
 /// <summary>Esc or the pad's B does what the screen's Back button does.</summary>
 public sealed class BackKey : Component

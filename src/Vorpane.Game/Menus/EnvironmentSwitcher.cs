@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Level;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Menus;
 
 /// <summary>
 /// The arena's environment: the stored "Enviroment" (held to 0..3 and written back) picks one of the four

@@ -1,7 +1,7 @@
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Menus;
 
 /// <summary>Shows a frame round its button while the button holds the keyboard and pad focus.</summary>
 public sealed class FocusOutline : Component

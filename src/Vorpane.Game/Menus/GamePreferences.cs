@@ -1,10 +1,12 @@
 using System.Globalization;
 using Vorpane.Engine;
-using Vorpane.Engine.Audio;
 using Vorpane.Engine.Hosting;
 using Vorpane.Engine.Storage;
+using Vorpane.Game.Player;
+using Vorpane.Game.Scenery;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Menus;
 
 /// <summary>One line of the settings screen: a stored value that steps through a fixed list of choices.</summary>
 public sealed class Preference

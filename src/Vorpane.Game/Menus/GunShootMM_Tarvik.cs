@@ -1,8 +1,7 @@
 using System.Collections;
 using Vorpane.Engine;
-using Vorpane.Engine.Audio;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Menus;
 
 /// <summary>The title screen's gun on its stand: it fires every four seconds, with a muzzle flash of a tenth of a second.</summary>
 public sealed class GunShootMM_Tarvik : Component

@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Menus;
 
 /// <summary>Arrow-driven icons of the title screen: one icon shows at a time, and the arrows wrap at both ends.</summary>
 public abstract class IconCarousel : Component

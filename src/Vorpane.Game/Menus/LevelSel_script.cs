@@ -1,8 +1,10 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Platform;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Ads;
+using Vorpane.Game.Level;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Menus;
 
 /// <summary>
 /// The level list ("Main_Menu"): one button per level, unlocked up to the stored "LevelOpen". Choosing a level stores

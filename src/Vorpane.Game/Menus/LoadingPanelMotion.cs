@@ -1,7 +1,7 @@
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Menus;
 
 /// <summary>Keeps a loading panel alive while it waits: the bar fills over the wait and the spinners turn.</summary>
 public sealed class LoadingPanelMotion : Component

@@ -1,7 +1,7 @@
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Menus;
 
 /// <summary>Dims a button's texts while it cannot be chosen, so a locked level reads as locked at a glance.</summary>
 public sealed class LockedLook : Component

@@ -1,8 +1,9 @@
 using Vorpane.Engine;
-using Vorpane.Engine.Audio;
 using Vorpane.Engine.Platform;
+using Vorpane.Game.Ads;
+using Vorpane.Game.Level;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Menus;
 
 /// <summary>
 /// The title screen's buttons: Play and Continue move on to the level list, FeedBack and More games open the store,

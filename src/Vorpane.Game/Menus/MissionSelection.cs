@@ -1,8 +1,8 @@
 using Vorpane.Engine;
-using Vorpane.Engine.Audio;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Level;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Menus;
 
 /// <summary>
 /// The mission screen: three missions, a free battle and a weather choice, all played in "GamePlay". It shares the

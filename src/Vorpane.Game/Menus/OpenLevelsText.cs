@@ -1,7 +1,7 @@
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Menus;
 
 /// <summary>The level list's progress line: how many of the levels are open.</summary>
 public sealed class OpenLevelsText : Component

@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Menus;
 
 /// <summary>
 /// Esc or the pad's B on the title screen asks the exit question, and answers No while it is up; while the settings

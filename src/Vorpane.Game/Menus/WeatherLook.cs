@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Menus;
 
 /// <summary>One backdrop's weather: sky, sun, ambient light and fog, applied when the backdrop is switched on.</summary>
 public sealed class WeatherLook : Component

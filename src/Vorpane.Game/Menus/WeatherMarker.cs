@@ -1,7 +1,8 @@
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Level;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Menus;
 
 /// <summary>Frames the weather button of the stored "Enviroment" on the mission screen.</summary>
 public sealed class WeatherMarker : Component

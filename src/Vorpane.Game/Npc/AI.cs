@@ -1,7 +1,9 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Navigation;
+using Vorpane.Game.Player;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Npc;
 
 /// <summary>
 /// The behaviour component of a humanoid NPC: its fields in declaration order, registration with the NPC registry,

@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Level;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Npc;
 
 /// <summary>
 /// An NPC's damage receiver: the hit points others read. Only the part the weapons rely on lives here so far:

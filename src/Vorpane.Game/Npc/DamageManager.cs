@@ -1,7 +1,8 @@
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Npc;
 
 /// <summary>
 /// Hit points of an aircraft, a base or an enemy: hits play a sound, wear down the health bar and set it on fire

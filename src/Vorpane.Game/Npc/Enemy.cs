@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Npc;
 
 /// <summary>
 /// A wandering ground enemy on a character controller: every few hundred frames it picks a point and either runs

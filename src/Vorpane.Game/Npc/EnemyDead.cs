@@ -1,6 +1,8 @@
 using Vorpane.Engine;
+using Vorpane.Game.Level;
+using Vorpane.Game.Scenery;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Npc;
 
 /// <summary>An enemy's death: scored and reported to the objectives only when the player's aircraft made the kill.</summary>
 public sealed class EnemyDead : FlightOnDead

@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Npc;
 
 /// <summary>
 /// Keeps up to <see cref="MaxObject"/> copies of its templates alive in a rectangle around it, one every

@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Npc;
 
 /// <summary>A body-part collider of an NPC that forwards its hits to the NPC's damage receiver.</summary>
 public sealed class LocationDamage : Component

@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Player;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Npc;
 
 /// <summary>
 /// The scene-wide list of living NPCs, on the object "NPC Manager". NPCs add themselves when they start and leave

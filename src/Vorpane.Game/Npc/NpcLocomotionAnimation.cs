@@ -1,7 +1,8 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Navigation;
+using Vorpane.Game.Content;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Npc;
 
 /// <summary>
 /// Tells an NPC's animator how its navigation agent moves: "AnimState" 0 standing, 1 walking, 2 running, and

@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Npc;
 
 /// <summary>
 /// Keeps <see cref="enemyCount"/> objects with its template's tag in the scene, dropping a new copy from 20 m above

@@ -2,7 +2,7 @@
 #pragma warning disable CS8981
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Npc;
 
 /// <summary>Switches <see cref="fireset"/> on while the player is inside this trigger volume.</summary>
 public sealed class triggerattack : Component, ITriggerHandler

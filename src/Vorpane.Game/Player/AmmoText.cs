@@ -1,7 +1,7 @@
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Player;
 
 /// <summary>
 /// The ammunition HUD text (and its shadow): rounds in the magazine and in reserve for a gun that reloads, else the

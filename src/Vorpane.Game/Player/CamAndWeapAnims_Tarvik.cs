@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Player;
 
 /// <summary>Holder of the offsets the camera-and-weapon animator's clips write every frame.</summary>
 public sealed class CamAndWeapAnims_Tarvik : Component

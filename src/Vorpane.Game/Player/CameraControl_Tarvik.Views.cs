@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Player;
 
 /// <summary>The first-person roll spring and the third-person orbit with its line-of-sight pull-in.</summary>
 public sealed partial class CameraControl_Tarvik

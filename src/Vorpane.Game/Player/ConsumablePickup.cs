@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Player;
 
 /// <summary>
 /// A "Usable" item the player eats or drinks: when the player needs it, it lowers that need, restores a little

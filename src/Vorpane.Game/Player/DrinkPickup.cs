@@ -1,4 +1,4 @@
-namespace Vorpane.Game;
+namespace Vorpane.Game.Player;
 
 /// <summary>A "Usable" drink item: lowers thirst and restores a little health; refused when not thirsty.</summary>
 public sealed class DrinkPickup : ConsumablePickup

@@ -1,7 +1,8 @@
 using System.Collections;
 using Vorpane.Engine;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Player;
 
 /// <summary>The player's hub: menu, pause, bullet time, zoom state, hit marker, crosshair and the use action.</summary>
 public sealed partial class FPSPlayer_Tarvik

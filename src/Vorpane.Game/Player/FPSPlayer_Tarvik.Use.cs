@@ -1,7 +1,9 @@
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Npc;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Player;
 
 /// <summary>The player's use action (pick up, activate, order NPCs) and the crosshair placement after the frame.</summary>
 public sealed partial class FPSPlayer_Tarvik
@@ -42,7 +44,7 @@ public sealed partial class FPSPlayer_Tarvik
         }
 
         var go = hit.collider!.gameObject;
-        var npc = go.layer == 13 ? NpcOf(go) : null;
+        var npc = go.layer == Layers.NpcBodies ? NpcOf(go) : null;
         canBackstab = w != null && w.meleeSwingDelay > 0f && npc != null && npc.playerIsBehind
             && npc.CharacterDamageComponent != null && npc.CharacterDamageComponent.hitPoints > 0f;
         if (npc != null)
@@ -167,7 +169,7 @@ public sealed partial class FPSPlayer_Tarvik
         {
             return;
         }
-        if (hit2.collider!.gameObject.layer == 0 && pickUpBtnState && input.useHold)
+        if (hit2.collider!.gameObject.layer == Layers.Scenery && pickUpBtnState && input.useHold)
         {
             NPCRegistryComponent?.MoveFolowingNpcs(hit2.point);
             moveCommandedTime = now;

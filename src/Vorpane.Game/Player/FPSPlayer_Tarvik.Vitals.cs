@@ -1,7 +1,9 @@
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Level;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Player;
 
 /// <summary>The player's damage, healing, hunger, thirst and the two deaths.</summary>
 public sealed partial class FPSPlayer_Tarvik

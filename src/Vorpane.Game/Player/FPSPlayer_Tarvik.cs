@@ -1,7 +1,11 @@
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Level;
+using Vorpane.Game.Menus;
+using Vorpane.Game.Npc;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Player;
 
 /// <summary>
 /// The player's vitals and per-frame hub. This file holds the fields and start-up; damage and death, and the hub's
@@ -162,13 +166,7 @@ public sealed partial class FPSPlayer_Tarvik : Component
         usePressTime = 0f;
         useReleaseTime = -8f;
 
-        Physics.IgnoreLayerCollision(11, 12);
-        Physics.IgnoreLayerCollision(12, 12);
-        Physics.IgnoreLayerCollision(8, 2);
-        Physics.IgnoreLayerCollision(8, 13);
-        Physics.IgnoreLayerCollision(8, 12);
-        Physics.IgnoreLayerCollision(8, 11);
-        Physics.IgnoreLayerCollision(8, 10);
+        Layers.IgnoreGameCollisions();
 
         levelLoadFadeRef = levelLoadFadeObj?.GetComponent<LevelLoadFade_Tarvik>();
         if (levelLoadFadeRef != null)

@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Player;
 
 /// <summary>The walker's contacts: riding moving platforms and lifts, and the steep-contact test.</summary>
 public sealed partial class FPSRigidBodyWalker_Tarvik

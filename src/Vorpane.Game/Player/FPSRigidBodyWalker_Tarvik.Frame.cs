@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Player;
 
 /// <summary>The walker's frame step: probe radius, headroom points, facing, stance toggles, friction and jumping.</summary>
 public sealed partial class FPSRigidBodyWalker_Tarvik

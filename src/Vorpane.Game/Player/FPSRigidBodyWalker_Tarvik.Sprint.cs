@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Player;
 
 /// <summary>The walker's sprint: button modes, cancel rules, running and stamina.</summary>
 public sealed partial class FPSRigidBodyWalker_Tarvik

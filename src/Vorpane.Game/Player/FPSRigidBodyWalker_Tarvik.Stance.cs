@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Player;
 
 /// <summary>The walker's stance heights, leaning, weapon lowering, ladders, swimming and breath.</summary>
 public sealed partial class FPSRigidBodyWalker_Tarvik

@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Player;
 
 /// <summary>The walker's physics step: input and wall probe, grounded work, ground and slope probes, forces.</summary>
 public sealed partial class FPSRigidBodyWalker_Tarvik

@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Player;
 
 /// <summary>
 /// Moves the player: a capsule on a rigid body with frozen rotation, pushed every physics step by velocity changes.

@@ -1,4 +1,4 @@
-namespace Vorpane.Game;
+namespace Vorpane.Game.Player;
 
 /// <summary>A "Usable" food item: lowers hunger and restores a little health; refused when not hungry.</summary>
 public sealed class FoodPickup : ConsumablePickup

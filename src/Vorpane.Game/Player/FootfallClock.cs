@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Player;
 
 /// <summary>
 /// Calls the footsteps at each footfall while the player walks, the way the camera's walking motion will once its

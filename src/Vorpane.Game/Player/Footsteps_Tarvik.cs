@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Player;
 
 /// <summary>Plays a footstep at each footfall of the camera's walk, by surface, stance and water; holds the landing sounds.</summary>
 public sealed class Footsteps_Tarvik : Component

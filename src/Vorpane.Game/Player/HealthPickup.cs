@@ -1,7 +1,6 @@
 using Vorpane.Engine;
-using Vorpane.Engine.UI;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Player;
 
 /// <summary>A "Usable" health pack: heals the player who uses it, unless already at full health.</summary>
 public sealed class HealthPickup : Component

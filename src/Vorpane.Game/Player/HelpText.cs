@@ -1,7 +1,8 @@
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Menus;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Player;
 
 /// <summary>The help hint, replaced by the controls list on the help button.</summary>
 public sealed class HelpText : Component

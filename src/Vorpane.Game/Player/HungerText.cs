@@ -2,7 +2,7 @@ using System.Globalization;
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Player;
 
 /// <summary>The hunger HUD text; repaints only when the written value changes.</summary>
 public sealed class HungerText : Component

@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Player;
 
 /// <summary>The player's input of this frame as plain fields; every player component reads its buttons from here.</summary>
 public sealed class InputControl : Component

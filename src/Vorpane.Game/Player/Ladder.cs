@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Player;
 
 /// <summary>A ladder trigger volume: the player climbs while inside it.</summary>
 public sealed class Ladder : Component, ITriggerHandler

@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Player;
 
 /// <summary>A lift the player rides: goes up and down between its start and start + travel.</summary>
 public sealed class MovingElevator : Component

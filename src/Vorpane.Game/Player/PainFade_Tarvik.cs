@@ -2,7 +2,7 @@ using System.Collections;
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Player;
 
 /// <summary>Flashes the full-screen pain image when the player is hurt.</summary>
 public sealed class PainFade_Tarvik : Component

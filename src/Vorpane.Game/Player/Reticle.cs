@@ -1,7 +1,7 @@
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Player;
 
 /// <summary>
 /// A HUD reticle: shows its sprite's texture in one colour on the image of its object. Setting the sprite or the

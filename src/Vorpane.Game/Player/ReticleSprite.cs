@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Player;
 
 /// <summary>
 /// A reticle picture: a small white texture painted once from a shape, whose alpha is the shape's coverage, so the

@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Player;
 
 /// <summary>The look on the camera pivot: yaw and pitch from the look input, recoil, clamping and smoothing.</summary>
 public sealed class SmoothMouseLook : Component

@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Player;
 
 /// <summary>
 /// A plain capsule with a visor that stands for the player's body until the animated body arrives: it follows the

@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Player;
 
 /// <summary>What the three vital pickups share: finding the player, letting it walk through them, and their sounds.</summary>
 internal static class VitalPickups

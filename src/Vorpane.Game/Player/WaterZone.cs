@@ -1,7 +1,8 @@
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Player;
 
 /// <summary>
 /// A water trigger volume. It sets the walker's water flags from how deep the player stands in it, tints the view

@@ -2,7 +2,7 @@ using System.Globalization;
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Player;
 
 /// <summary>The wave number and remaining count on the HUD, written by the wave sequencer.</summary>
 public sealed class WaveText : Component

@@ -1,4 +1,4 @@
-namespace Vorpane.Game;
+namespace Vorpane.Game.Player;
 
 /// <summary>How the sprint button works: held, toggled, or toggled with a long press acting as hold.</summary>
 public enum sprintType

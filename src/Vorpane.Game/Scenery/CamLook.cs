@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Scenery;
 
 /// <summary>A camera roll on the scroll wheel, held to ±45 degrees; the camera's other angles are left alone.</summary>
 public sealed class CamLook : Component

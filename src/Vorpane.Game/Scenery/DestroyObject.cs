@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Scenery;
 
 /// <summary>A dead body's remains: its "died" clip plays at 0.3 speed and the object goes after 6 s.</summary>
 public sealed class DestroyObject : Component

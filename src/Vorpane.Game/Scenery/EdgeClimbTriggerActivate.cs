@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Scenery;
 
 /// <summary>Switches on another trigger (a climbable edge) once anything enters this one.</summary>
 public sealed class EdgeClimbTriggerActivate : Component, ITriggerHandler

@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Scenery;
 
 /// <summary>The score of the simple enemies' game: points and kills, and the switch of its screen to game over.</summary>
 public sealed class GameManager : Component

@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Scenery;
 
 /// <summary>
 /// Bobs between the heights of <see cref="a"/> and <see cref="b"/> on a triangle wave of game time: at <see cref="a"/>

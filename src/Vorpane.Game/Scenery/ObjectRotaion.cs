@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Scenery;
 
 /// <summary>Turns about its own up axis at 50 degrees per second of game time.</summary>
 public sealed class ObjectRotaion : Component

@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Scenery;
 
 /// <summary>Clock values that ignore pauses, slow motion and bullet time.</summary>
 public sealed class RealTime : Component

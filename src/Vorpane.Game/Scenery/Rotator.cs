@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Scenery;
 
 /// <summary>Turns about its own forward axis by a fixed angle every physics step while <see cref="rotate"/> is set.</summary>
 public sealed class Rotator : Component

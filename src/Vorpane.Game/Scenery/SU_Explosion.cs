@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Scenery;
 
 /// <summary>An explosion effect that removes itself <see cref="destroyAfterSeconds"/> of game time after it appears.</summary>
 public sealed class SU_Explosion : Component

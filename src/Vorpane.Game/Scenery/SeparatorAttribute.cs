@@ -1,4 +1,4 @@
-namespace Vorpane.Game;
+namespace Vorpane.Game.Scenery;
 
 /// <summary>Marks a field where an inspector draws a separator line, with an optional title.</summary>
 [AttributeUsage(AttributeTargets.Field, AllowMultiple = true)]

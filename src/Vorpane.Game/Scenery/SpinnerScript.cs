@@ -1,7 +1,7 @@
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Scenery;
 
 /// <summary>
 /// A loading spinner: a radially filled image that fills once every <see cref="time"/> seconds and starts over. A

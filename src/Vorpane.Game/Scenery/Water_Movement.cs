@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Scenery;
 
 /// <summary>Scrolls the water texture diagonally at 0.1 of its size per second of game time.</summary>
 public sealed class Water_Movement : Component

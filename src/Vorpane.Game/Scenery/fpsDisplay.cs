@@ -2,7 +2,7 @@ using System.Globalization;
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Scenery;
 
 /// <summary>
 /// The frame-rate read-out in the upper-left corner: smoothed frame time in milliseconds and frames per second. F3

@@ -2,7 +2,7 @@
 #pragma warning disable CS8981
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Scenery;
 
 /// <summary>Turns a backdrop planet about its own z axis at <see cref="speed"/> degrees per second of game time.</summary>
 public sealed class planetrotate : Component

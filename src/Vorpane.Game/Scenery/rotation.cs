@@ -2,7 +2,7 @@
 #pragma warning disable CS8981
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Scenery;
 
 /// <summary>Turns about its own up axis by <see cref="speed"/> degrees every frame (so faster at higher frame rates).</summary>
 public sealed class rotation : Component

@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Scenery;
 
 /// <summary>Turns about its own z axis by <see cref="speed"/> degrees every frame.</summary>
 public sealed class rotation2 : Component

@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Player;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Weapons;
 
 /// <summary>
 /// A "Usable" box of rounds for one weapon, or an arrow to collect again. A thrown weapon not yet carried becomes

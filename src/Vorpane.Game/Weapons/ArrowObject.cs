@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Player;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Weapons;
 
 /// <summary>
 /// A pooled arrow: flies as a physics body facing its velocity, looks a little ahead for what it will strike, sticks
@@ -196,7 +197,7 @@ public sealed class ArrowObject : Component
         var camPos = cam != null ? cam.transform.position : transform.position;
         WeaponBehavior_Tarvik.DamageByLayer(hitObj, damage + damageAddAmt, rayHit.point, transform.forward, camPos, transform,
             player, null);
-        if (hitObj.layer == WeaponBehavior_Tarvik.NpcLayer)
+        if (hitObj.layer == Layers.NpcBodies)
         {
             transform.position = Vector3.Lerp(transform.position, col.transform.position, 0.15f);
             stuckLocalPosition = transform.localPosition;

@@ -1,6 +1,9 @@
 using Vorpane.Engine;
+using Vorpane.Game.Npc;
+using Vorpane.Game.Player;
+using Vorpane.Game.Targets;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Weapons;
 
 public sealed partial class ExplosiveObject
 {
@@ -13,7 +16,7 @@ public sealed partial class ExplosiveObject
         var go = col.gameObject;
         switch (go.layer)
         {
-            case WeaponBehavior_Tarvik.SceneryLayer:
+            case Layers.Scenery:
                 if (go.GetComponent<BreakableObject_Tarvik>() is { } target)
                 {
                     target.ApplyDamage(amount);
@@ -31,10 +34,10 @@ public sealed partial class ExplosiveObject
                     mine.ApplyDamage(amount);
                 }
                 break;
-            case WeaponBehavior_Tarvik.PlayerDamageLayer:
+            case Layers.PlayerDamage:
                 go.GetComponentInParent<FPSPlayer_Tarvik>()?.ApplyDamage(amount, null, false);
                 break;
-            case WeaponBehavior_Tarvik.NpcLayer:
+            case Layers.NpcBodies:
                 go.GetComponent<CharacterDamage>()?.ApplyDamage(amount, Vector3.Zero, blastPosition, source, false, true, null, 0f);
                 go.GetComponent<LocationDamage>()?.ApplyDamage(amount, Vector3.Zero, blastPosition, source, false, true);
                 break;

@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Weapons;
 
 /// <summary>
 /// An explosive barrel or a pooled grenade: enough damage sets it off, and after a short delay its blast damages

@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Weapons;
 
 /// <summary>
 /// On each pooled bullet mark's decal: the mark stays for <see cref="markDuration"/> seconds, fades out over one

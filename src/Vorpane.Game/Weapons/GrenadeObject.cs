@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Weapons;
 
 /// <summary>A pooled thrown grenade: it bounces as a physics body and its explosive goes off when the fuse runs out.</summary>
 public sealed class GrenadeObject : Component, ICollisionHandler

@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Player;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Weapons;
 
 public sealed partial class Ironsights_Tarvik
 {

@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Player;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Weapons;
 
 /// <summary>The aimed and unaimed weapon poses, with their bob amplitudes and animator speeds.</summary>
 public sealed partial class Ironsights_Tarvik

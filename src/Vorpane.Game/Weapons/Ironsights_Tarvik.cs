@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Weapons;
 
 /// <summary>How the zoom input works; the player derives its zoom delay from it.</summary>
 public enum zoomType

@@ -1,7 +1,7 @@
 using System.Collections;
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Weapons;
 
 /// <summary>
 /// A land mine. The mine object lies aligned to the ground; its child radius object is a trigger that sets it off
@@ -69,7 +69,7 @@ public sealed class MineExplosion : Component, ITriggerHandler
             return;
         }
         var layer = other.gameObject.layer;
-        if (layer != WeaponBehavior_Tarvik.PlayerDamageLayer && layer != WeaponBehavior_Tarvik.NpcLayer
+        if (layer != Layers.PlayerDamage && layer != Layers.NpcBodies
             && other.attachedRigidbody == null)
         {
             return;

@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Weapons;
 
 /// <summary>One record of the object pool: a template, how many copies to make and the cycling cursor.</summary>
 public sealed class MultiDimensionalPool

@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Weapons;
 
 /// <summary>
 /// The one scene-wide pool: fixed-size, cyclic records of pre-made objects. Entry 0 holds the temporary sound objects

@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Player;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Weapons;
 
 /// <summary>What weapon and ammunition pickups share: finding the inventory and slot, and their sounds.</summary>
 internal static class PickupKit

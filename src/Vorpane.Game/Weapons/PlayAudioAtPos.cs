@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Weapons;
 
 /// <summary>
 /// The shared positional one-shot sound. The sound objects are the object pool's entry 0, reused in turn; a scene

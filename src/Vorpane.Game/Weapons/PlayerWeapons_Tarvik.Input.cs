@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Player;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Weapons;
 
 /// <summary>The inventory's per-frame buttons: grenade select and quick throw, drop, cycling and number keys.</summary>
 public sealed partial class PlayerWeapons_Tarvik

@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Weapons;
 
 /// <summary>The switch sequence (put one weapon away, bring the next up) and dropping weapons into the world.</summary>
 public sealed partial class PlayerWeapons_Tarvik

@@ -1,7 +1,8 @@
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Player;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Weapons;
 
 /// <summary>
 /// The telescopic sight's view: while a weapon with <see cref="WeaponBehavior_Tarvik.scopeOverlay"/> is zoomed in first

@@ -1,4 +1,4 @@
-namespace Vorpane.Game;
+namespace Vorpane.Game.Weapons;
 
 /// <summary>The surface tags hits are told apart by: each picks its impact particles, sounds and bullet marks.</summary>
 public static class SurfaceTags

@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Weapons;
 
 /// <summary>
 /// Firing cosmetics: flash and light, smoke, tracers and shells. The timed steps are kept as small state on the

@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Weapons;
 
 /// <summary>Reload, firing cosmetics, melee, blocking, bows and thrown weapons, and view tuning of a weapon.</summary>
 public sealed partial class WeaponBehavior_Tarvik

@@ -1,6 +1,8 @@
 using Vorpane.Engine;
+using Vorpane.Game.Level;
+using Vorpane.Game.Player;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Weapons;
 
 public sealed partial class WeaponBehavior_Tarvik
 {

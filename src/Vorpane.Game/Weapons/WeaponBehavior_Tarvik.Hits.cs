@@ -1,11 +1,12 @@
 using Vorpane.Engine;
+using Vorpane.Game.Npc;
+using Vorpane.Game.Player;
+using Vorpane.Game.Targets;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Weapons;
 
 public sealed partial class WeaponBehavior_Tarvik
 {
-    public const int NpcLayer = 13, TargetLayer = 1, SceneryLayer = 0, PlayerDamageLayer = 11;
-
     [NonSerialized] private WeaponEffects_Tarvik? hitEffects;
 
     /// <summary>The impact effects on the weapon holder, found once and kept.</summary>
@@ -85,7 +86,7 @@ public sealed partial class WeaponBehavior_Tarvik
     {
         switch (hitObj.layer)
         {
-            case NpcLayer:
+            case Layers.NpcBodies:
                 var character = hitObj.GetComponent<CharacterDamage>();
                 var ai = hitObj.GetComponent<AI>();
                 if (character != null && ai != null && ai.enabled)
@@ -100,7 +101,7 @@ public sealed partial class WeaponBehavior_Tarvik
                     player?.UpdateHitTime();
                 }
                 break;
-            case TargetLayer:
+            case Layers.ShootingTargets:
                 var shotTarget = hitObj.GetComponent<BreakableObject_Tarvik>();
                 if (shotTarget != null)
                 {
@@ -108,7 +109,7 @@ public sealed partial class WeaponBehavior_Tarvik
                     player?.UpdateHitTime();
                 }
                 break;
-            case SceneryLayer:
+            case Layers.Scenery:
                 var fruit = hitObj.GetComponent<AppleFall>();
                 if (fruit != null)
                 {

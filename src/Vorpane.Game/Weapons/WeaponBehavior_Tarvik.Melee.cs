@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Weapons;
 
 /// <summary>Melee swings, the quick bash any weapon can make, and the short sphere sweep that lands them.</summary>
 public sealed partial class WeaponBehavior_Tarvik

@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Weapons;
 
 /// <summary>How the held weapon looks: its roll after each frame, its darkening in the sun's shadow, and the
 /// weapon-mounted flashlight.</summary>

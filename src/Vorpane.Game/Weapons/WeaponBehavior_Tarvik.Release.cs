@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Player;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Weapons;
 
 /// <summary>
 /// Bows and thrown weapons: drawn while the trigger (or, for a quick throw, the grenade button) is held, stronger the

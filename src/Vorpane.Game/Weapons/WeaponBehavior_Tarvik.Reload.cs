@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Weapons;
 
 /// <summary>Reloads: by magazine, or a few cartridges per step that restarts itself until the magazine is full.</summary>
 public sealed partial class WeaponBehavior_Tarvik

@@ -1,6 +1,8 @@
 using Vorpane.Engine;
+using Vorpane.Game.Level;
+using Vorpane.Game.Player;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Weapons;
 
 public sealed partial class WeaponBehavior_Tarvik
 {
@@ -56,7 +58,7 @@ public sealed partial class WeaponBehavior_Tarvik
             bulletsLeft = Math.Clamp(bulletsLeft, 0, Math.Max(0, bulletsPerClip));
         }
         muzzleFlashReduction = projectileCount >= 2 ? 2f : semiAuto ? 3.5f : 6.5f;
-        liquidMask = bulletMask.value & ~(1 << 18);
+        liquidMask = bulletMask.value & ~Layers.Bit(Layers.NotThroughWater);
         shootStartTime = -1f;
         shotSpreadAmt = shotSpread;
         gunAngles = gunAnglesTarget;

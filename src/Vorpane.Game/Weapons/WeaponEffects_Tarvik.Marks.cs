@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Weapons;
 
 public sealed partial class WeaponEffects_Tarvik
 {
@@ -19,7 +19,7 @@ public sealed partial class WeaponEffects_Tarvik
             return;
         }
         markObjID = list[Rand.Range(0, list.Count)];
-        if (hitObj.layer is NoMarkLayer or NpcLayer || SurfaceTags.IsUnmarked(hitObj.tag))
+        if (hitObj.layer is Layers.NoBulletMarks or Layers.NpcBodies || SurfaceTags.IsUnmarked(hitObj.tag))
         {
             return;
         }

@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Player;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Weapons;
 
 /// <summary>
 /// On the weapon holder: turns hits into feedback chosen by the surface tag of the object hit (impact particles,
@@ -8,8 +9,6 @@ namespace Vorpane.Game;
 /// </summary>
 public sealed partial class WeaponEffects_Tarvik : Component
 {
-    public const int NoMarkLayer = 9, NpcLayer = 13;
-
     public GameObject? dirtImpact, metalImpact, woodImpact, waterImpact, glassImpact, fleshImpact, stoneImpact;
     public GameObject? explosion, explosionObj;
     public ParticleSystem? npcTracerParticles, playerTracerParticles, bubbleParticles;

@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Player;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Weapons;
 
 /// <summary>
 /// A "Usable" weapon lying in the world. Using it gives the player its weapon (or a magazine's worth of rounds when

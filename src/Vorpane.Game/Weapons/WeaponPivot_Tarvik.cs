@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Player;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Weapons;
 
 /// <summary>
 /// The weapon pivot on a child of the weapon holder: turns the weapon about a pivot point. In deadzone aiming the look

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vorpane.Engine.Animation;
 using Vorpane.Engine.Hosting;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vorpane.Engine.Audio;
 
 namespace Vorpane.Engine.Tests.Audio;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Vorpane.Engine;
 using Vorpane.Engine.Hosting;
 
 namespace Vorpane.Engine.Tests.Core;

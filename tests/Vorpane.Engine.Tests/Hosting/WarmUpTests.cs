@@ -1,4 +1,3 @@
-using Vorpane.Engine;
 using Vorpane.Engine.Audio;
 using Vorpane.Engine.Hosting;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vorpane.Engine.Hosting;
 
 namespace Vorpane.Engine.Tests.Input;

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Numerics;
 using Vorpane.Engine.Hosting;
 
 namespace Vorpane.Engine.Tests.Input;

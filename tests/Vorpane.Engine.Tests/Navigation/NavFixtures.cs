@@ -1,4 +1,3 @@
-using Vorpane.Engine;
 using Vorpane.Engine.Navigation;
 using Vorpane.Engine.Tests.Physics;
 

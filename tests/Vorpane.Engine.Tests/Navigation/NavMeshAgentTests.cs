@@ -1,4 +1,3 @@
-using Vorpane.Engine;
 using Vorpane.Engine.Hosting;
 using Vorpane.Engine.Navigation;
 using static Vorpane.Engine.Tests.Navigation.NavFixtures;

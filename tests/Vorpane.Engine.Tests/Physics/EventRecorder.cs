@@ -1,4 +1,3 @@
-using Vorpane.Engine;
 
 namespace Vorpane.Engine.Tests.Physics;
 

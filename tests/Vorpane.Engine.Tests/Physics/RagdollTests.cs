@@ -1,4 +1,3 @@
-using Vorpane.Engine;
 using Vorpane.Engine.Animation;
 using Vorpane.Engine.Hosting;
 

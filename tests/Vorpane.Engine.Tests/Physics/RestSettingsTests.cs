@@ -1,5 +1,4 @@
 using System.Runtime.CompilerServices;
-using Vorpane.Engine;
 using Vorpane.Engine.Hosting;
 
 namespace Vorpane.Engine.Tests.Physics;

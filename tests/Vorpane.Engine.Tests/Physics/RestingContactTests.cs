@@ -1,4 +1,3 @@
-using Vorpane.Engine;
 using Vorpane.Engine.Hosting;
 using EnginePhysics = Vorpane.Engine.Physics;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vorpane.Engine.Storage;
 
 namespace Vorpane.Engine.Tests.Regressions;

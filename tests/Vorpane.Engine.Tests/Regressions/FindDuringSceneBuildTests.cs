@@ -1,4 +1,3 @@
-using Vorpane.Engine;
 using Vorpane.Engine.Hosting;
 
 namespace Vorpane.Engine.Tests.Regressions;

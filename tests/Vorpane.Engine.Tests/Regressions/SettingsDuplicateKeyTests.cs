@@ -1,4 +1,3 @@
-using Vorpane.Engine;
 using Vorpane.Engine.Tests.Storage;
 
 namespace Vorpane.Engine.Tests.Regressions;

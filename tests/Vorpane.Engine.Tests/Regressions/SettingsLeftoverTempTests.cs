@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Vorpane.Engine;
 using Vorpane.Engine.Tests.Storage;
 
 namespace Vorpane.Engine.Tests.Regressions;

@@ -1,4 +1,3 @@
-using Vorpane.Engine;
 using Vorpane.Engine.Storage;
 using Vorpane.Engine.Tests.Storage;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vorpane.Engine.Tests.UI;
 using Vorpane.Engine.UI;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vorpane.Bench.Rendering;
 
 namespace Vorpane.Engine.Tests.Rendering;

@@ -1,6 +1,4 @@
 using Raylib_cs;
-using Vorpane.Engine;
-using Color = Vorpane.Engine.Color;
 
 namespace Vorpane.Engine.Tests.Rendering;
 

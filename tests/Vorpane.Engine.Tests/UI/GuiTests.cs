@@ -1,4 +1,3 @@
-using System.Numerics;
 using Vorpane.Engine.UI;
 
 namespace Vorpane.Engine.Tests.UI;

@@ -3,6 +3,7 @@ using Vorpane.AdConfig;
 using Vorpane.Engine;
 using Vorpane.Engine.Hosting;
 using Vorpane.Engine.Platform;
+using Vorpane.Game.Level;
 
 namespace Vorpane.Game.Tests.Ads;
 

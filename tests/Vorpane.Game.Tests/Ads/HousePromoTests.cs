@@ -1,4 +1,5 @@
 using Vorpane.Engine.Platform;
+using Vorpane.Game.Ads;
 
 namespace Vorpane.Game.Tests.Ads;
 

@@ -1,6 +1,8 @@
 using DremoAdSdk;
 using Vorpane.Engine.Hosting;
 using Vorpane.Engine.Platform;
+using Vorpane.Game.Ads;
+using Vorpane.Game.Level;
 
 namespace Vorpane.Game.Tests.Ads;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using DremoAdSdk;
 using Vorpane.AdConfig;
 using Vorpane.Engine;
+using Vorpane.Game.Content;
 
 namespace Vorpane.Game.Tests.Ads;
 

@@ -4,6 +4,7 @@ using Vorpane.AdConfig;
 using Vorpane.Engine;
 using Vorpane.Engine.Hosting;
 using Vorpane.Engine.Platform;
+using Vorpane.Game.Content;
 
 namespace Vorpane.Game.Tests.Ads;
 

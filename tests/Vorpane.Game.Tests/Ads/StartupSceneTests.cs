@@ -2,6 +2,9 @@ using DremoAdSdk;
 using Vorpane.AdConfig;
 using Vorpane.Engine;
 using Vorpane.Engine.Platform;
+using Vorpane.Game.Ads;
+using Vorpane.Game.Content;
+using Vorpane.Game.Level;
 
 namespace Vorpane.Game.Tests.Ads;
 

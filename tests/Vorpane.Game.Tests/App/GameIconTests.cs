@@ -1,4 +1,4 @@
-using Vorpane.Engine;
+using Vorpane.Game.Content;
 
 namespace Vorpane.Game.Tests.App;
 

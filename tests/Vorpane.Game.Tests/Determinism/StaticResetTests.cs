@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using Vorpane.Engine;
 using Vorpane.Engine.Audio;
 using Vorpane.Engine.Hosting;
+using Vorpane.Game.Level;
 
 namespace Vorpane.Game.Tests.Determinism;
 
@@ -38,32 +39,32 @@ public sealed class StaticResetTests
         ["Vorpane.Engine.KeyCodeMap.PadButtons"] = "a constant table",
         ["Vorpane.Engine.RaylibDevice.FromRaylib"] = "a constant table",
         ["Vorpane.Engine.PngFile.CrcTable"] = "a constant table",
-        ["Vorpane.Game.ControlRemapping.Entries"] = "a constant table",
-        ["Vorpane.Game.GamePreferences.*"] = "the preferences' definitions, constant tables; their values live in the settings store",
+        ["Vorpane.Game.Menus.ControlRemapping.Entries"] = "a constant table",
+        ["Vorpane.Game.Menus.GamePreferences.*"] = "the preferences' definitions, constant tables; their values live in the settings store",
         ["Vorpane.Engine.Platform.UrlOpener.AllowedSchemes"] = "a constant table",
-        ["Vorpane.Game.HousePromos.All"] = "a constant table",
-        ["Vorpane.Game.GameScene.TimeLimits"] = "a constant table",
-        ["Vorpane.Game.ClockText.Cache"] = "texts of numbers, made on first use and the same in every run",
-        ["Vorpane.Game.NumberText.Cache"] = "texts of numbers, made on first use and the same in every run",
+        ["Vorpane.Game.Ads.HousePromos.All"] = "a constant table",
+        ["Vorpane.Game.Content.GameScene.TimeLimits"] = "a constant table",
+        ["Vorpane.Game.Level.ClockText.Cache"] = "texts of numbers, made on first use and the same in every run",
+        ["Vorpane.Game.Level.NumberText.Cache"] = "texts of numbers, made on first use and the same in every run",
         ["Vorpane.Engine.MaterialPresets.Recipes"] = "a constant table",
         ["Vorpane.Game.PlayerSounds.Recipes"] = "a constant table",
         ["Vorpane.Engine.MaterialPresets.shared"] = "materials built from code on first use; nothing writes to a shared one",
         ["Vorpane.Engine.ProceduralTextures.cache"] = "textures painted from code once per process, the same in every run",
         ["Vorpane.Engine.FrameStats.Names"] = "a constant table",
-        ["Vorpane.Game.TargetMeshes.*"] = "meshes built from code on first use, never changed after",
-        ["Vorpane.Game.MissionScene.Missions"] = "a constant table",
-        ["Vorpane.Game.MissionScene.Weathers"] = "a constant table",
-        ["Vorpane.Game.MenuArt.Painted"] = "menu pictures painted from code on first use, never changed after",
-        ["Vorpane.Game.TargetLooks.materials"] = "materials built from code on first use; nothing writes to a shared one",
-        ["Vorpane.Game.EnvBuilder.Rocks"] = "meshes built from code on first use, never changed after",
-        ["Vorpane.Game.EnvLook.cache"] = "materials of the surroundings built from code on first use; nothing writes to a shared one",
-        ["Vorpane.Game.EnvTextures.cache"] = "textures generated from code on first use, the same in every run",
-        ["Vorpane.Game.LevelEnvironments.Slots"] = "a constant table",
-        ["Vorpane.Game.OldTown.Facades"] = "a constant table",
-        ["Vorpane.Game.Harbour.Layers"] = "terrain layers built from code, never changed after",
-        ["Vorpane.Game.OrchardFarm.Layers"] = "terrain layers built from code, never changed after",
-        ["Vorpane.Game.Quarry.Layers"] = "terrain layers built from code, never changed after",
-        ["Vorpane.Game.QuarryBlasting.Puffs"] = "a constant table",
+        ["Vorpane.Game.Content.TargetMeshes.*"] = "meshes built from code on first use, never changed after",
+        ["Vorpane.Game.Content.MissionScene.Missions"] = "a constant table",
+        ["Vorpane.Game.Content.MissionScene.Weathers"] = "a constant table",
+        ["Vorpane.Game.Content.MenuArt.Painted"] = "menu pictures painted from code on first use, never changed after",
+        ["Vorpane.Game.Content.TargetLooks.materials"] = "materials built from code on first use; nothing writes to a shared one",
+        ["Vorpane.Game.Content.EnvBuilder.Rocks"] = "meshes built from code on first use, never changed after",
+        ["Vorpane.Game.Content.EnvLook.cache"] = "materials of the surroundings built from code on first use; nothing writes to a shared one",
+        ["Vorpane.Game.Content.EnvTextures.cache"] = "textures generated from code on first use, the same in every run",
+        ["Vorpane.Game.Content.LevelEnvironments.Slots"] = "a constant table",
+        ["Vorpane.Game.Content.OldTown.Facades"] = "a constant table",
+        ["Vorpane.Game.Content.Harbour.Layers"] = "terrain layers built from code, never changed after",
+        ["Vorpane.Game.Content.OrchardFarm.Layers"] = "terrain layers built from code, never changed after",
+        ["Vorpane.Game.Content.Quarry.Layers"] = "terrain layers built from code, never changed after",
+        ["Vorpane.Game.Content.QuarryBlasting.Puffs"] = "a constant table",
     };
 
     // Field types that are process-wide caches by design, wherever they are held.

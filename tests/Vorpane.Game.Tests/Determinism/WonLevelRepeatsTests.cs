@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text;
 using Vorpane.Engine;
+using Vorpane.Game.Targets;
 using Vorpane.Game.Tests.Level;
+using Vorpane.Game.Weapons;
 
 namespace Vorpane.Game.Tests.Determinism;
 

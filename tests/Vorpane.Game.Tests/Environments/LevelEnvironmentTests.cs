@@ -1,5 +1,8 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Hosting;
+using Vorpane.Game.Content;
+using Vorpane.Game.Player;
+using Vorpane.Game.Scenery;
 using Vorpane.Game.Tests.Level;
 
 namespace Vorpane.Game.Tests.Environments;

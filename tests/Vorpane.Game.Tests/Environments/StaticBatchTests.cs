@@ -1,5 +1,7 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Hosting;
+using Vorpane.Game.Content;
+using Vorpane.Game.Weapons;
 
 namespace Vorpane.Game.Tests.Environments;
 

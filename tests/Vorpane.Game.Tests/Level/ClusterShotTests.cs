@@ -1,4 +1,6 @@
 using Vorpane.Engine;
+using Vorpane.Game.Content;
+using Vorpane.Game.Targets;
 using Xunit.Abstractions;
 
 namespace Vorpane.Game.Tests.Level;

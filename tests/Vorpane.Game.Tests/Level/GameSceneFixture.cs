@@ -2,6 +2,8 @@ using Vorpane.Engine;
 using Vorpane.Engine.Hosting;
 using Vorpane.Engine.Platform;
 using Vorpane.Engine.Storage;
+using Vorpane.Game.Content;
+using Vorpane.Game.Level;
 
 namespace Vorpane.Game.Tests.Level;
 

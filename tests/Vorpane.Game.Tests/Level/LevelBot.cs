@@ -1,4 +1,9 @@
 using Vorpane.Engine;
+using Vorpane.Game.Content;
+using Vorpane.Game.Level;
+using Vorpane.Game.Player;
+using Vorpane.Game.Targets;
+using Vorpane.Game.Weapons;
 
 namespace Vorpane.Game.Tests.Level;
 
@@ -238,7 +243,7 @@ public sealed class LevelBot(GameSceneFixture f)
     private static bool Sees(Vector3 eye, Vector3 point, GameObject target)
     {
         var d = point - eye;
-        return Physics.Raycast(eye, Vector3.Normalize(d), out var hit, d.Length() + 0.5f, WeaponSet.BulletMask, QueryTriggerInteraction.Ignore)
+        return Physics.Raycast(eye, Vector3.Normalize(d), out var hit, d.Length() + 0.5f, Layers.Bullets, QueryTriggerInteraction.Ignore)
             && hit.collider?.gameObject == target;
     }
 

@@ -2,6 +2,10 @@ using Vorpane.Engine;
 using Vorpane.Engine.Hosting;
 using Vorpane.Engine.Storage;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Content;
+using Vorpane.Game.Level;
+using Vorpane.Game.Menus;
+using Vorpane.Game.Targets;
 
 namespace Vorpane.Game.Tests.Level;
 

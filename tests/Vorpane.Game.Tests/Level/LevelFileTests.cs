@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Vorpane.Game.Level;
 
 namespace Vorpane.Game.Tests.Level;
 

@@ -1,4 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Content;
+using Vorpane.Game.Level;
+using Vorpane.Game.Targets;
 
 namespace Vorpane.Game.Tests.Level;
 
@@ -77,7 +80,7 @@ public sealed class LevelLayoutTests
         {
             var p = target.transform.TransformPoint(box.center + new Vector3(x * s.X, y * s.Y, 0f));
             var d = p - eye;
-            var hits = Physics.RaycastAll(eye, Vector3.Normalize(d), d.Length() + 0.3f, WeaponSet.BulletMask, QueryTriggerInteraction.Ignore);
+            var hits = Physics.RaycastAll(eye, Vector3.Normalize(d), d.Length() + 0.3f, Layers.Bullets, QueryTriggerInteraction.Ignore);
             Array.Sort(hits, (a, b) => a.distance.CompareTo(b.distance));
             foreach (var h in hits)
             {

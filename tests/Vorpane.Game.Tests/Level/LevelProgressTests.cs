@@ -1,5 +1,6 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Hosting;
+using Vorpane.Game.Level;
 
 namespace Vorpane.Game.Tests.Level;
 

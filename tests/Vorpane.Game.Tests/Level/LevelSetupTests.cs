@@ -1,4 +1,6 @@
 using Vorpane.Engine;
+using Vorpane.Game.Level;
+using Vorpane.Game.Targets;
 
 namespace Vorpane.Game.Tests.Level;
 

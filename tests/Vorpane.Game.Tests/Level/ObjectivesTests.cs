@@ -1,6 +1,8 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Hosting;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Level;
+using Vorpane.Game.Targets;
 
 namespace Vorpane.Game.Tests.Level;
 
@@ -108,7 +110,7 @@ public sealed class ObjectivesTests
         second.SetActive(false);
         o.AllObjectives =
         [
-            new Game.Level
+            new Game.Level.Level
             {
                 All =
                 [

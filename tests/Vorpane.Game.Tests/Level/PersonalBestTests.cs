@@ -1,6 +1,7 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Storage;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Level;
 
 namespace Vorpane.Game.Tests.Level;
 

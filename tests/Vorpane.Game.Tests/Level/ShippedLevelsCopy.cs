@@ -1,3 +1,4 @@
+using Vorpane.Game.Level;
 namespace Vorpane.Game.Tests.Level;
 
 /// <summary>A temporary copy of the shipped level files that a test may break; removed on dispose.</summary>

@@ -1,4 +1,5 @@
 using Vorpane.Engine;
+using Vorpane.Game.Weapons;
 
 namespace Vorpane.Game.Tests.Level;
 

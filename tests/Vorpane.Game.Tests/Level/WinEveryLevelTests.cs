@@ -1,5 +1,7 @@
-using Xunit.Abstractions;
 using Vorpane.Engine;
+using Vorpane.Game.Level;
+using Vorpane.Game.Targets;
+using Xunit.Abstractions;
 
 namespace Vorpane.Game.Tests.Level;
 

@@ -1,5 +1,8 @@
-using System.Numerics;
 using Vorpane.Engine;
+using Vorpane.Game.Content;
+using Vorpane.Game.Level;
+using Vorpane.Game.Menus;
+using Vorpane.Game.Player;
 
 namespace Vorpane.Game.Tests.Menus;
 

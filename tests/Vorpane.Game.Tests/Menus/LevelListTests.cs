@@ -1,6 +1,9 @@
 using DremoAdSdk;
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Content;
+using Vorpane.Game.Level;
+using Vorpane.Game.Menus;
 
 namespace Vorpane.Game.Tests.Menus;
 

@@ -1,8 +1,8 @@
-using System.Numerics;
 using Vorpane.Engine;
 using Vorpane.Engine.Hosting;
 using Vorpane.Engine.Platform;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Content;
 
 namespace Vorpane.Game.Tests.Menus;
 

@@ -1,5 +1,10 @@
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Content;
+using Vorpane.Game.Level;
+using Vorpane.Game.Menus;
+using Vorpane.Game.Player;
+using Vorpane.Game.Targets;
 
 namespace Vorpane.Game.Tests.Menus;
 

@@ -3,6 +3,8 @@ using Vorpane.Engine.Audio;
 using Vorpane.Engine.Hosting;
 using Vorpane.Engine.Storage;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Menus;
+using Vorpane.Game.Player;
 using Vorpane.Game.Tests.Level;
 
 namespace Vorpane.Game.Tests.Menus;

@@ -1,6 +1,9 @@
 using DremoAdSdk;
 using Vorpane.Engine;
 using Vorpane.Engine.Platform;
+using Vorpane.Game.Content;
+using Vorpane.Game.Level;
+using Vorpane.Game.Menus;
 
 namespace Vorpane.Game.Tests.Menus;
 

@@ -1,6 +1,8 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Audio;
 using Vorpane.Engine.Hosting;
+using Vorpane.Game.Content;
+using Vorpane.Game.Level;
 
 namespace Vorpane.Game.Tests.Music;
 

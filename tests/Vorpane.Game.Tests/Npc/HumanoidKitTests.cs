@@ -2,7 +2,8 @@ using Vorpane.Engine;
 using Vorpane.Engine.Animation;
 using Vorpane.Engine.Hosting;
 using Vorpane.Engine.Navigation;
-using Vorpane.Game;
+using Vorpane.Game.Content;
+using Vorpane.Game.Npc;
 
 namespace Vorpane.Game.Tests.Npc;
 
@@ -151,7 +152,7 @@ public sealed class HumanoidKitTests
     {
         using var h = new EngineHarness(seed: 4);
         using var log = Log.Capture();
-        Vorpane.Game.GameContent.RegisterScenes(h.Runtime.Scenes);
+        Vorpane.Game.Content.GameContent.RegisterScenes(h.Runtime.Scenes);
         h.LoadScene(NpcShowcase.Name);
         h.RunFrames(3);
         var mesh = NavMesh.data!;

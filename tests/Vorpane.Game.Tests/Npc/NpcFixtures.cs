@@ -1,7 +1,7 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Audio;
 using Vorpane.Engine.Navigation;
-using Vorpane.Game;
+using Vorpane.Game.Npc;
 
 namespace Vorpane.Game.Tests.Npc;
 
@@ -10,7 +10,7 @@ internal static class NpcFixtures
 {
     public static AI MakeNpc(string name, Vector3 at, int faction, bool voice = false)
     {
-        var go = new GameObject(name) { layer = 13 };
+        var go = new GameObject(name) { layer = Layers.NpcBodies };
         go.transform.position = at;
         go.AddComponent<NavMeshAgent>();
         var ai = go.AddComponent<AI>();

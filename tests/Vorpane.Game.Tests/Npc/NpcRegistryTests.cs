@@ -1,5 +1,5 @@
 using Vorpane.Engine;
-using Vorpane.Game;
+using Vorpane.Game.Npc;
 using Vorpane.Game.Tests.Player;
 using static Vorpane.Game.Tests.Npc.NpcFixtures;
 

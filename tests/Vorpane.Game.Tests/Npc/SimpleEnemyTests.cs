@@ -1,6 +1,7 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Hosting;
-using Vorpane.Game;
+using Vorpane.Game.Npc;
+using Vorpane.Game.Scenery;
 
 namespace Vorpane.Game.Tests.Npc;
 

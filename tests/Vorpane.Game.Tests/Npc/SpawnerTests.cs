@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Hosting;
-using Vorpane.Game;
+using Vorpane.Game.Npc;
 
 namespace Vorpane.Game.Tests.Npc;
 

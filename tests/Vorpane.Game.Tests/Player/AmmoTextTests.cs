@@ -1,7 +1,9 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Hosting;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Player;
 using Vorpane.Game.Tests.Level;
+using Vorpane.Game.Weapons;
 
 namespace Vorpane.Game.Tests.Player;
 

@@ -1,5 +1,6 @@
 using Vorpane.Engine;
-using Vorpane.Game;
+using Vorpane.Game.Content;
+using Vorpane.Game.Player;
 
 namespace Vorpane.Game.Tests.Player;
 
@@ -15,8 +16,8 @@ public sealed class CameraTests
         var weapon = GameObject.Find("Weapon Camera")!.GetComponent<Vorpane.Engine.Camera>()!;
         Assert.True(weapon.depth > main.depth);
         Assert.Equal(CameraClearFlags.Depth, weapon.clearFlags);
-        Assert.False(main.RendersLayer(PlayerRig.WeaponLayer));
-        Assert.True(weapon.RendersLayer(PlayerRig.WeaponLayer));
+        Assert.False(main.RendersLayer(Layers.ViewWeapon));
+        Assert.True(weapon.RendersLayer(Layers.ViewWeapon));
     }
 
     [Fact]

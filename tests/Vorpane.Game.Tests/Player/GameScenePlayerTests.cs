@@ -1,5 +1,7 @@
 using Vorpane.Engine;
-using Vorpane.Game;
+using Vorpane.Game.Content;
+using Vorpane.Game.Level;
+using Vorpane.Game.Player;
 using Vorpane.Game.Tests.Level;
 
 namespace Vorpane.Game.Tests.Player;

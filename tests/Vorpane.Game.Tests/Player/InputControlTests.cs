@@ -1,5 +1,4 @@
-using Vorpane.Engine;
-using Vorpane.Game;
+using Vorpane.Game.Player;
 
 namespace Vorpane.Game.Tests.Player;
 

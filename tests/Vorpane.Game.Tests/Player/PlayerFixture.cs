@@ -1,6 +1,7 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Hosting;
-using Vorpane.Game;
+using Vorpane.Game.Content;
+using Vorpane.Game.Player;
 
 namespace Vorpane.Game.Tests.Player;
 

@@ -1,7 +1,6 @@
-using System.Numerics;
 using Vorpane.Engine;
-using Vorpane.Engine.UI;
-using Vorpane.Game;
+using Vorpane.Game.Content;
+using Vorpane.Game.Player;
 
 namespace Vorpane.Game.Tests.Player;
 

@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Audio;
-using Vorpane.Game;
+using Vorpane.Game.Player;
 
 namespace Vorpane.Game.Tests.Player;
 

@@ -1,5 +1,6 @@
 using Vorpane.Engine;
-using Vorpane.Game;
+using Vorpane.Game.Level;
+using Vorpane.Game.Player;
 
 namespace Vorpane.Game.Tests.Player;
 

@@ -1,5 +1,4 @@
 using Vorpane.Engine;
-using Vorpane.Game;
 
 namespace Vorpane.Game.Tests.Player;
 

@@ -1,6 +1,7 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Audio;
-using Vorpane.Game;
+using Vorpane.Game.Content;
+using Vorpane.Game.Weapons;
 
 namespace Vorpane.Game.Tests.Player;
 

@@ -1,4 +1,5 @@
 using Vorpane.Engine;
+using Vorpane.Game.Level;
 using Vorpane.Game.Tests.App;
 
 namespace Vorpane.Game.Tests.Regressions;

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Vorpane.Engine;
 using Vorpane.Engine.Hosting;
+using Vorpane.Game.Level;
 using Vorpane.Game.Tests.App;
 using Vorpane.Game.Tests.Level;
 

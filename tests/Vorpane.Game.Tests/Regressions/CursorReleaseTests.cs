@@ -1,6 +1,8 @@
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Level;
 using Vorpane.Game.Tests.Level;
+using Vorpane.Game.Weapons;
 
 namespace Vorpane.Game.Tests.Regressions;
 

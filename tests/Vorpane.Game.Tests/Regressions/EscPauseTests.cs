@@ -1,5 +1,7 @@
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Menus;
+using Vorpane.Game.Player;
 using Vorpane.Game.Tests.Level;
 using Vorpane.Game.Tests.Player;
 

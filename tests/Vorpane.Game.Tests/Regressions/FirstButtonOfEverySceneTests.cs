@@ -1,6 +1,8 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Hosting;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Content;
+using Vorpane.Game.Player;
 
 namespace Vorpane.Game.Tests.Regressions;
 

@@ -1,7 +1,9 @@
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
-using Vorpane.Game;
+using Vorpane.Game.Content;
+using Vorpane.Game.Player;
 using Vorpane.Game.Tests.Weapons;
+using Vorpane.Game.Weapons;
 
 namespace Vorpane.Game.Tests.Regressions;
 

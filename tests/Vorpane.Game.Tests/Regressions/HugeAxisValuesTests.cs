@@ -1,6 +1,6 @@
-using System.Numerics;
 using System.Reflection;
 using Vorpane.Engine;
+using Vorpane.Game.Player;
 using Vorpane.Game.Tests.Level;
 
 namespace Vorpane.Game.Tests.Regressions;

@@ -1,5 +1,5 @@
 using Vorpane.Engine;
-using Vorpane.Game;
+using Vorpane.Game.Player;
 using Vorpane.Game.Tests.Player;
 
 namespace Vorpane.Game.Tests.Regressions;

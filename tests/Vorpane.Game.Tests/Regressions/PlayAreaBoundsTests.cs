@@ -1,5 +1,7 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Hosting;
+using Vorpane.Game.Content;
+using Vorpane.Game.Player;
 using Vorpane.Game.Tests.Level;
 using Vorpane.Game.Tests.Player;
 

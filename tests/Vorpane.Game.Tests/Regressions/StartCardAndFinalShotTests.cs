@@ -1,7 +1,10 @@
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Content;
+using Vorpane.Game.Targets;
 using Vorpane.Game.Tests.Level;
 using Vorpane.Game.Tests.Targets;
+using Vorpane.Game.Weapons;
 
 namespace Vorpane.Game.Tests.Regressions;
 

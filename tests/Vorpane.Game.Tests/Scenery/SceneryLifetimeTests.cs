@@ -1,6 +1,8 @@
 using Vorpane.Engine;
-using Vorpane.Engine.Hosting;
 using Vorpane.Engine.Animation;
+using Vorpane.Engine.Hosting;
+using Vorpane.Game.Menus;
+using Vorpane.Game.Scenery;
 
 namespace Vorpane.Game.Tests.Scenery;
 

@@ -1,6 +1,7 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Hosting;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Scenery;
 
 namespace Vorpane.Game.Tests.Scenery;
 

@@ -1,4 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Content;
+using Vorpane.Game.Targets;
+using Vorpane.Game.Weapons;
 
 namespace Vorpane.Game.Tests.Targets;
 
@@ -7,7 +10,7 @@ public sealed class ExplosiveTests
     private static (ExplosiveObject barrel, BreakableObject_Tarvik bottle) Setup(TargetBench b, float distance)
     {
         var barrel = TargetKit.ExplosiveBarrel("Barrel", new GameObject("Range").transform, new Vector3(0f, 0f, 20f));
-        var bottle = new GameObject("Bottle") { layer = 0 };
+        var bottle = new GameObject("Bottle") { layer = Layers.Scenery };
         bottle.transform.position = barrel.transform.position + new Vector3(distance, 0f, 0f);
         bottle.AddComponent<BoxCollider>().size = new Vector3(0.2f, 0.2f, 0.2f);
         var target = bottle.AddComponent<BreakableObject_Tarvik>();
@@ -64,7 +67,7 @@ public sealed class ExplosiveTests
         ground.transform.position = new Vector3(0f, -0.5f, 20f);
         ground.AddComponent<BoxCollider>().size = new Vector3(20f, 1f, 20f);
         var mine = TargetKit.Mine("Mine", new GameObject("Range").transform, new Vector3(0f, 0.5f, 20f));
-        var near = new GameObject("Near") { layer = 0 };
+        var near = new GameObject("Near") { layer = Layers.Scenery };
         near.transform.position = new Vector3(1.6f, 0.2f, 20f);
         near.AddComponent<BoxCollider>().size = new Vector3(0.2f, 0.2f, 0.2f);
         var target = near.AddComponent<BreakableObject_Tarvik>();

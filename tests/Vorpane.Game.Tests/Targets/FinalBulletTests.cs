@@ -1,5 +1,8 @@
 using Vorpane.Engine;
+using Vorpane.Game.Content;
+using Vorpane.Game.Targets;
 using Vorpane.Game.Tests.Level;
+using Vorpane.Game.Weapons;
 
 namespace Vorpane.Game.Tests.Targets;
 

@@ -1,5 +1,6 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Audio;
+using Vorpane.Game.Targets;
 
 namespace Vorpane.Game.Tests.Targets;
 

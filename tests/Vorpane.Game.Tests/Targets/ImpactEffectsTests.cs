@@ -1,4 +1,6 @@
 using Vorpane.Engine;
+using Vorpane.Game.Content;
+using Vorpane.Game.Weapons;
 
 namespace Vorpane.Game.Tests.Targets;
 

@@ -1,6 +1,10 @@
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Level;
+using Vorpane.Game.Player;
+using Vorpane.Game.Targets;
 using Vorpane.Game.Tests.Level;
+using Vorpane.Game.Weapons;
 
 namespace Vorpane.Game.Tests.Targets;
 

@@ -1,5 +1,8 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Hosting;
+using Vorpane.Game.Content;
+using Vorpane.Game.Level;
+using Vorpane.Game.Weapons;
 
 namespace Vorpane.Game.Tests.Targets;
 
@@ -33,13 +36,13 @@ public sealed class TargetBench : EngineHarness
             {
                 kill.AsociatedObjects.Add(new AssociatedObject { AObject = new GameObject("Counted " + i) });
             }
-            Objectives.AllObjectives = [new Game.Level { All = [kill] }];
+            Objectives.AllObjectives = [new Game.Level.Level { All = [kill] }];
         }
         RunFrame();
         Objectives?.InitObjeiveMech();
     }
 
-    public GameObject Wall(string tag, Vector3 position, Vector3? scale = null, int layer = 0)
+    public GameObject Wall(string tag, Vector3 position, Vector3? scale = null, int layer = Layers.Scenery)
     {
         var go = new GameObject("Wall " + tag) { tag = tag, layer = layer };
         go.transform.position = position;

@@ -1,4 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Content;
+using Vorpane.Game.Targets;
+using Vorpane.Game.Weapons;
 
 namespace Vorpane.Game.Tests.Targets;
 

@@ -1,5 +1,8 @@
 using Vorpane.Engine;
-using Vorpane.Game;
+using Vorpane.Game.Content;
+using Vorpane.Game.Npc;
+using Vorpane.Game.Player;
+using Vorpane.Game.Weapons;
 
 namespace Vorpane.Game.Tests.Weapons;
 
@@ -9,7 +12,7 @@ public sealed class MeleeTests
     private static ExplosiveObject Block(WeaponFixture f, float distance)
     {
         var cam = GameObject.Find("Main Camera")!.transform;
-        var go = new GameObject("Block") { layer = 0 };
+        var go = new GameObject("Block") { layer = Layers.Scenery };
         go.transform.position = cam.position + cam.forward * distance;
         go.transform.rotation = cam.rotation;
         go.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, 0.2f);
@@ -81,7 +84,7 @@ public sealed class MeleeTests
         using var f = new WeaponFixture();
         var knife = f.Take(WeaponSet.Knife);
         var cam = GameObject.Find("Main Camera")!.transform;
-        var npc = new GameObject("Sentry") { layer = 13 };
+        var npc = new GameObject("Sentry") { layer = Layers.NpcBodies };
         npc.transform.position = cam.position + cam.forward * 1.2f;
         npc.AddComponent<BoxCollider>().size = new Vector3(0.6f, 1.8f, 0.4f);
         var damage = npc.AddComponent<CharacterDamage>();

@@ -1,7 +1,7 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Audio;
 using Vorpane.Engine.Hosting;
-using Vorpane.Game;
+using Vorpane.Game.Weapons;
 
 namespace Vorpane.Game.Tests.Weapons;
 

@@ -1,5 +1,6 @@
 using Vorpane.Engine;
-using Vorpane.Game;
+using Vorpane.Game.Content;
+using Vorpane.Game.Weapons;
 
 namespace Vorpane.Game.Tests.Weapons;
 
@@ -71,7 +72,7 @@ public sealed class ReleaseWeaponTests
         using var f = new WeaponFixture();
         var bow = f.Take(WeaponSet.Bow);
         var cam = GameObject.Find("Main Camera")!.transform;
-        var block = new GameObject("Block") { layer = 0 };
+        var block = new GameObject("Block") { layer = Layers.Scenery };
         block.transform.position = cam.position + cam.forward * 6f;
         block.AddComponent<BoxCollider>().size = new Vector3(2f, 2f, 0.3f);
         var target = block.AddComponent<ExplosiveObject>();
@@ -103,7 +104,7 @@ public sealed class ReleaseWeaponTests
         using var f = new WeaponFixture();
         var bow = f.Take(WeaponSet.Bow);
         var cam = GameObject.Find("Main Camera")!.transform;
-        var block = new GameObject("Barrel") { layer = 0 };
+        var block = new GameObject("Barrel") { layer = Layers.Scenery };
         block.transform.position = cam.position + cam.forward * 5f;
         block.AddComponent<BoxCollider>().size = new Vector3(2f, 2f, 0.3f);
         var barrel = block.AddComponent<ExplosiveObject>();
@@ -167,7 +168,7 @@ public sealed class ReleaseWeaponTests
         var at = new Vector3(20f, 0.2f, 20f);
         ExplosiveObject Post(string name, Vector3 p)
         {
-            var go = new GameObject(name) { layer = 0 };
+            var go = new GameObject(name) { layer = Layers.Scenery };
             go.transform.position = p;
             go.AddComponent<BoxCollider>().size = new Vector3(0.3f, 0.3f, 0.3f);
             var e = go.AddComponent<ExplosiveObject>();
@@ -177,7 +178,7 @@ public sealed class ReleaseWeaponTests
         var open = Post("Open", at + new Vector3(3f, 0f, 0f));
         var covered = Post("Covered", at + new Vector3(-3f, 0f, 0f));
         var far = Post("Far", at + new Vector3(0f, 0f, 6.5f));
-        var wall = new GameObject("Cover") { layer = 0 };
+        var wall = new GameObject("Cover") { layer = Layers.Scenery };
         wall.transform.position = at + new Vector3(-1.5f, 0f, 0f);
         wall.AddComponent<BoxCollider>().size = new Vector3(0.2f, 2f, 2f);
         f.RunFrames(2);

@@ -1,5 +1,5 @@
 using Vorpane.Engine;
-using Vorpane.Game;
+using Vorpane.Game.Content;
 
 namespace Vorpane.Game.Tests.Weapons;
 

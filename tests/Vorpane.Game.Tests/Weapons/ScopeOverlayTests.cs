@@ -1,6 +1,8 @@
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
-using Vorpane.Game;
+using Vorpane.Game.Content;
+using Vorpane.Game.Player;
+using Vorpane.Game.Weapons;
 
 namespace Vorpane.Game.Tests.Weapons;
 

@@ -1,5 +1,6 @@
 using Vorpane.Engine;
-using Vorpane.Game;
+using Vorpane.Game.Player;
+using Vorpane.Game.Weapons;
 
 namespace Vorpane.Game.Tests.Weapons;
 

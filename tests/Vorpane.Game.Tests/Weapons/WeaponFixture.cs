@@ -1,6 +1,9 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Hosting;
-using Vorpane.Game;
+using Vorpane.Game.Content;
+using Vorpane.Game.Level;
+using Vorpane.Game.Player;
+using Vorpane.Game.Weapons;
 
 namespace Vorpane.Game.Tests.Weapons;
 

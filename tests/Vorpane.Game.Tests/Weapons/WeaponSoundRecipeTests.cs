@@ -1,5 +1,6 @@
 using Vorpane.Engine.Audio;
 using Vorpane.Engine.Tests.Audio;
+using Vorpane.Game.Content;
 
 namespace Vorpane.Game.Tests.Weapons;
 

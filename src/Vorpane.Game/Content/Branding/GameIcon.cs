@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>The game's icon, drawn from shapes at any size: a green bottle under an amber sight ring on a dark
 /// rounded tile. Used for the desktop entry of an installed copy.</summary>

@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>Trees, rocks, fences and the far hills that close the view.</summary>
 internal sealed partial class EnvBuilder

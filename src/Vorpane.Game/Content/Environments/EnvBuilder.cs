@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// Builds one place under its root: unmoving pieces go into a <see cref="StaticBatch"/> (drawn merged) with plain box

@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// A surface of the surroundings: its material, the metres one repeat of its texture covers (0 keeps the mesh's own

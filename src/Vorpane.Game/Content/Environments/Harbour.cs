@@ -1,6 +1,8 @@
 using Vorpane.Engine;
+using Vorpane.Game.Scenery;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// Slot 3 (levels 15-20): a fishing harbour on a sandy shore. The lane runs along the beach; the sea opens on the

@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>An environment slot's template: placed in a level, it builds its place beneath itself.</summary>
 public sealed class LevelEnvironment : Component

@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// The places the later levels are played in, in their environment slots: 0 the quarry (level 14), 3 the harbour

@@ -1,6 +1,8 @@
 using Vorpane.Engine;
+using Vorpane.Game.Scenery;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// Slot 4 (levels 21-24, from grey day to night and storm): the cobbled square of an old town. Tall plastered and

@@ -1,6 +1,8 @@
 using Vorpane.Engine;
+using Vorpane.Game.Scenery;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// Slot 5 (levels 6-12): an orchard farm in rolling grassland. A dirt yard for the lane; a red barn and a white

@@ -1,6 +1,8 @@
 using Vorpane.Engine;
+using Vorpane.Game.Scenery;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// Slot 0 (level 14): a worked-out stone quarry under a grey sky. The lane is the gravel floor of the pit; terraced

@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Scenery;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// Blasting in the far workings of the quarry: every <see cref="interval"/> seconds of game time (the first after

@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// Gathers the unmoving pieces of a place and draws them as a few large meshes: one per material and per square

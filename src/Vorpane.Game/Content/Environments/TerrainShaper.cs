@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>Shapes and paints a place's terrain from height and paint rules given in world metres.</summary>
 internal static class TerrainShaper

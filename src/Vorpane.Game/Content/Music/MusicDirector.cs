@@ -1,7 +1,7 @@
 using Vorpane.Engine;
-using Vorpane.Engine.Audio;
+using Vorpane.Game.Level;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// Plays the music that suits the scene on show: the title theme on the menus, the quieter loop under play. It

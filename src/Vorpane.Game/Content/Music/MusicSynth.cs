@@ -1,4 +1,4 @@
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// Renders a loop of music note by note into one mono buffer whose end joins its start: a note or echo that rings

@@ -1,6 +1,5 @@
-using Vorpane.Engine.Audio;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>The game's two music loops, composed here and synthesised on first use: a driving theme for the
 /// menus and a quieter, tenser loop under play. Both are eight bars that play round without a seam.</summary>

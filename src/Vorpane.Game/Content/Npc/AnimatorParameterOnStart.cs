@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>Sets the humanoid's "AnimState" once it starts (the showcase's posed figures).</summary>
 public sealed class AnimatorParameterOnStart : Component

@@ -1,8 +1,7 @@
 using Vorpane.Engine;
-using Vorpane.Engine.Animation;
 using static Vorpane.Engine.Animation.HumanBodyBones;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// The humanoid's clips, as key poses per bone angle. Every clip writes the same set of channels (a channel a clip

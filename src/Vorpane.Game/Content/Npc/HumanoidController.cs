@@ -1,6 +1,5 @@
-using Vorpane.Engine.Animation;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// The humanoid's animator controller. The base layer picks the body's state from "AnimState" (0 idle, 1 walking,

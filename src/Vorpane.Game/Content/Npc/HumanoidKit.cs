@@ -1,7 +1,6 @@
 using Vorpane.Engine;
-using Vorpane.Engine.Animation;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// The game's humanoid: a bone hierarchy named by role (so <see cref="HumanoidRig"/> finds every bone under its own
@@ -17,7 +16,7 @@ public static class HumanoidKit
     public static HumanoidRig Rig => new("Vorpane Humanoid");
 
     /// <summary>Builds a humanoid named <paramref name="name"/> at the origin; <paramref name="withRagdoll"/> adds the
-    /// jointed bodies on layer 13.</summary>
+    /// jointed bodies on the NPC body layer.</summary>
     public static GameObject Build(string name, HumanoidSkin skin, bool withRagdoll = true)
     {
         var root = new GameObject(name);
@@ -77,7 +76,7 @@ public static class HumanoidKit
         animator.runtimeAnimatorController = HumanoidController.Create();
         if (withRagdoll)
         {
-            HumanoidRagdoll.Build(root.transform, rig);
+            HumanoidRagdoll.Build(root.transform, rig, layer: Layers.NpcBodies);
         }
         return root;
     }

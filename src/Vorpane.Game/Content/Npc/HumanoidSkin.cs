@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>The colours of one look of the humanoid: skin, clothes, kit and the faction's accent (arm band, helmet stripe).</summary>
 public sealed record HumanoidSkin(string name, Color skin, Color shirt, Color trousers, Color vest, Color boots, Color helmet, Color accent)

@@ -1,7 +1,8 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Navigation;
+using Vorpane.Game.Npc;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// The NPC test course: the player course with the NPC kit on show. Three humanoids hold the idle, run and aim

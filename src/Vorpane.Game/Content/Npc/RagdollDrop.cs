@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>The showcase's ragdoll: stands animated for two seconds, then falls as a ragdoll pushed from the front.</summary>
 public sealed class RagdollDrop : Component

@@ -1,7 +1,7 @@
 using Vorpane.Engine;
 using Vorpane.Engine.Navigation;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>Walks the showcase's soldiers round their route, pausing at each point.</summary>
 public sealed class ShowcasePatrol : Component

@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Npc;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// The small wandering enemy: a wild boar of boxes on a character controller, with the "Run" (a trot: diagonal
@@ -11,7 +12,7 @@ public static class WanderingBoar
 {
     public static GameObject Build(string name, Vector3 at)
     {
-        var root = new GameObject(name) { layer = 13 };
+        var root = new GameObject(name) { layer = Layers.NpcBodies };
         root.transform.position = at;
         var cc = root.AddComponent<CharacterController>();
         cc.height = 0.8f;

@@ -1,7 +1,8 @@
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Player;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>The breath meter on the HUD: a labelled bar above the bottom middle of the screen, hidden on dry land.</summary>
 public static class BreathHud

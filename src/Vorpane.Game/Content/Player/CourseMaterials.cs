@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>One material per surface tag for the test course, so the surfaces read apart on screen as in sound.</summary>
 public sealed class CourseMaterials

@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Npc;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>The player in "Game_Scene": the rig at the level's spawn point, facing the targets down +Z.</summary>
 public static class GameScenePlayer

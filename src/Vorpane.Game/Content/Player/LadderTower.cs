@@ -1,6 +1,8 @@
 using Vorpane.Engine;
+using Vorpane.Game.Player;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// The course's climbing tower: a stone block with a ladder up its north face and a railed platform on top. A plate
@@ -53,7 +55,7 @@ public static class LadderTower
         guard.transform.position = new Vector3(x, Height * 0.5f, RungFront + GuardStandOff * 0.5f);
         guard.AddComponent<BoxCollider>().size = new Vector3(LadderWidth + 0.1f, Height, GuardStandOff);
 
-        var volume = new GameObject("Ladder") { layer = PlayerRig.VolumeLayer };
+        var volume = new GameObject("Ladder") { layer = Layers.Volumes };
         volume.transform.position = new Vector3(x, Height * 0.5f, z + 0.6f);
         var box = volume.AddComponent<BoxCollider>();
         box.size = new Vector3(GapWidth, Height, 1.2f);

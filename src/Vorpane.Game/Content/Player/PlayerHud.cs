@@ -1,7 +1,10 @@
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Level;
+using Vorpane.Game.Menus;
+using Vorpane.Game.Player;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// The player's HUD: a canvas with the underwater tint, pain flash and scope view beneath the text pairs with their
@@ -71,7 +74,7 @@ public static class PlayerHud
         // Under the interface, as the level's own fade: the dialogs stay readable while the world is covered.
         fadeCanvas.AddComponent<Canvas>().sortingOrder = -10;
         var fade = FullScreen(fadeCanvas.transform, "Level Fade", Color.black);
-        fade.gameObject.layer = LevelLoadFade_Tarvik.FadeLayer;
+        fade.gameObject.layer = Layers.Fade;
         fade.gameObject.AddComponent<LevelLoadFade_Tarvik>();
         vitals.levelLoadFadeObj = fade.gameObject;
     }

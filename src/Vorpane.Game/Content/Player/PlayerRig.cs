@@ -1,6 +1,9 @@
 using Vorpane.Engine;
+using Vorpane.Game.Menus;
+using Vorpane.Game.Player;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// The player rig prefab: player object, camera pivot with the main camera, weapon object with the empty hands,
@@ -8,22 +11,12 @@ namespace Vorpane.Game;
 /// </summary>
 public static class PlayerRig
 {
-    public const int PlayerLayer = 8, DamageLayer = 11, LeanLayer = 20, VolumeLayer = 4, PickupLayer = 9, WeaponLayer = 15;
-
-    /// <summary>Everything solid the player's probes and the camera test against (not arrows and grenades).</summary>
-    public static readonly int ClipMask = ~((1 << PlayerLayer) | (1 << DamageLayer) | (1 << LeanLayer) | (1 << 2)
-        | (1 << VolumeLayer) | (1 << PickupLayer) | (1 << 14) | (1 << GrenadePrefab.ProjectileLayer));
-
-    /// <summary>What the use and crosshair rays hit: the scenery, pickups and NPCs.</summary>
-    public static readonly int RayMask = ~((1 << PlayerLayer) | (1 << DamageLayer) | (1 << LeanLayer) | (1 << 2)
-        | (1 << VolumeLayer) | (1 << 14));
-
     public static GameObject Build(Vector3 spawn, float yaw = 0f)
     {
         var root = new GameObject("Player Prefab");
         root.transform.position = spawn;
 
-        var player = new GameObject("Player") { tag = "Player", layer = PlayerLayer };
+        var player = new GameObject("Player") { tag = "Player", layer = Layers.Player };
         player.transform.SetParent(root.transform, false);
         // The capsule comes before the body so that it is taken out of the world first when the scene closes.
         var capsule = player.AddComponent<CapsuleCollider>();
@@ -37,9 +30,9 @@ public static class PlayerRig
         var sights = player.AddComponent<Ironsights_Tarvik>();
         var walker = player.AddComponent<FPSRigidBodyWalker_Tarvik>();
         var vitals = player.AddComponent<FPSPlayer_Tarvik>();
-        walker.clipMask = ClipMask;
+        walker.clipMask = Layers.PlayerClip;
         walker.landfx = PlayerSounds.Get("land.Dirt");
-        vitals.rayMask = RayMask;
+        vitals.rayMask = Layers.UseRay;
         vitals.jumpfx = PlayerSounds.Get("jump");
         vitals.catchBreath = PlayerSounds.Get("breath");
         vitals.gasp = PlayerSounds.Get("gasp");
@@ -50,7 +43,7 @@ public static class PlayerRig
         vitals.dieDrown = PlayerSounds.Get("painLittle");
         vitals.hitMarker = PlayerSounds.Get("click");
 
-        var lean = new GameObject("Lean Collider") { layer = LeanLayer };
+        var lean = new GameObject("Lean Collider") { layer = Layers.PlayerLean };
         lean.transform.SetParent(player.transform, false);
         var leanCap = lean.AddComponent<CapsuleCollider>();
         leanCap.isTrigger = true;
@@ -77,12 +70,12 @@ public static class PlayerRig
         view.fieldOfView = sights.defaultFov;
         view.nearClipPlane = 0.05f;
         view.farClipPlane = 600f;
-        view.cullingMask = ~(1 << WeaponLayer);
+        view.cullingMask = ~(1 << Layers.ViewWeapon);
         view.depth = 0f;
         cam.AddComponent<AudioListener>();
         var cc = cam.AddComponent<CameraControl_Tarvik>();
         cc.playerObj = player;
-        cc.clipMask = ClipMask;
+        cc.clipMask = Layers.PlayerClip;
 
         var weaponCam = new GameObject("Weapon Camera");
         weaponCam.transform.SetParent(cam.transform, false);
@@ -90,27 +83,27 @@ public static class PlayerRig
         wc.fieldOfView = sights.defaultFov - sights.weaponCamFovDiff;
         wc.nearClipPlane = 0.01f;
         wc.farClipPlane = 10f;
-        wc.cullingMask = 1 << WeaponLayer;
+        wc.cullingMask = 1 << Layers.ViewWeapon;
         wc.depth = 1f;
         wc.clearFlags = CameraClearFlags.Depth;
 
-        var weapon = new GameObject("Weapon") { layer = WeaponLayer };
+        var weapon = new GameObject("Weapon") { layer = Layers.ViewWeapon };
         weapon.transform.SetParent(cam.transform, false);
         var inventory = weapon.AddComponent<PlayerWeapons_Tarvik>();
         weapon.AddComponent<GunSway_Tarvik>();
         // The pivot yaws the weapons, its child pitches them, both about the point where the hands hold them.
-        var weaponPivot = new GameObject("Weapon Pivot") { layer = WeaponLayer };
+        var weaponPivot = new GameObject("Weapon Pivot") { layer = Layers.ViewWeapon };
         weaponPivot.transform.SetParent(weapon.transform, false);
-        var weaponPitch = new GameObject("Weapon Pitch") { layer = WeaponLayer };
+        var weaponPitch = new GameObject("Weapon Pitch") { layer = Layers.ViewWeapon };
         weaponPitch.transform.SetParent(weaponPivot.transform, false);
         var wp = weaponPivot.AddComponent<WeaponPivot_Tarvik>();
-        var grip = new GameObject("Weapon Pivot Point") { layer = WeaponLayer };
+        var grip = new GameObject("Weapon Pivot Point") { layer = Layers.ViewWeapon };
         grip.transform.SetParent(weapon.transform, false);
         grip.transform.localPosition = new Vector3(0.1f, -0.15f, 0.25f);
         wp.pivot = grip.transform;
         wp.childTransform = weaponPitch.transform;
         WeaponAnimations.PivotMotions(weaponPivot);
-        var hands = new GameObject("Empty Hands") { layer = WeaponLayer };
+        var hands = new GameObject("Empty Hands") { layer = Layers.ViewWeapon };
         hands.transform.SetParent(weaponPitch.transform, false);
         var unarmed = hands.AddComponent<WeaponBehavior_Tarvik>();
         unarmed.unarmed = true;

@@ -1,6 +1,5 @@
-using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>The player's synthesised sounds, made once per process (clips are immutable, so they are shared).</summary>
 public static class PlayerSounds

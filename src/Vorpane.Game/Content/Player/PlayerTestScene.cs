@@ -1,6 +1,8 @@
 using Vorpane.Engine;
+using Vorpane.Game.Npc;
+using Vorpane.Game.Player;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// A course that exercises the player: floor and walls, a 0.3 m kerb, a 0.81 m ledge, a 45° slope, stairs, a moving
@@ -127,7 +129,7 @@ public static class PlayerTestScene
 
     private static GameObject Volume(string name, Vector3 pos, Vector3 size)
     {
-        var go = new GameObject(name) { layer = PlayerRig.VolumeLayer };
+        var go = new GameObject(name) { layer = Layers.Volumes };
         go.transform.position = pos;
         var box = go.AddComponent<BoxCollider>();
         box.size = size;
@@ -145,7 +147,7 @@ public static class PlayerTestScene
 
     private static GameObject Pickup<T>(CourseMaterials surfaces, string name, Vector3 pos, Color color) where T : Component, new()
     {
-        var go = new GameObject(name) { tag = "Usable", layer = PlayerRig.PickupLayer };
+        var go = new GameObject(name) { tag = "Usable", layer = Layers.NoBulletMarks };
         go.transform.position = pos;
         go.AddComponent<BoxCollider>().size = new Vector3(0.4f, 0.4f, 0.4f);
         go.AddComponent<MeshFilter>().sharedMesh = MeshFactory.Box(0.4f, 0.4f, 0.4f);

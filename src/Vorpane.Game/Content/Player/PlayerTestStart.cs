@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// Starts the test course in given states for a look at it (screenshots): "third" person, "crouch"ed, "water"

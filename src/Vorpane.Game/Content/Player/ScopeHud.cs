@@ -1,7 +1,9 @@
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Player;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// The scope overlay on the HUD: a lens mask (clear inside the circle, darkening towards its rim, black outside),

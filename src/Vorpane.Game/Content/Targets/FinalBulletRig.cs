@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Targets;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// The kill camera: a camera that flies behind the final bullet into the level's last target. It starts inactive;

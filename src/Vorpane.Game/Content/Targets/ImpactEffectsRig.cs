@@ -1,7 +1,7 @@
 using Vorpane.Engine;
-using Vorpane.Engine.Audio;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// The impact effects of a weapon holder: one reused effect object per surface with its particle systems, the
@@ -120,7 +120,7 @@ public static class ImpactEffectsRig
     {
         var mark = new GameObject(name);
         mark.transform.SetParent(root, false);
-        var decal = new GameObject("Decal") { layer = WeaponEffects_Tarvik.NoMarkLayer };
+        var decal = new GameObject("Decal") { layer = Layers.NoBulletMarks };
         decal.transform.SetParent(mark.transform, false);
         // The size is in the mesh: a shot varies the decal's own scale by up to a quarter either way. A flat square
         // a hair above the surface carries the mark's picture for the surface it is on.

@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// On a broken-piece template: a new piece starts at the target's base, so it lifts itself to where it sat in the

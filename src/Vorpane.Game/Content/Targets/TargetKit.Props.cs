@@ -1,13 +1,15 @@
 using Vorpane.Engine;
+using Vorpane.Game.Targets;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 internal sealed partial class TargetKit
 {
     /// <summary>An apple hanging from a string under <paramref name="parent"/>; a hit or a bump drops it.</summary>
     public GameObject HangingFruit(string name, Transform parent, Vector3 localPosition)
     {
-        var go = new GameObject(name) { layer = SceneryLayer };
+        var go = new GameObject(name) { layer = Layers.Scenery };
         go.transform.SetParent(parent, false);
         go.transform.localPosition = localPosition;
         go.AddComponent<MeshFilter>().sharedMesh = TargetMeshes.Apple;
@@ -30,7 +32,7 @@ internal sealed partial class TargetKit
     {
         var glass = TargetLooks.Glass("Pane", new Color(0.7f, 0.85f, 0.95f, 0.35f));
         var frameMat = TargetLooks.Solid("Frame wood", new Color(0.45f, 0.3f, 0.16f));
-        var go = new GameObject(name) { tag = SurfaceTags.Glass, layer = SceneryLayer };
+        var go = new GameObject(name) { tag = SurfaceTags.Glass, layer = Layers.Scenery };
         go.transform.SetParent(parent, false);
         go.transform.localPosition = localPosition;
         go.transform.localRotation = Quat.Euler(0f, yaw, 0f);
@@ -98,7 +100,7 @@ internal sealed partial class TargetKit
     /// <summary>A red barrel that explodes when shot enough.</summary>
     public static GameObject ExplosiveBarrel(string name, Transform parent, Vector3 localPosition)
     {
-        var go = new GameObject(name) { tag = SurfaceTags.Metal, layer = SceneryLayer };
+        var go = new GameObject(name) { tag = SurfaceTags.Metal, layer = Layers.Scenery };
         go.transform.SetParent(parent, false);
         go.transform.localPosition = localPosition;
         go.AddComponent<MeshFilter>().sharedMesh = TargetMeshes.Barrel;
@@ -112,15 +114,15 @@ internal sealed partial class TargetKit
         source.minDistance = 6f;
         source.clip = TargetLooks.Explosion;
         var explosive = go.AddComponent<ExplosiveObject>();
-        explosive.blastMask = ~((1 << 2) | (1 << 9));
-        explosive.obstructionMask = ~((1 << 2) | (1 << 9));
+        explosive.blastMask = Layers.PropBlast;
+        explosive.obstructionMask = Layers.PropBlast;
         return go;
     }
 
     /// <summary>A land mine with its trigger radius; it settles onto the ground below it.</summary>
     public static GameObject Mine(string name, Transform parent, Vector3 localPosition)
     {
-        var go = new GameObject(name) { tag = SurfaceTags.Metal, layer = SceneryLayer };
+        var go = new GameObject(name) { tag = SurfaceTags.Metal, layer = Layers.Scenery };
         go.transform.SetParent(parent, false);
         go.transform.localPosition = localPosition;
         go.AddComponent<MeshFilter>().sharedMesh = TargetMeshes.Mine;
@@ -131,9 +133,9 @@ internal sealed partial class TargetKit
         var mine = go.AddComponent<MineExplosion>();
         mine.explosionFX = TargetLooks.Explosion;
         mine.beepFx = TargetLooks.Beep;
-        mine.blastMask = ~((1 << 2) | (1 << 9));
-        mine.initPosMask = 1 << 0;
-        var radius = new GameObject("Mine Radius") { layer = 2 };
+        mine.blastMask = Layers.PropBlast;
+        mine.initPosMask = Layers.Bit(Layers.Scenery);
+        var radius = new GameObject("Mine Radius") { layer = Layers.IgnoreRaycast };
         radius.transform.SetParent(go.transform, false);
         var sphere = radius.AddComponent<SphereCollider>();
         sphere.radius = 1.2f;

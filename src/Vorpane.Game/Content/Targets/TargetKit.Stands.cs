@@ -1,6 +1,8 @@
 using Vorpane.Engine;
+using Vorpane.Game.Level;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 // The stands and cover a level puts its targets on and behind: each built from its bottom centre, with a "Top"
 // point at the height a target stands (an arm's is its tip, where the string hangs).
@@ -93,7 +95,7 @@ internal sealed partial class TargetKit
 
     private static void Part(Transform root, string name, string tag, Mesh mesh, Vector3 size, Vector3 centre, Color color, bool collider = true)
     {
-        var go = new GameObject(name) { tag = tag, layer = SceneryLayer };
+        var go = new GameObject(name) { tag = tag, layer = Layers.Scenery };
         go.transform.SetParent(root, false);
         go.transform.localPosition = centre;
         go.AddComponent<MeshFilter>().sharedMesh = mesh;
@@ -107,7 +109,7 @@ internal sealed partial class TargetKit
     /// <summary>The string a hanging fruit hangs from, running up from the fruit's stalk.</summary>
     public static void String(Transform fruit, float length)
     {
-        var go = new GameObject("String") { layer = SceneryLayer };
+        var go = new GameObject("String") { layer = Layers.Scenery };
         go.transform.SetParent(fruit, false);
         go.transform.localPosition = new Vector3(0f, 0.11f + length * 0.5f, 0f);
         go.AddComponent<MeshFilter>().sharedMesh = MeshFactory.Box(0.006f, length, 0.006f);

@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Targets;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// The target prefabs of a scene: bottles and fruit with their broken-piece templates, hanging fruit and glass. The
@@ -8,13 +9,11 @@ namespace Vorpane.Game;
 /// </summary>
 internal sealed partial class TargetKit
 {
-    public const int TargetLayer = 1, SceneryLayer = 0;
-
     /// <summary>
     /// Broken pieces: the debris layer, which touches neither itself nor the player, so a pile of shards costs the
     /// physics only its contacts with the ground, and the player walks through them. Shots still hit and mark them.
     /// </summary>
-    public const int PieceLayer = BrokenPieces.DebrisLayer;
+    public const int PieceLayer = Layers.Debris;
 
     public readonly Transform Templates;
     private readonly Dictionary<string, List<GameObject?>> pieceSets = [];
@@ -28,7 +27,7 @@ internal sealed partial class TargetKit
     public enum BottleKind { Wine, Soda, Beer }
 
     /// <summary>A bottle standing on its base at <paramref name="localPosition"/>.</summary>
-    public GameObject Bottle(string name, BottleKind kind, Transform parent, Vector3 localPosition, int layer = TargetLayer)
+    public GameObject Bottle(string name, BottleKind kind, Transform parent, Vector3 localPosition, int layer = Layers.ShootingTargets)
     {
         var (mesh, glassName, glass) = kind switch
         {
@@ -48,7 +47,7 @@ internal sealed partial class TargetKit
     }
 
     /// <summary>A piece of fruit resting at <paramref name="localPosition"/>; it bursts into chunks and juice.</summary>
-    public GameObject Fruit(string name, bool orange, Transform parent, Vector3 localPosition, int layer = TargetLayer)
+    public GameObject Fruit(string name, bool orange, Transform parent, Vector3 localPosition, int layer = Layers.ShootingTargets)
     {
         var skin = orange ? new Color(1f, 0.55f, 0.08f) : new Color(0.78f, 0.08f, 0.1f);
         var juice = orange ? new Color(1f, 0.7f, 0.15f, 0.9f) : new Color(0.95f, 0.85f, 0.6f, 0.9f);

@@ -1,7 +1,7 @@
 using Vorpane.Engine;
-using Vorpane.Engine.Audio;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>Materials and synthesised sounds of the targets, props and impacts, made once per run.</summary>
 internal static class TargetLooks

@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>The generated models of the targets: lathe-turned bottles and fruit, their broken pieces, the props.</summary>
 internal static class TargetMeshes

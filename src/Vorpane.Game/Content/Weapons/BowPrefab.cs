@@ -1,7 +1,8 @@
 using Vorpane.Engine;
-using static Vorpane.Game.WeaponModels;
+using Vorpane.Game.Weapons;
+using static Vorpane.Game.Content.WeaponModels;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// The recurve bow and its arrows: drawn while the trigger is held (a longer draw flies faster and hits harder),
@@ -13,7 +14,7 @@ public static class BowPrefab
     public static readonly Color StringColor = new(0.85f, 0.82f, 0.72f, 1f);
     public static readonly Color Fletching = new(0.75f, 0.15f, 0.1f, 1f);
 
-    public const int ArrowLayer = GrenadePrefab.ProjectileLayer;
+    public const int ArrowLayer = Layers.Projectiles;
 
     public static WeaponBehavior_Tarvik Build(Transform pivot, int bulletMask, int arrowPool)
     {

@@ -1,7 +1,8 @@
 using Vorpane.Engine;
-using static Vorpane.Game.WeaponModels;
+using Vorpane.Game.Weapons;
+using static Vorpane.Game.Content.WeaponModels;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// The frag grenade: pin pulled while held, thrown on release (a grenade held longer goes off sooner), bouncing as a
@@ -9,9 +10,6 @@ namespace Vorpane.Game;
 /// </summary>
 public static class GrenadePrefab
 {
-    /// <summary>Thrown arrows and grenades: not hit by shots, not touching the player.</summary>
-    public const int ProjectileLayer = 10;
-
     public static readonly Color Body = new(0.24f, 0.28f, 0.17f, 1f);
 
     public static WeaponBehavior_Tarvik Build(Transform pivot, int bulletMask, int grenadePool)
@@ -54,7 +52,7 @@ public static class GrenadePrefab
     /// <summary>The pooled grenade: a bouncy body with its explosive, fuse and blast sound.</summary>
     public static GameObject Template(int blastMask)
     {
-        var go = new GameObject("Thrown Grenade") { layer = ProjectileLayer, tag = SurfaceTags.Metal };
+        var go = new GameObject("Thrown Grenade") { layer = Layers.Projectiles, tag = SurfaceTags.Metal };
         go.SetActive(false);
         go.AddComponent<MeshFilter>().sharedMesh = MeshFactory.Sphere(0.035f, 12, 8);
         go.AddComponent<MeshRenderer>().sharedMaterial = new Material(Body);

@@ -1,7 +1,8 @@
 using Vorpane.Engine;
-using static Vorpane.Game.WeaponModels;
+using Vorpane.Game.Weapons;
+using static Vorpane.Game.Content.WeaponModels;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>The blades: a quick fighting knife and a heavier, longer-reaching machete that can block.</summary>
 public static class MeleePrefabs

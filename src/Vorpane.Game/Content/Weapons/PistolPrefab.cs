@@ -1,7 +1,8 @@
 using Vorpane.Engine;
-using static Vorpane.Game.WeaponModels;
+using Vorpane.Game.Weapons;
+using static Vorpane.Game.Content.WeaponModels;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>The semi-automatic pistol, the backup weapon: quick to raise, light kick, a snappy small flash.</summary>
 public static class PistolPrefab

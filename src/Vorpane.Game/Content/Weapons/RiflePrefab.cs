@@ -1,7 +1,8 @@
 using Vorpane.Engine;
-using static Vorpane.Game.WeaponModels;
+using Vorpane.Game.Weapons;
+using static Vorpane.Game.Content.WeaponModels;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>The automatic rifle: semi, burst and automatic by the fire-mode button, with spread and climb growing
 /// over a long string.</summary>

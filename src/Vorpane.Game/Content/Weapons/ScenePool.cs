@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// The scene's one object pool: the weapon set's shells and the impact effects' bullet marks register their records

@@ -1,7 +1,8 @@
 using Vorpane.Engine;
-using static Vorpane.Game.WeaponModels;
+using Vorpane.Game.Weapons;
+using static Vorpane.Game.Content.WeaponModels;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>The pump shotgun: eight pellets a shot, a heavy kick, loaded one shell at a time, the hull ejected on
 /// the pump.</summary>

@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// Third-person copies of every weapon's model for the visible body: the held model is copied once, drawn in the
@@ -38,7 +39,7 @@ public static class ThirdPersonModels
 
     private static void Prepare(Transform t)
     {
-        t.gameObject.layer = 0;
+        t.gameObject.layer = Layers.Scenery;
         foreach (var light in t.gameObject.GetComponents<Light>())
         {
             light.enabled = false;

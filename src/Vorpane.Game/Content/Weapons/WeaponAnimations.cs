@@ -1,7 +1,7 @@
 using Vorpane.Engine;
-using Vorpane.Engine.Animation;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// The held-weapon animators of the blades, the bow and the grenade. The animator sits on the weapon's model node and

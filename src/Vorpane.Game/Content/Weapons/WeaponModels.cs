@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>Generated weapon models: factory shapes composed into each gun, its muzzle flash and its shell.</summary>
 public static class WeaponModels
@@ -92,7 +93,7 @@ public static class WeaponModels
     /// <summary>A shell template for the pool: a small physics body that clinks on its first touch.</summary>
     public static GameObject Shell(string name, float radius, float length, Color color, AudioClip[] sounds)
     {
-        var go = new GameObject(name) { layer = ShellLayer };
+        var go = new GameObject(name) { layer = Layers.IgnoreRaycast };
         go.SetActive(false);
         go.AddComponent<MeshFilter>().sharedMesh = MeshFactory.Cylinder(radius, length, 8);
         var r = go.AddComponent<MeshRenderer>();
@@ -110,6 +111,4 @@ public static class WeaponModels
         return go;
     }
 
-    /// <summary>Shells live on the layer shots and the player's probes ignore.</summary>
-    public const int ShellLayer = 2;
 }

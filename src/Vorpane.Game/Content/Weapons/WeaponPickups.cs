@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>Weapon and ammunition pickups as placed in the world: their looks, sounds and reticles.</summary>
 public static class WeaponPickups
@@ -56,7 +57,7 @@ public static class WeaponPickups
 
     private static GameObject Usable(string name, Vector3 position, Quaternion rotation, Vector3 size)
     {
-        var go = new GameObject(name) { tag = "Usable", layer = PlayerRig.PickupLayer };
+        var go = new GameObject(name) { tag = "Usable", layer = Layers.NoBulletMarks };
         go.transform.position = position;
         go.transform.rotation = rotation;
         go.AddComponent<BoxCollider>().size = size;

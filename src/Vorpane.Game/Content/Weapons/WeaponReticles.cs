@@ -1,4 +1,5 @@
-namespace Vorpane.Game;
+using Vorpane.Game.Player;
+namespace Vorpane.Game.Content;
 
 /// <summary>The use reticles of weapon and ammunition pickups.</summary>
 public static class WeaponReticles

@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>
 /// The player's weapon set on the weapon holder: empty hands (slot 0), pistol (slot 1, the backup), automatic
@@ -10,15 +11,6 @@ namespace Vorpane.Game;
 public static class WeaponSet
 {
     public const int Hands = 0, Pistol = 1, Rifle = 2, Shotgun = 3, ScopedRifle = 4, Knife = 5, Machete = 6, Bow = 7, FragGrenade = 8;
-
-    /// <summary>Everything a shot can hit: all but the player's own layers, shells and the full-screen fade.</summary>
-    public static readonly int BulletMask = ~((1 << PlayerRig.PlayerLayer) | (1 << PlayerRig.DamageLayer)
-        | (1 << PlayerRig.LeanLayer) | (1 << WeaponModels.ShellLayer) | (1 << PlayerRig.VolumeLayer) | (1 << 14)
-        | (1 << GrenadePrefab.ProjectileLayer));
-
-    /// <summary>What a grenade's blast reaches and what shelters from it: solid things, the player's damage body and NPCs.</summary>
-    public static readonly int BlastMask = ~((1 << WeaponModels.ShellLayer) | (1 << PlayerRig.PickupLayer) | (1 << PlayerRig.VolumeLayer)
-        | (1 << 14) | (1 << GrenadePrefab.ProjectileLayer) | (1 << PlayerRig.PlayerLayer) | (1 << PlayerRig.LeanLayer));
 
     public static PlayerWeapons_Tarvik Attach(GameObject weaponObj, int firstWeapon = Rifle)
     {
@@ -41,17 +33,17 @@ public static class WeaponSet
         var hulls = pool.AddRecord(WeaponModels.Shell("Shotgun Hull", 0.01f, 0.04f, WeaponModels.ShellRed, [WeaponSounds.HullThud]), 8, true);
         var scopedShells = pool.AddRecord(WeaponModels.Shell("Scoped Rifle Shell", 0.006f, 0.045f, WeaponModels.Brass, brass), 6, true);
 
-        var pistol = PistolPrefab.Build(pivot, BulletMask, pistolShells);
-        var rifle = RiflePrefab.Build(pivot, BulletMask, rifleShells);
-        var shotgun = ShotgunPrefab.Build(pivot, BulletMask, hulls);
-        var scoped = ScopedRiflePrefab.Build(pivot, BulletMask, scopedShells);
-        var arrows = pool.AddRecord(BowPrefab.ArrowTemplate(Bow, BulletMask), 24, true);
-        var grenades = pool.AddRecord(GrenadePrefab.Template(BlastMask), 6, true);
+        var pistol = PistolPrefab.Build(pivot, Layers.Bullets, pistolShells);
+        var rifle = RiflePrefab.Build(pivot, Layers.Bullets, rifleShells);
+        var shotgun = ShotgunPrefab.Build(pivot, Layers.Bullets, hulls);
+        var scoped = ScopedRiflePrefab.Build(pivot, Layers.Bullets, scopedShells);
+        var arrows = pool.AddRecord(BowPrefab.ArrowTemplate(Bow, Layers.Bullets), 24, true);
+        var grenades = pool.AddRecord(GrenadePrefab.Template(Layers.Blast), 6, true);
         SetPoolIndex(pool, grenades);
-        var knife = MeleePrefabs.Knife(pivot, BulletMask);
-        var machete = MeleePrefabs.Machete(pivot, BulletMask);
-        var bow = BowPrefab.Build(pivot, BulletMask, arrows);
-        var frag = GrenadePrefab.Build(pivot, BulletMask, grenades);
+        var knife = MeleePrefabs.Knife(pivot, Layers.Bullets);
+        var machete = MeleePrefabs.Machete(pivot, Layers.Bullets);
+        var bow = BowPrefab.Build(pivot, Layers.Bullets, arrows);
+        var frag = GrenadePrefab.Build(pivot, Layers.Bullets, grenades);
         // Blades, the bow and grenades are found on the course, not carried from the start.
         WeaponBehavior_Tarvik[] extras = [knife, machete, bow, frag];
         foreach (var e in extras)

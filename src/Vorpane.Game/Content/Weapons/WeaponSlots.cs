@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>What every gun slot shares: the slot object, its model node, flash, light, smoke and ejection point.</summary>
 public static class WeaponSlots
@@ -74,7 +75,7 @@ public static class WeaponSlots
 
     private static GameObject DropBody(string name, Vector3 size)
     {
-        var go = new GameObject(name + " Pickup") { layer = PlayerRig.PickupLayer, tag = "Usable" };
+        var go = new GameObject(name + " Pickup") { layer = Layers.NoBulletMarks, tag = "Usable" };
         go.SetActive(false);
         go.AddComponent<BoxCollider>().size = size;
         go.AddComponent<Rigidbody>().mass = 2f;

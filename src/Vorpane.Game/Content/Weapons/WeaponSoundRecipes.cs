@@ -1,4 +1,4 @@
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>The recipes of the weapons' sounds (shots, blasts, the dry click, reloads, racking), built with the
 /// engine's synthesiser. The same seed gives the same clip; <see cref="WeaponSounds"/> keeps the ones in use.</summary>

@@ -1,6 +1,5 @@
-using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Content;
 
 /// <summary>The weapons' synthesised sounds, made once per process.</summary>
 public static class WeaponSounds

@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Targets;
 
 /// <summary>A checkpoint marker that retires when the player runs into it.</summary>
 public sealed class CheckPoint : Component, ICollisionHandler

@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Targets;
 
 /// <summary>
 /// Ends the final-bullet shot. The camera stops a hand's width from the target it broke, where the flying shards

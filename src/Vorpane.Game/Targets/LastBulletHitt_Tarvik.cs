@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Targets;
 
 /// <summary>
 /// On the final bullet: when its volume meets a target tagged "BreakableGlass" it stops the bullet camera, breaks

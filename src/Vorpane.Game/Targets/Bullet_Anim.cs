@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Targets;
 
 /// <summary>
 /// The final-bullet camera mover: turns itself and the bullet toward the aim point and moves both forward a fixed

@@ -1,6 +1,8 @@
 using Vorpane.Engine;
+using Vorpane.Game.Content;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Targets;
 
 /// <summary>
 /// The scene's pool of broken pieces. Targets reserve copies of their piece templates when they start, so a break
@@ -87,9 +89,6 @@ public sealed class BrokenPieces : Component
         }
     }
 
-    /// <summary>The layer of the debris that touches neither itself nor the player (as the player also sets up).</summary>
-    public const int DebrisLayer = 12;
-
     /// <summary>The scene's pool, made on first use.</summary>
     public static BrokenPieces Get()
     {
@@ -103,7 +102,7 @@ public sealed class BrokenPieces : Component
     protected override void Awake()
     {
         instance = this;
-        Physics.IgnoreLayerCollision(DebrisLayer, DebrisLayer);
+        Physics.IgnoreLayerCollision(Layers.Debris, Layers.Debris);
     }
 
     // A new copy is made under an inactive holder, so it wakes nothing, and then waits inactive at the top of the

@@ -1,8 +1,9 @@
 // The class name is the authored content's component name.
 #pragma warning disable CS8981
 using Vorpane.Engine;
+using Vorpane.Game.Level;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Targets;
 
 /// <summary>A goal volume: the player entering it completes one target of the objective.</summary>
 public sealed class successout : Component, ITriggerHandler

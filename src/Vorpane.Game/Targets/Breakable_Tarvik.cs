@@ -1,7 +1,7 @@
 using System.Collections;
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Targets;
 
 /// <summary>
 /// Physically breakable glass: breaks on a hard enough collision or when told to, optionally cracking first, and

@@ -1,6 +1,7 @@
 using Vorpane.Engine;
+using Vorpane.Game.Level;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Targets;
 
 /// <summary>
 /// The ready flag shared by the slow-motion bullet camera's hit receivers (body, head and normal hits): a hit is

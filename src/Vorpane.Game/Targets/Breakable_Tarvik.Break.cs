@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Targets;
 
 public sealed partial class Breakable_Tarvik
 {

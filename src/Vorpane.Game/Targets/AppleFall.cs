@@ -1,6 +1,6 @@
 using Vorpane.Engine;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Targets;
 
 /// <summary>A hanging fruit: the first hit or bump plays its sound and lets gravity take it.</summary>
 public sealed class AppleFall : Component, ICollisionHandler

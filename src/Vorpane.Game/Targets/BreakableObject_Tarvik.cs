@@ -1,7 +1,9 @@
 using System.Collections;
 using Vorpane.Engine;
+using Vorpane.Game.Level;
+using Vorpane.Game.Weapons;
 
-namespace Vorpane.Game;
+namespace Vorpane.Game.Targets;
 
 /// <summary>
 /// A shooting target (bottle, fruit): shatters when its hit points run out, reports once to the objectives, and
