@@ -1,5 +1,6 @@
 using System.Reflection;
 using Vorpane.Engine;
+using Vorpane.Engine.Animation;
 using Vorpane.Engine.Audio;
 using Vorpane.Engine.Hosting;
 
@@ -31,7 +32,18 @@ public static class GameWarmUp
         var warm = runtime.GetOrAddSystem<WarmUp>();
         warm.PrepareCode([.. WarmUp.EngineAssemblies, typeof(GameWarmUp).Assembly]);
         warm.Add("physics exercised", WarmUp.ExercisePhysics);
-        warm.Add("the gameplay scene rehearsed", static () => EngineRuntime.Current.Rehearse(GameScene.Build));
+        warm.Add("the gameplay scene rehearsed", static () => EngineRuntime.Current.Rehearse(GameScene.Build, static made =>
+        {
+            // The animators bind to the members their clips move, which compiles those members' accessors once
+            // for the run: the level's own animators then bind in its first frame without compiling anything.
+            foreach (var go in made)
+            {
+                if (go.GetComponent<Animator>() is { } animator)
+                {
+                    _ = animator.isInitialized;
+                }
+            }
+        }));
         return warm;
     }
 

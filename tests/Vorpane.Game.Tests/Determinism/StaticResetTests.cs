@@ -47,7 +47,7 @@ public sealed class StaticResetTests
         ["Vorpane.Game.Level.ClockText.Cache"] = "texts of numbers, made on first use and the same in every run",
         ["Vorpane.Game.Level.NumberText.Cache"] = "texts of numbers, made on first use and the same in every run",
         ["Vorpane.Engine.MaterialPresets.Recipes"] = "a constant table",
-        ["Vorpane.Game.PlayerSounds.Recipes"] = "a constant table",
+        ["Vorpane.Game.Content.PlayerSounds.Recipes"] = "a constant table",
         ["Vorpane.Engine.MaterialPresets.shared"] = "materials built from code on first use; nothing writes to a shared one",
         ["Vorpane.Engine.ProceduralTextures.cache"] = "textures painted from code once per process, the same in every run",
         ["Vorpane.Engine.FrameStats.Names"] = "a constant table",
