@@ -29,6 +29,8 @@ internal static class MessageCache
         return null;
     }
 
+    private static readonly MethodInfo OpenCall = typeof(MessageCache).GetMethod(nameof(Open), BindingFlags.NonPublic | BindingFlags.Static)!;
+
     private static Action<Component>? Build(Type type, string name)
     {
         var method = FindMethod(type, name, m => m.GetParameters().Length == 0);
@@ -36,9 +38,22 @@ internal static class MessageCache
         {
             return null;
         }
+        if (method.ReturnType == typeof(void) && method.DeclaringType is { ContainsGenericParameters: false } owner && owner.IsSubclassOf(typeof(Component)))
+        {
+            // A delegate straight to the method: nothing is compiled for it, so the first message of a kind (an
+            // Invoke in a level's first frame) costs no compilation.
+            return (Action<Component>)OpenCall.MakeGenericMethod(owner).Invoke(null, [method])!;
+        }
         var self = Expression.Parameter(typeof(Component), "self");
         Expression call = Expression.Call(Expression.Convert(self, type), method);
         return Expression.Lambda<Action<Component>>(call, self).Compile();
+    }
+
+    private static Action<Component> Open<T>(MethodInfo method)
+        where T : Component
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return c => call((T)c);
     }
 }
 
