@@ -120,14 +120,14 @@ public sealed class MemoryBench : ICustomBench
     /// <summary>Runs a report on a chosen frame, while the window and the scene are still up.</summary>
     sealed class ReportAt : IEngineSystem
     {
-        int _frame, _at = -1;
-        Action? _report;
+        int frame, at = -1;
+        Action? report;
 
         public int Order => 10_000;
-        public void Set(int at, Action report) => (_at, _report) = (at, report);
+        public void Set(int at, Action report) => (this.at, this.report) = (at, report);
         public void BeginFrame()
         {
-            if (_frame++ == _at) _report?.Invoke();
+            if (frame++ == at) report?.Invoke();
         }
         public void FixedStep(float dt) { }
         public void LateFrame() { }

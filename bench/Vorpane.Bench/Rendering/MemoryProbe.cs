@@ -6,24 +6,24 @@ namespace Vorpane.Bench.Rendering;
 /// <summary>Samples the process's resident memory while a window runs, and prints where it goes.</summary>
 internal sealed class MemoryProbe : IDisposable
 {
-    readonly Thread _thread;
-    volatile bool _stop;
-    long _peakKb;
+    readonly Thread thread;
+    volatile bool stop;
+    long peakKb;
 
     public MemoryProbe()
     {
-        _thread = new Thread(Sample) { IsBackground = true, Name = "memory probe" };
-        _thread.Start();
+        thread = new Thread(Sample) { IsBackground = true, Name = "memory probe" };
+        thread.Start();
     }
 
-    public long PeakKb => Interlocked.Read(ref _peakKb);
+    public long PeakKb => Interlocked.Read(ref peakKb);
 
     void Sample()
     {
-        while (!_stop)
+        while (!stop)
         {
             long rss = Status()["VmRSS"];
-            if (rss > PeakKb) Interlocked.Exchange(ref _peakKb, rss);
+            if (rss > PeakKb) Interlocked.Exchange(ref peakKb, rss);
             Thread.Sleep(100);
         }
     }
@@ -106,7 +106,7 @@ internal sealed class MemoryProbe : IDisposable
 
     public void Dispose()
     {
-        _stop = true;
-        _thread.Join();
+        stop = true;
+        thread.Join();
     }
 }

@@ -21,16 +21,16 @@ public sealed class FramePacer
     public const int StillRate = 30;
     public const int MinRate = 10, MaxRate = 1000;
 
-    readonly Func<double> _now;
-    readonly Action<double> _sleep;
-    double _slotEnd = double.NaN;
+    readonly Func<double> now;
+    readonly Action<double> sleep;
+    double slotEnd = double.NaN;
 
     /// <param name="now">Seconds on a monotonic clock.</param>
     /// <param name="sleep">Blocks for about the given seconds.</param>
     public FramePacer(Func<double> now, Action<double> sleep)
     {
-        _now = now;
-        _sleep = sleep;
+        this.now = now;
+        this.sleep = sleep;
     }
 
     /// <summary>A pacer on the system's monotonic clock that really sleeps.</summary>
@@ -48,17 +48,17 @@ public sealed class FramePacer
     {
         if (Rate <= 0)
         {
-            _slotEnd = double.NaN;
+            slotEnd = double.NaN;
             return;
         }
         double period = 1.0 / Rate;
-        double now = _now();
-        if (!double.IsNaN(_slotEnd) && now < _slotEnd)
+        double now = this.now();
+        if (!double.IsNaN(slotEnd) && now < slotEnd)
         {
-            _sleep(_slotEnd - now);
-            now = _slotEnd;
+            sleep(slotEnd - now);
+            now = slotEnd;
         }
-        _slotEnd = double.IsNaN(_slotEnd) || now - _slotEnd > period ? now + period : _slotEnd + period;
+        slotEnd = double.IsNaN(slotEnd) || now - slotEnd > period ? now + period : slotEnd + period;
     }
 
     /// <summary>

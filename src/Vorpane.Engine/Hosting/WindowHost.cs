@@ -33,12 +33,12 @@ public sealed class WindowHost : IFrameSource
         TargetFrameRate = -1;
     });
 
-    readonly HostOptions _options;
-    readonly FramePacer _pacer = FramePacer.System();
-    int _drawn;
-    bool _first = true, _shotTaken, _pictureRequested;
+    readonly HostOptions options;
+    readonly FramePacer pacer = FramePacer.System();
+    int drawn;
+    bool first = true, shotTaken, pictureRequested;
 
-    WindowHost(HostOptions options) => _options = options;
+    WindowHost(HostOptions options) => this.options = options;
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
@@ -109,7 +109,7 @@ public sealed class WindowHost : IFrameSource
             foreach (var s in runtime.Systems) if (s is RenderSystem rs) rs.Shutdown();
             Raylib.CloseWindow();
         }
-        if (code == 0 && options.ScreenshotPath is not null && !host._shotTaken) code = 1;
+        if (code == 0 && options.ScreenshotPath is not null && !host.shotTaken) code = 1;
         return code;
     }
 
@@ -120,18 +120,18 @@ public sealed class WindowHost : IFrameSource
         HasFocus = Raylib.IsWindowFocused();
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) _pictureRequested = true;
+        if (Raylib.IsKeyPressed(KeyboardKey.F12)) pictureRequested = true;
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) FrameStats.Enabled = !FrameStats.Enabled;
         UpdateScreen();
-        if (_first)
+        if (first)
         {
-            _first = false;
+            first = false;
             return 1f / 60f;
         }
-        if (_options.FixedClock)
+        if (options.FixedClock)
         {
             // Scripted demos and screenshots play the same game time whatever the machine's speed.
-            return _options.FrameTime;
+            return options.FrameTime;
         }
         // A stall (window drag, breakpoint) must not become one giant step.
         return Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f);
@@ -147,12 +147,12 @@ public sealed class WindowHost : IFrameSource
         runtime.Draw(new DrawContext(w, h, Raylib.GetWindowScaleDPI().X));
         FrameStats.Mark(RenderPass.Ui);
         if (FrameStats.Enabled && FrameStats.Text.Length > 0) DrawStats(h);
-        _drawn++;
-        if (_options.ScreenshotPath is { } path && _options.Frames is { } n && _drawn == n)
-            _shotTaken = WindowScreenshot.Capture(path);
-        if (_pictureRequested)
+        drawn++;
+        if (options.ScreenshotPath is { } path && options.Frames is { } n && drawn == n)
+            shotTaken = WindowScreenshot.Capture(path);
+        if (pictureRequested)
         {
-            _pictureRequested = false;
+            pictureRequested = false;
             try { WindowScreenshot.Capture(WindowScreenshot.NextPicturePath()); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -161,9 +161,9 @@ public sealed class WindowHost : IFrameSource
         }
         Raylib.EndDrawing();
         FrameStats.EndFrame();
-        if (RenderQuality.Choosing && Time.timeScale > 0f && AnyCamera() && !_options.FixedClock)
+        if (RenderQuality.Choosing && Time.timeScale > 0f && AnyCamera() && !options.FixedClock)
             RenderQuality.Sample(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds, runtime.Settings);
-        _pacer.EndFrame();
+        pacer.EndFrame();
     }
 
     static void DrawStats(int height)
@@ -184,11 +184,11 @@ public sealed class WindowHost : IFrameSource
     public void Finish(EngineRuntime runtime)
     {
         // Run ended before the requested frame (window closed, game quit): keep the last frame anyway.
-        if (_options.ScreenshotPath is { } path && !_shotTaken && _drawn > 0)
+        if (options.ScreenshotPath is { } path && !shotTaken && drawn > 0)
         {
             Raylib.BeginDrawing();
             runtime.Draw(new DrawContext(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Raylib.GetWindowScaleDPI().X));
-            _shotTaken = WindowScreenshot.Capture(path);
+            shotTaken = WindowScreenshot.Capture(path);
             Raylib.EndDrawing();
         }
     }
@@ -209,7 +209,7 @@ public sealed class WindowHost : IFrameSource
             else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             Screen.vSync = vsync;
         }
-        if (r.FrameRateCap && _options.MaxFrameRate is null && !_options.FixedClock)
+        if (r.FrameRateCap && options.MaxFrameRate is null && !options.FixedClock)
         {
             TargetFrameRate = FramePacer.ResolveRate(null, EngineRuntime.Current.Settings, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
             Log.Info(TargetFrameRate > 0 ? $"Frame rate capped at {TargetFrameRate} per second." : "Frame rate not capped.");
@@ -240,7 +240,7 @@ public sealed class WindowHost : IFrameSource
     {
         bool hidden = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
         bool still = Time.timeScale == 0f || !AnyCamera();
-        _pacer.Rate = FramePacer.FrameRate(TargetFrameRate, hidden, still);
+        pacer.Rate = FramePacer.FrameRate(TargetFrameRate, hidden, still);
     }
 
     static bool AnyCamera()

@@ -10,13 +10,13 @@ public sealed class DeviceInputSource(IInputDevice device) : IInputSource
 {
     private const int DroppedFramesAfterCapture = 2;
 
-    private bool _wantLocked;
-    private bool _locked;
-    private int _dropFrames;
+    private bool wantLocked;
+    private bool locked;
+    private int dropFrames;
 
     public IInputDevice Device => device;
 
-    public void SetCursorLocked(bool locked) => _wantLocked = locked;
+    public void SetCursorLocked(bool locked) => wantLocked = locked;
 
     public void Sample(RawInputFrame frame)
     {
@@ -48,9 +48,9 @@ public sealed class DeviceInputSource(IInputDevice device) : IInputSource
 
         frame.mousePosition = device.MousePosition;
         Vector2 delta = device.MouseDelta;
-        if (_dropFrames > 0)
+        if (dropFrames > 0)
         {
-            _dropFrames--;
+            dropFrames--;
             delta = Vector2.Zero;
         }
         frame.mouseDelta = delta;
@@ -101,16 +101,16 @@ public sealed class DeviceInputSource(IInputDevice device) : IInputSource
 
     private void UpdateCursor(bool focused)
     {
-        bool lockNow = _wantLocked && focused;
-        if (lockNow == _locked)
+        bool lockNow = wantLocked && focused;
+        if (lockNow == locked)
         {
             return;
         }
-        _locked = lockNow;
+        locked = lockNow;
         device.SetCursorCaptured(lockNow);
         if (lockNow)
         {
-            _dropFrames = DroppedFramesAfterCapture;
+            dropFrames = DroppedFramesAfterCapture;
         }
     }
 }

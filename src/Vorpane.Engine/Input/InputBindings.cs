@@ -11,40 +11,40 @@ public sealed class InputBindings
 {
     public const string SettingsKey = "InputBindings";
 
-    private readonly List<ControlBinding> _defaults;
-    private readonly List<ControlBinding> _controls;
-    private readonly Dictionary<string, int> _ids = new(StringComparer.Ordinal);
-    private readonly List<KeyCode> _scratchKeys = new(8);
+    private readonly List<ControlBinding> defaults;
+    private readonly List<ControlBinding> controls;
+    private readonly Dictionary<string, int> ids = new(StringComparer.Ordinal);
+    private readonly List<KeyCode> scratchKeys = new(8);
 
     public InputBindings()
     {
-        _defaults = DefaultBindings.Create();
-        _controls = new List<ControlBinding>(_defaults.Count);
-        for (int i = 0; i < _defaults.Count; i++)
+        defaults = DefaultBindings.Create();
+        controls = new List<ControlBinding>(defaults.Count);
+        for (int i = 0; i < defaults.Count; i++)
         {
-            _controls.Add(_defaults[i].CloneDefaults());
-            _ids.Add(_defaults[i].Name, i);
+            controls.Add(defaults[i].CloneDefaults());
+            ids.Add(defaults[i].Name, i);
         }
     }
 
-    public int Count => _controls.Count;
+    public int Count => controls.Count;
 
-    public ControlBinding this[int id] => _controls[id];
+    public ControlBinding this[int id] => controls[id];
 
     /// <summary>The control names in binding order (a replay file keeps them to check it still fits).</summary>
     public string[] Names()
     {
-        var names = new string[_controls.Count];
+        var names = new string[controls.Count];
         for (int i = 0; i < names.Length; i++)
         {
-            names[i] = _controls[i].Name;
+            names[i] = controls[i].Name;
         }
         return names;
     }
 
-    public bool TryGetId(string name, out int id) => _ids.TryGetValue(name, out id);
+    public bool TryGetId(string name, out int id) => ids.TryGetValue(name, out id);
 
-    public ControlBinding? Find(string name) => _ids.TryGetValue(name, out int id) ? _controls[id] : null;
+    public ControlBinding? Find(string name) => ids.TryGetValue(name, out int id) ? controls[id] : null;
 
     public ControlBinding Get(string name) =>
         Find(name) ?? throw new ArgumentException($"Unknown input control \"{name}\".", nameof(name));
@@ -59,7 +59,7 @@ public sealed class InputBindings
 
     public void ResetToDefaults()
     {
-        for (int i = 0; i < _controls.Count; i++)
+        for (int i = 0; i < controls.Count; i++)
         {
             ResetAt(i);
         }
@@ -68,38 +68,38 @@ public sealed class InputBindings
     /// <summary>One control back to its default keys and pad buttons.</summary>
     public void ResetControl(string name)
     {
-        if (_ids.TryGetValue(name, out int id))
+        if (ids.TryGetValue(name, out int id))
         {
             ResetAt(id);
         }
     }
 
-    public ControlBinding DefaultOf(string name) => _defaults[_ids[name]];
+    public ControlBinding DefaultOf(string name) => defaults[ids[name]];
 
     private void ResetAt(int i)
     {
-        _controls[i].Keys = (KeyCode[])_defaults[i].Keys.Clone();
-        _controls[i].NegativeKeys = (KeyCode[])_defaults[i].NegativeKeys.Clone();
-        _controls[i].PadKeys = (KeyCode[])_defaults[i].PadKeys.Clone();
+        controls[i].Keys = (KeyCode[])defaults[i].Keys.Clone();
+        controls[i].NegativeKeys = (KeyCode[])defaults[i].NegativeKeys.Clone();
+        controls[i].PadKeys = (KeyCode[])defaults[i].PadKeys.Clone();
     }
 
     /// <summary>Entries that differ from the defaults: "Name=Key,Key", for axes "Name-=Key", for pad buttons "Name*=Button".</summary>
     public string Serialize()
     {
         var sb = new StringBuilder();
-        for (int i = 0; i < _controls.Count; i++)
+        for (int i = 0; i < controls.Count; i++)
         {
-            if (!SameKeys(_controls[i].Keys, _defaults[i].Keys))
+            if (!SameKeys(controls[i].Keys, defaults[i].Keys))
             {
-                Append(sb, _controls[i].Name, "=", _controls[i].Keys);
+                Append(sb, controls[i].Name, "=", controls[i].Keys);
             }
-            if (!SameKeys(_controls[i].NegativeKeys, _defaults[i].NegativeKeys))
+            if (!SameKeys(controls[i].NegativeKeys, defaults[i].NegativeKeys))
             {
-                Append(sb, _controls[i].Name, "-=", _controls[i].NegativeKeys);
+                Append(sb, controls[i].Name, "-=", controls[i].NegativeKeys);
             }
-            if (!SameKeys(_controls[i].PadKeys, _defaults[i].PadKeys))
+            if (!SameKeys(controls[i].PadKeys, defaults[i].PadKeys))
             {
-                Append(sb, _controls[i].Name, "*=", _controls[i].PadKeys);
+                Append(sb, controls[i].Name, "*=", controls[i].PadKeys);
             }
         }
         return sb.ToString();
@@ -139,7 +139,7 @@ public sealed class InputBindings
                 Log.Warning($"Input binding \"{raw}\" ignored: unknown key \"{badKey}\".");
                 continue;
             }
-            KeyCode[] keys = _scratchKeys.ToArray();
+            KeyCode[] keys = scratchKeys.ToArray();
             if (negative)
             {
                 control.NegativeKeys = keys;
@@ -174,7 +174,7 @@ public sealed class InputBindings
 
     private bool TryParseKeys(string list, out string? badKey)
     {
-        _scratchKeys.Clear();
+        scratchKeys.Clear();
         badKey = null;
         foreach (string part in list.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
@@ -189,7 +189,7 @@ public sealed class InputBindings
                 badKey = part;
                 return false;
             }
-            _scratchKeys.Add(key);
+            scratchKeys.Add(key);
         }
         return true;
     }

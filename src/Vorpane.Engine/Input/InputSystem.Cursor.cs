@@ -8,12 +8,12 @@ namespace Vorpane.Engine;
 /// </summary>
 public sealed partial class InputSystem
 {
-    private bool _lookWantsCursor;
-    private bool _cursorReleased;
-    private bool _swallowMouse0;
-    private bool _mouse0Was;
-    private bool _pointerHeld;
-    private bool _pointerWentDown;
+    private bool lookWantsCursor;
+    private bool cursorReleased;
+    private bool swallowMouse0;
+    private bool mouse0Was;
+    private bool pointerHeld;
+    private bool pointerWentDown;
 
     /// <summary>
     /// Whether the game wants the cursor for mouse look. Dropping the wish also releases the cursor, so asking
@@ -21,57 +21,57 @@ public sealed partial class InputSystem
     /// </summary>
     public bool CursorLocked
     {
-        get => _lookWantsCursor;
+        get => lookWantsCursor;
         set
         {
             if (!value)
             {
-                _cursorReleased |= _lookWantsCursor;
+                cursorReleased |= lookWantsCursor;
             }
-            _lookWantsCursor = value;
+            lookWantsCursor = value;
             Source.SetCursorLocked(CursorCaptured);
         }
     }
 
     /// <summary>The cursor is hidden and locked for mouse look right now.</summary>
-    public bool CursorCaptured => _lookWantsCursor && !_cursorReleased;
+    public bool CursorCaptured => lookWantsCursor && !cursorReleased;
 
     /// <summary>Mouse look is wanted but the cursor is free until the player clicks into the world.</summary>
-    public bool CursorAwaitsClick => _lookWantsCursor && _cursorReleased;
+    public bool CursorAwaitsClick => lookWantsCursor && cursorReleased;
 
     /// <summary>The mouse button as the interface sees it, including presses kept from the game.</summary>
-    public bool PointerButtonHeld => _pointerHeld;
+    public bool PointerButtonHeld => pointerHeld;
 
     /// <summary>Frees the cursor (a dialog opened); a click into the world captures it again.</summary>
     public void ReleaseCursor()
     {
-        _cursorReleased = true;
+        cursorReleased = true;
         Source.SetCursorLocked(false);
     }
 
     private void TakeCursorOnWorldClick()
     {
-        bool[] keys = _raw.keys;
+        bool[] keys = raw.keys;
         bool down = keys[(int)KeyCode.Mouse0];
-        bool wentDown = down && !_mouse0Was;
-        _mouse0Was = down;
-        _pointerHeld = down;
-        _pointerWentDown = wentDown;
-        if (wentDown && !CursorCaptured && _raw.touchCount == 0)
+        bool wentDown = down && !mouse0Was;
+        mouse0Was = down;
+        pointerHeld = down;
+        pointerWentDown = wentDown;
+        if (wentDown && !CursorCaptured && raw.touchCount == 0)
         {
             if (OverInterface())
             {
-                _swallowMouse0 = true;
+                swallowMouse0 = true;
             }
             else if (CursorAwaitsClick)
             {
-                _cursorReleased = false;
-                _swallowMouse0 = true;
-                _pointerHeld = false;
+                cursorReleased = false;
+                swallowMouse0 = true;
+                pointerHeld = false;
                 Source.SetCursorLocked(true);
             }
         }
-        if (_swallowMouse0)
+        if (swallowMouse0)
         {
             if (down)
             {
@@ -79,16 +79,16 @@ public sealed partial class InputSystem
             }
             else
             {
-                _swallowMouse0 = false;
+                swallowMouse0 = false;
             }
         }
         if (CursorAwaitsClick)
         {
             // A free pointer moves over the interface; it must not turn the view on its way to a button.
-            _raw.axes[(int)AxisSource.MouseX] = 0f;
-            _raw.axes[(int)AxisSource.MouseY] = 0f;
+            raw.axes[(int)AxisSource.MouseX] = 0f;
+            raw.axes[(int)AxisSource.MouseY] = 0f;
         }
     }
 
-    private bool OverInterface() => UI.UiSystem.Active?.Raycast(_raw.mousePosition) is not null;
+    private bool OverInterface() => UI.UiSystem.Active?.Raycast(raw.mousePosition) is not null;
 }

@@ -5,90 +5,90 @@ public sealed partial class InputSystem
     /// <summary>Reads the device and resolves every control for this frame.</summary>
     public void Sample(float unscaledDeltaTime)
     {
-        (_prevRaw, _raw) = (_raw, _prevRaw);
-        _raw.Clear();
+        (prevRaw, raw) = (raw, prevRaw);
+        raw.Clear();
         if (Replay is { } replay)
         {
             PlayBack(replay);
             return;
         }
-        Source.Sample(_raw);
-        float[] rawAxes = _raw.axes;
+        Source.Sample(raw);
+        float[] rawAxes = raw.axes;
         for (int a = 0; a < rawAxes.Length; a++)
         {
             rawAxes[a] = Finite(rawAxes[a]);
         }
-        _raw.mouseDelta = new(Finite(_raw.mouseDelta.X), Finite(_raw.mouseDelta.Y));
-        _raw.wheel = new(Finite(_raw.wheel.X), Finite(_raw.wheel.Y));
+        raw.mouseDelta = new(Finite(raw.mouseDelta.X), Finite(raw.mouseDelta.Y));
+        raw.wheel = new(Finite(raw.wheel.X), Finite(raw.wheel.Y));
         // A position is no delta: a very large display may place the pointer past the axis limit.
-        _raw.mousePosition = new(FinitePosition(_raw.mousePosition.X), FinitePosition(_raw.mousePosition.Y));
+        raw.mousePosition = new(FinitePosition(raw.mousePosition.X), FinitePosition(raw.mousePosition.Y));
         if (Recorder is not null)
         {
             // The device as it was, before the cursor's own use of a click: a replay goes through that again.
-            _raw.CopyTo(_recordedRaw);
+            raw.CopyTo(recordedRaw);
         }
         TakeCursorOnWorldClick();
         UpdateTouches();
-        TouchControls.Update(Touches, _raw.keys[(int)KeyCode.Mouse0], _prevRaw.keys[(int)KeyCode.Mouse0],
-            ToBottomLeft(_raw.mousePosition, _raw.screenHeight), new(_raw.mouseDelta.X, -_raw.mouseDelta.Y),
-            _raw.screenWidth, _raw.screenHeight);
+        TouchControls.Update(Touches, raw.keys[(int)KeyCode.Mouse0], prevRaw.keys[(int)KeyCode.Mouse0],
+            ToBottomLeft(raw.mousePosition, raw.screenHeight), new(raw.mouseDelta.X, -raw.mouseDelta.Y),
+            raw.screenWidth, raw.screenHeight);
 
         float dt = float.IsFinite(unscaledDeltaTime) && unscaledDeltaTime > 0f ? unscaledDeltaTime : 0f;
-        for (int i = 0; i < _held.Length; i++)
+        for (int i = 0; i < held.Length; i++)
         {
             ControlBinding b = Bindings[i];
             if (b.Kind == ControlKind.Button)
             {
-                _prevHeld[i] = _held[i];
-                _held[i] = AnyHeld(b.Keys) || AnyHeld(b.PadKeys) || _injHeld[i] || _injPulse[i];
+                prevHeld[i] = held[i];
+                held[i] = AnyHeld(b.Keys) || AnyHeld(b.PadKeys) || injHeld[i] || injPulse[i];
             }
             else
             {
                 ResolveAxis(i, b, dt);
             }
-            _injPulse[i] = false;
+            injPulse[i] = false;
         }
         if (TouchControls.enabled)
         {
             FoldTouchControls();
         }
-        Recorder?.Write(dt, _recordedRaw, _held, _axis, _axisRaw);
+        Recorder?.Write(dt, recordedRaw, held, axis, axisRaw);
     }
 
     /// <summary>A replayed frame: the device state and the controls exactly as the recorded run resolved them.</summary>
     private void PlayBack(InputReplay replay)
     {
-        Array.Copy(_held, _prevHeld, _held.Length);
-        replay.Fill(_raw, _held, _axis, _axisRaw);
+        Array.Copy(held, prevHeld, held.Length);
+        replay.Fill(raw, held, axis, axisRaw);
         TakeCursorOnWorldClick();
         if (!EngineRuntime.HasCurrent || !EngineRuntime.Current.IsWindowed)
         {
             // Without a window of its own the run takes the recorded window's size: aim and layout depend on it.
-            Screen.SetSize(_raw.screenWidth, _raw.screenHeight);
+            Screen.SetSize(raw.screenWidth, raw.screenHeight);
         }
         UpdateTouches();
-        TouchControls.Update(Touches, _raw.keys[(int)KeyCode.Mouse0], _prevRaw.keys[(int)KeyCode.Mouse0],
-            ToBottomLeft(_raw.mousePosition, _raw.screenHeight), new(_raw.mouseDelta.X, -_raw.mouseDelta.Y),
-            _raw.screenWidth, _raw.screenHeight);
-        Array.Clear(_injPulse);
+        TouchControls.Update(Touches, raw.keys[(int)KeyCode.Mouse0], prevRaw.keys[(int)KeyCode.Mouse0],
+            ToBottomLeft(raw.mousePosition, raw.screenHeight), new(raw.mouseDelta.X, -raw.mouseDelta.Y),
+            raw.screenWidth, raw.screenHeight);
+        Array.Clear(injPulse);
     }
 
     private void ResolveAxis(int i, ControlBinding b, float dt)
     {
         float keys = (AnyHeld(b.Keys) ? 1f : 0f) - (AnyHeld(b.NegativeKeys) ? 1f : 0f);
-        float s = _smoothed[i];
+        float s = smoothed[i];
         if (keys != 0f && s != 0f && MathF.Sign(keys) != MathF.Sign(s))
         {
             s = 0f; // reversing snaps through zero, as players expect from key axes
         }
         float step = b.KeySmoothing * dt;
         s = keys > s ? MathF.Min(keys, s + step) : MathF.Max(keys, s - step);
-        _smoothed[i] = s;
+        smoothed[i] = s;
 
         float analog = 0f;
         if (b.Analog != AxisSource.None)
         {
-            analog = _raw.axes[(int)b.Analog] * b.AnalogScale;
+            analog = this.raw.axes[(int)b.Analog] * b.AnalogScale;
             if (b.UsesMouseSensitivity)
             {
                 analog *= mouseSensitivity;
@@ -98,14 +98,14 @@ public sealed partial class InputSystem
                 analog = -analog;
             }
         }
-        float injected = _injAxis[i];
+        float injected = injAxis[i];
         float raw = Larger(Larger(keys, analog), injected);
         float value = Larger(Larger(s, analog), injected);
         float limit = IsUnbounded(b.Analog) ? MaxAxisMagnitude : 1f;
         raw = Saturate(raw, limit);
         value = Saturate(value, limit);
-        _axisRaw[i] = raw;
-        _axis[i] = value;
+        axisRaw[i] = raw;
+        axis[i] = value;
     }
 
     // Mouse motion and wheel are deltas with no natural range; sticks, triggers and keys live in [-1, 1].
@@ -136,7 +136,7 @@ public sealed partial class InputSystem
             VirtualButton v = tc.Buttons[i];
             if (v.bindingIdX >= 0 && v.held && Bindings[v.bindingIdX].Kind == ControlKind.Button)
             {
-                _held[v.bindingIdX] = true;
+                held[v.bindingIdX] = true;
             }
         }
     }
@@ -146,14 +146,14 @@ public sealed partial class InputSystem
         if (id >= 0 && Bindings[id].Kind == ControlKind.Axis)
         {
             v = Finite(v);
-            _axis[id] = Larger(_axis[id], v);
-            _axisRaw[id] = Larger(_axisRaw[id], v);
+            axis[id] = Larger(axis[id], v);
+            axisRaw[id] = Larger(axisRaw[id], v);
         }
     }
 
     private bool AnyHeld(KeyCode[] keys)
     {
-        bool[] state = _raw.keys;
+        bool[] state = raw.keys;
         for (int k = 0; k < keys.Length; k++)
         {
             if (state[(int)keys[k]])
@@ -167,30 +167,30 @@ public sealed partial class InputSystem
     /// <summary>Derives touch phases by finger id against the previous frame; lifted fingers report Ended once.</summary>
     private void UpdateTouches()
     {
-        int h = _raw.screenHeight;
-        _touchCount = 0;
-        for (int i = 0; i < _raw.touchCount; i++)
+        int h = raw.screenHeight;
+        touchCount = 0;
+        for (int i = 0; i < raw.touchCount; i++)
         {
-            RawTouch t = _raw.touches[i];
+            RawTouch t = raw.touches[i];
             var touch = new Touch { fingerId = t.id, position = ToBottomLeft(t.position, h), phase = TouchPhase.Began };
-            int p = FindRawTouch(_prevRaw, t.id);
+            int p = FindRawTouch(prevRaw, t.id);
             if (p >= 0)
             {
-                var prevPos = ToBottomLeft(_prevRaw.touches[p].position, _prevRaw.screenHeight);
+                var prevPos = ToBottomLeft(prevRaw.touches[p].position, prevRaw.screenHeight);
                 touch.deltaPosition = touch.position - prevPos;
                 touch.phase = touch.deltaPosition == default ? TouchPhase.Stationary : TouchPhase.Moved;
             }
-            _touches[_touchCount++] = touch;
+            touches[touchCount++] = touch;
         }
-        for (int i = 0; i < _prevRaw.touchCount; i++)
+        for (int i = 0; i < prevRaw.touchCount; i++)
         {
-            RawTouch t = _prevRaw.touches[i];
-            if (FindRawTouch(_raw, t.id) < 0)
+            RawTouch t = prevRaw.touches[i];
+            if (FindRawTouch(raw, t.id) < 0)
             {
-                _touches[_touchCount++] = new Touch
+                touches[touchCount++] = new Touch
                 {
                     fingerId = t.id,
-                    position = ToBottomLeft(t.position, _prevRaw.screenHeight),
+                    position = ToBottomLeft(t.position, prevRaw.screenHeight),
                     phase = TouchPhase.Ended,
                 };
             }

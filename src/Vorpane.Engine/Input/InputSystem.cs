@@ -18,19 +18,19 @@ public sealed partial class InputSystem : IEngineSystem
     /// <summary>The largest stored mouse sensitivity used; a hand-edited 1e30 would overflow the look.</summary>
     public const float MaxSensitivity = 100f;
 
-    private RawInputFrame _raw = new();
-    private RawInputFrame _prevRaw = new();
-    private readonly RawInputFrame _recordedRaw = new();
-    private readonly bool[] _held;
-    private readonly bool[] _prevHeld;
-    private readonly float[] _axis;
-    private readonly float[] _axisRaw;
-    private readonly float[] _smoothed;
-    private readonly bool[] _injHeld;
-    private readonly bool[] _injPulse;
-    private readonly float[] _injAxis;
-    private readonly Touch[] _touches = new Touch[RawInputFrame.MaxTouches * 2];
-    private int _touchCount;
+    private RawInputFrame raw = new();
+    private RawInputFrame prevRaw = new();
+    private readonly RawInputFrame recordedRaw = new();
+    private readonly bool[] held;
+    private readonly bool[] prevHeld;
+    private readonly float[] axis;
+    private readonly float[] axisRaw;
+    private readonly float[] smoothed;
+    private readonly bool[] injHeld;
+    private readonly bool[] injPulse;
+    private readonly float[] injAxis;
+    private readonly Touch[] touches = new Touch[RawInputFrame.MaxTouches * 2];
+    private int touchCount;
 
     static InputSystem()
     {
@@ -64,14 +64,14 @@ public sealed partial class InputSystem : IEngineSystem
     {
         Source = source;
         int n = Bindings.Count;
-        _held = new bool[n];
-        _prevHeld = new bool[n];
-        _axis = new float[n];
-        _axisRaw = new float[n];
-        _smoothed = new float[n];
-        _injHeld = new bool[n];
-        _injPulse = new bool[n];
-        _injAxis = new float[n];
+        held = new bool[n];
+        prevHeld = new bool[n];
+        axis = new float[n];
+        axisRaw = new float[n];
+        smoothed = new float[n];
+        injHeld = new bool[n];
+        injPulse = new bool[n];
+        injAxis = new float[n];
         TouchControls.bindings = Bindings;
         Active = this;
     }
@@ -135,27 +135,27 @@ public sealed partial class InputSystem : IEngineSystem
     public float mouseSensitivity = 1f;
     public bool invertY;
 
-    public RawInputFrame Raw => _raw;
-    internal RawInputFrame PreviousRaw => _prevRaw;
-    internal ReadOnlySpan<Touch> Touches => _touches.AsSpan(0, _touchCount);
+    public RawInputFrame Raw => raw;
+    internal RawInputFrame PreviousRaw => prevRaw;
+    internal ReadOnlySpan<Touch> Touches => touches.AsSpan(0, touchCount);
 
 
     // ---- injection by control name (applies from the next sampled frame) ----
 
     /// <summary>Holds or releases a named button until changed.</summary>
-    public void InjectButton(string name, bool held) => _injHeld[Id(name)] = held;
+    public void InjectButton(string name, bool held) => injHeld[Id(name)] = held;
 
     /// <summary>The named button is held for exactly the next frame, then released.</summary>
-    public void InjectPress(string name) => _injPulse[Id(name)] = true;
+    public void InjectPress(string name) => injPulse[Id(name)] = true;
 
     /// <summary>Sets a named axis until changed; NaN and infinities read as 0, huge values as the largest axis value.</summary>
-    public void InjectAxis(string name, float value) => _injAxis[Id(name)] = Finite(value);
+    public void InjectAxis(string name, float value) => injAxis[Id(name)] = Finite(value);
 
     public void ClearInjections()
     {
-        Array.Clear(_injHeld);
-        Array.Clear(_injPulse);
-        Array.Clear(_injAxis);
+        Array.Clear(injHeld);
+        Array.Clear(injPulse);
+        Array.Clear(injAxis);
     }
 
     // ---- reads ----
@@ -165,7 +165,7 @@ public sealed partial class InputSystem : IEngineSystem
     public bool TryGetKeyWentDown(bool gamepad, out KeyCode key)
     {
         // The left button can be kept from the game when it lands on the interface; the interface still saw it.
-        if (!gamepad && _pointerWentDown)
+        if (!gamepad && pointerWentDown)
         {
             key = KeyCode.Mouse0;
             return true;
@@ -174,7 +174,7 @@ public sealed partial class InputSystem : IEngineSystem
         int to = gamepad ? (int)KeyCode.Count : (int)KeyCode.GamepadA;
         for (int k = from; k < to; k++)
         {
-            if (_raw.keys[k] && !_prevRaw.keys[k])
+            if (raw.keys[k] && !prevRaw.keys[k])
             {
                 key = (KeyCode)k;
                 return true;
@@ -184,21 +184,21 @@ public sealed partial class InputSystem : IEngineSystem
         return false;
     }
 
-    public bool GetButton(string name) => _held[Id(name)];
-    public bool GetButtonDown(string name) { int i = Id(name); return _held[i] && !_prevHeld[i]; }
-    public bool GetButtonUp(string name) { int i = Id(name); return !_held[i] && _prevHeld[i]; }
-    public float GetAxis(string name) => _axis[Id(name)];
-    public float GetAxisRaw(string name) => _axisRaw[Id(name)];
+    public bool GetButton(string name) => held[Id(name)];
+    public bool GetButtonDown(string name) { int i = Id(name); return held[i] && !prevHeld[i]; }
+    public bool GetButtonUp(string name) { int i = Id(name); return !held[i] && prevHeld[i]; }
+    public float GetAxis(string name) => axis[Id(name)];
+    public float GetAxisRaw(string name) => axisRaw[Id(name)];
 
-    public bool GetKey(KeyCode key) => _raw.keys[(int)key];
-    public bool GetKeyDown(KeyCode key) => _raw.keys[(int)key] && !_prevRaw.keys[(int)key];
-    public bool GetKeyUp(KeyCode key) => !_raw.keys[(int)key] && _prevRaw.keys[(int)key];
+    public bool GetKey(KeyCode key) => raw.keys[(int)key];
+    public bool GetKeyDown(KeyCode key) => raw.keys[(int)key] && !prevRaw.keys[(int)key];
+    public bool GetKeyUp(KeyCode key) => !raw.keys[(int)key] && prevRaw.keys[(int)key];
 
     public bool AnyKey
     {
         get
         {
-            bool[] keys = _raw.keys;
+            bool[] keys = raw.keys;
             for (int i = 1; i < keys.Length; i++)
             {
                 if (keys[i])
@@ -206,9 +206,9 @@ public sealed partial class InputSystem : IEngineSystem
                     return true;
                 }
             }
-            for (int i = 0; i < _held.Length; i++)
+            for (int i = 0; i < held.Length; i++)
             {
-                if (_held[i])
+                if (held[i])
                 {
                     return true;
                 }

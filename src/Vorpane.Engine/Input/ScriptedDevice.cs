@@ -8,11 +8,11 @@ namespace Vorpane.Engine;
 /// </summary>
 public sealed class ScriptedDevice : IInputDevice
 {
-    private readonly bool[] _down = new bool[(int)KeyCode.Count];
-    private readonly KeyCode[] _queue = new KeyCode[16];
-    private int _queued, _read;
-    private readonly ScriptedTouches _touches = new();
-    private Vector2 _delta, _wheel;
+    private readonly bool[] down = new bool[(int)KeyCode.Count];
+    private readonly KeyCode[] queue = new KeyCode[16];
+    private int queued, read;
+    private readonly ScriptedTouches touches = new();
+    private Vector2 delta, wheel;
 
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
@@ -24,19 +24,19 @@ public sealed class ScriptedDevice : IInputDevice
     /// <summary>Whether the engine has the cursor captured.</summary>
     public bool CursorCaptured { get; private set; }
 
-    public bool IsDown(KeyCode key) => _down[(int)key];
+    public bool IsDown(KeyCode key) => down[(int)key];
 
     /// <summary>A key, mouse button or pad button goes down; keyboard keys also join the press queue.</summary>
     public void Press(KeyCode key)
     {
-        if (!_down[(int)key] && KeyCodeMap.IsKeyboard(key) && _queued < _queue.Length)
+        if (!down[(int)key] && KeyCodeMap.IsKeyboard(key) && queued < queue.Length)
         {
-            _queue[_queued++] = key;
+            queue[queued++] = key;
         }
-        _down[(int)key] = true;
+        down[(int)key] = true;
     }
 
-    public void Release(KeyCode key) => _down[(int)key] = false;
+    public void Release(KeyCode key) => down[(int)key] = false;
 
     /// <summary>Down and up again before the next poll: a press shorter than a frame.</summary>
     public void Tap(KeyCode key)
@@ -47,30 +47,30 @@ public sealed class ScriptedDevice : IInputDevice
 
     public KeyCode NextPressed()
     {
-        if (_read < _queued)
+        if (read < queued)
         {
-            return _queue[_read++];
+            return queue[read++];
         }
         // The platform empties its queue at every poll.
-        _queued = _read = 0;
+        queued = read = 0;
         return KeyCode.None;
     }
 
     /// <summary>Moves the pointer by a pixel delta (top-left origin, +Y down), reported at the next poll.</summary>
     public void MoveMouse(Vector2 delta)
     {
-        _delta += delta;
+        this.delta += delta;
         MousePosition += delta;
     }
 
-    public void ScrollWheel(float notches) => _wheel.Y += notches;
+    public void ScrollWheel(float notches) => wheel.Y += notches;
 
     public Vector2 MouseDelta
     {
         get
         {
-            Vector2 d = _delta;
-            _delta = Vector2.Zero;
+            Vector2 d = delta;
+            delta = Vector2.Zero;
             return d;
         }
     }
@@ -79,20 +79,20 @@ public sealed class ScriptedDevice : IInputDevice
     {
         get
         {
-            Vector2 w = _wheel;
-            _wheel = Vector2.Zero;
+            Vector2 w = wheel;
+            wheel = Vector2.Zero;
             return w;
         }
     }
 
     /// <summary>Puts a finger down or moves it (window pixels, top-left origin).</summary>
-    public void SetTouch(int id, Vector2 position) => _touches.Set(id, position);
+    public void SetTouch(int id, Vector2 position) => touches.Set(id, position);
 
-    public void ReleaseTouch(int id) => _touches.Release(id);
+    public void ReleaseTouch(int id) => touches.Release(id);
 
-    public int TouchCount => _touches.Count;
+    public int TouchCount => touches.Count;
 
-    public RawTouch Touch(int index) => _touches[index];
+    public RawTouch Touch(int index) => touches[index];
 
     public void SetCursorCaptured(bool captured) => CursorCaptured = captured;
 }

@@ -4,26 +4,26 @@ namespace Vorpane.Engine;
 /// <summary>The fingers a script has down, by id, for the scripted input sources.</summary>
 internal sealed class ScriptedTouches
 {
-    private readonly RawTouch[] _touches = new RawTouch[RawInputFrame.MaxTouches];
+    private readonly RawTouch[] touches = new RawTouch[RawInputFrame.MaxTouches];
 
     public int Count { get; private set; }
 
-    public RawTouch this[int index] => _touches[index];
+    public RawTouch this[int index] => touches[index];
 
     /// <summary>Puts a finger down or moves it (window pixels, top-left origin).</summary>
     public void Set(int id, Vector2 position)
     {
         for (int i = 0; i < Count; i++)
         {
-            if (_touches[i].id == id)
+            if (touches[i].id == id)
             {
-                _touches[i].position = position;
+                touches[i].position = position;
                 return;
             }
         }
-        if (Count < _touches.Length)
+        if (Count < touches.Length)
         {
-            _touches[Count++] = new RawTouch { id = id, position = position };
+            touches[Count++] = new RawTouch { id = id, position = position };
         }
     }
 
@@ -31,9 +31,9 @@ internal sealed class ScriptedTouches
     {
         for (int i = 0; i < Count; i++)
         {
-            if (_touches[i].id == id)
+            if (touches[i].id == id)
             {
-                _touches[i] = _touches[--Count];
+                touches[i] = touches[--Count];
                 return;
             }
         }

@@ -9,17 +9,17 @@ public sealed class TouchControls
 {
     public const int MouseFinger = -1;
 
-    private readonly List<VirtualStick> _sticks = new();
-    private readonly List<VirtualButton> _buttons = new();
-    private readonly Touch[] _pointers = new Touch[RawInputFrame.MaxTouches * 2 + 1];
-    private int _pointerCount;
+    private readonly List<VirtualStick> sticks = new();
+    private readonly List<VirtualButton> buttons = new();
+    private readonly Touch[] pointers = new Touch[RawInputFrame.MaxTouches * 2 + 1];
+    private int pointerCount;
 
     public bool enabled;
     /// <summary>The left mouse button acts as a finger, so the layout can be used on a desktop.</summary>
     public bool mouseAsTouch = true;
 
-    public IReadOnlyList<VirtualStick> Sticks => _sticks;
-    public IReadOnlyList<VirtualButton> Buttons => _buttons;
+    public IReadOnlyList<VirtualStick> Sticks => sticks;
+    public IReadOnlyList<VirtualButton> Buttons => buttons;
 
     /// <summary>Set by the input system so names resolve to binding ids.</summary>
     internal InputBindings? bindings;
@@ -31,7 +31,7 @@ public sealed class TouchControls
             stick.bindingIdX = bindings.TryGetId(stick.axisX, out int x) ? x : -1;
             stick.bindingIdY = bindings.TryGetId(stick.axisY, out int y) ? y : -1;
         }
-        _sticks.Add(stick);
+        sticks.Add(stick);
         return stick;
     }
 
@@ -41,14 +41,14 @@ public sealed class TouchControls
         {
             button.bindingIdX = bindings.TryGetId(button.control, out int id) ? id : -1;
         }
-        _buttons.Add(button);
+        buttons.Add(button);
         return button;
     }
 
     public void Clear()
     {
-        _sticks.Clear();
-        _buttons.Clear();
+        sticks.Clear();
+        buttons.Clear();
     }
 
     /// <summary>A move stick bottom left, a look stick bottom right and the main action buttons above it.</summary>
@@ -67,9 +67,9 @@ public sealed class TouchControls
 
     public float GetAxis(string name)
     {
-        for (int i = 0; i < _sticks.Count; i++)
+        for (int i = 0; i < sticks.Count; i++)
         {
-            VirtualStick s = _sticks[i];
+            VirtualStick s = sticks[i];
             if (string.Equals(s.axisX, name, StringComparison.Ordinal))
             {
                 return s.value.X;
@@ -88,11 +88,11 @@ public sealed class TouchControls
 
     private VirtualButton? FindButton(string name)
     {
-        for (int i = 0; i < _buttons.Count; i++)
+        for (int i = 0; i < buttons.Count; i++)
         {
-            if (string.Equals(_buttons[i].control, name, StringComparison.Ordinal))
+            if (string.Equals(buttons[i].control, name, StringComparison.Ordinal))
             {
-                return _buttons[i];
+                return buttons[i];
             }
         }
         return null;
@@ -101,14 +101,14 @@ public sealed class TouchControls
     /// <summary>Advances every control by this frame's fingers (bottom-left origin).</summary>
     internal void Update(ReadOnlySpan<Touch> touches, bool mouseDown, bool mouseWasDown, Vector2 mouse, Vector2 mouseDelta, int width, int height)
     {
-        _pointerCount = 0;
-        for (int i = 0; i < touches.Length && _pointerCount < _pointers.Length - 1; i++)
+        pointerCount = 0;
+        for (int i = 0; i < touches.Length && pointerCount < pointers.Length - 1; i++)
         {
-            _pointers[_pointerCount++] = touches[i];
+            pointers[pointerCount++] = touches[i];
         }
         if (mouseAsTouch && (mouseDown || mouseWasDown))
         {
-            _pointers[_pointerCount++] = new Touch
+            pointers[pointerCount++] = new Touch
             {
                 fingerId = MouseFinger,
                 position = mouse,
@@ -116,40 +116,40 @@ public sealed class TouchControls
                 phase = !mouseDown ? TouchPhase.Ended : !mouseWasDown ? TouchPhase.Began : TouchPhase.Moved,
             };
         }
-        for (int i = 0; i < _buttons.Count; i++)
+        for (int i = 0; i < buttons.Count; i++)
         {
-            _buttons[i].wasHeld = _buttons[i].held;
+            buttons[i].wasHeld = buttons[i].held;
         }
         if (!enabled)
         {
             ReleaseAll();
             return;
         }
-        StepOwned(_sticks, width, height);
-        StepOwned(_buttons, width, height);
-        for (int p = 0; p < _pointerCount; p++)
+        StepOwned(sticks, width, height);
+        StepOwned(buttons, width, height);
+        for (int p = 0; p < pointerCount; p++)
         {
-            ref Touch t = ref _pointers[p];
+            ref Touch t = ref pointers[p];
             if (t.phase != TouchPhase.Began)
             {
                 continue;
             }
-            if (!Claim(_buttons, t, width, height))
+            if (!Claim(buttons, t, width, height))
             {
-                Claim(_sticks, t, width, height);
+                Claim(sticks, t, width, height);
             }
         }
     }
 
     private void ReleaseAll()
     {
-        for (int i = 0; i < _sticks.Count; i++)
+        for (int i = 0; i < sticks.Count; i++)
         {
-            _sticks[i].Release();
+            sticks[i].Release();
         }
-        for (int i = 0; i < _buttons.Count; i++)
+        for (int i = 0; i < buttons.Count; i++)
         {
-            _buttons[i].Release();
+            buttons[i].Release();
         }
     }
 
@@ -168,7 +168,7 @@ public sealed class TouchControls
                 c.Release();
                 continue;
             }
-            ref Touch t = ref _pointers[p];
+            ref Touch t = ref pointers[p];
             c.Step(t, t.phase is not (TouchPhase.Ended or TouchPhase.Canceled), width, height);
         }
     }
@@ -190,9 +190,9 @@ public sealed class TouchControls
 
     private int FindPointer(int fingerId)
     {
-        for (int i = 0; i < _pointerCount; i++)
+        for (int i = 0; i < pointerCount; i++)
         {
-            if (_pointers[i].fingerId == fingerId)
+            if (pointers[i].fingerId == fingerId)
             {
                 return i;
             }

@@ -19,14 +19,14 @@ public sealed class DecalPool
     /// <summary>Lift off the surface so the mark does not fight the surface's depth.</summary>
     const float SurfaceOffset = 0.004f;
 
-    Decal[] _decals;
-    int _next, _count;
-    float _now;
+    Decal[] decals;
+    int next, liveCount;
+    float now;
 
-    public DecalPool(int capacity = 128) => _decals = new Decal[Math.Max(1, capacity)];
+    public DecalPool(int capacity = 128) => decals = new Decal[Math.Max(1, capacity)];
 
-    public int capacity => _decals.Length;
-    public int count => _count;
+    public int capacity => decals.Length;
+    public int count => liveCount;
 
     /// <summary>Places a square mark of <paramref name="size"/> metres at <paramref name="point"/> facing along <paramref name="normal"/>.</summary>
     /// <param name="mark">The mark's picture (a hole in wood or metal, a chip in stone, a splat); null fills the square.</param>
@@ -37,26 +37,26 @@ public sealed class DecalPool
         var u = Vector3.Normalize(Vector3.Cross(helper, n)) * (size * 0.5f);
         var v = Vector3.Cross(n, u);
         var c = point + n * SurfaceOffset;
-        ref var dcl = ref _decals[_next];
+        ref var dcl = ref decals[next];
         dcl.a = c - u - v; dcl.b = c + u - v; dcl.c = c + u + v; dcl.d = c - u + v;
         dcl.color = color;
-        dcl.expires = _now + lifetime;
+        dcl.expires = now + lifetime;
         dcl.layerBit = 1 << layer;
         dcl.texture = mark;
-        _next = (_next + 1) % _decals.Length;
-        if (_count < _decals.Length) _count++;
+        next = (next + 1) % decals.Length;
+        if (liveCount < decals.Length) liveCount++;
     }
 
-    public void Clear() { _count = 0; _next = 0; }
+    public void Clear() { liveCount = 0; next = 0; }
 
-    internal void Advance(float now) => _now = now;
+    internal void Advance(float now) => this.now = now;
 
     internal void Emit(RenderFrame f)
     {
-        for (int i = 0; i < _count; i++)
+        for (int i = 0; i < liveCount; i++)
         {
-            ref var d = ref _decals[i];
-            float left = d.expires - _now;
+            ref var d = ref decals[i];
+            float left = d.expires - now;
             if (left <= 0f) continue;
             var col = d.color;
             if (left < 1f) col.a *= left;
@@ -72,7 +72,7 @@ public sealed class DecalPool
     public int VisibleCount()
     {
         int n = 0;
-        for (int i = 0; i < _count; i++) if (_decals[i].expires > _now) n++;
+        for (int i = 0; i < liveCount; i++) if (decals[i].expires > now) n++;
         return n;
     }
 }

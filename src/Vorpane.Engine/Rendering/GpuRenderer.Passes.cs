@@ -10,34 +10,34 @@ internal sealed unsafe partial class GpuRenderer
         for (int i = 1; i < f.cameras.Count; i++)
             if (f.cameras[i].clearFlags != CameraClearFlags.Depth) { cam = ref f.cameras[i]; break; }
         int worldMask = cam.cullingMask;
-        var box = DrawPlanning.FitShadow(cam, f.items.AsSpan(), worldMask, f.sunDirection, f.shadowDistance, _shadowSize);
+        var box = DrawPlanning.FitShadow(cam, f.items.AsSpan(), worldMask, f.sunDirection, f.shadowDistance, shadowSize);
         var view = CameraMath.View(box.Eye, box.Rotation);
         var proj = CameraMath.Orthographic(box.HalfHeight, box.HalfWidth / box.HalfHeight, box.Near, box.Far);
-        _lightViewProj = view * proj;
-        _shadowTexelWorld = 2f * box.HalfHeight / _shadowSize;
+        lightViewProj = view * proj;
+        shadowTexelWorld = 2f * box.HalfHeight / shadowSize;
 
-        Rlgl.EnableFramebuffer(_shadowFbo);
-        Rlgl.Viewport(0, 0, _shadowSize, _shadowSize);
+        Rlgl.EnableFramebuffer(shadowFbo);
+        Rlgl.Viewport(0, 0, shadowSize, shadowSize);
         Rlgl.DisableScissorTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(GlCullFront);
-        Rlgl.EnableShader(_sh.depth.Id);
+        Rlgl.EnableShader(sh.depth.Id);
         Mesh? last = null;
         var items = f.items;
         for (int i = 0; i < items.Count; i++)
         {
             ref var it = ref items[i];
             if (!DrawPlanning.CastsShadow(it, worldMask)) continue;
-            ref var gm = ref _res.GetMesh(it.mesh);
+            ref var gm = ref res.GetMesh(it.mesh);
             if (!ReferenceEquals(last, it.mesh))
             {
                 Rlgl.EnableVertexArray(gm.VaoId);
                 last = it.mesh;
             }
-            Rlgl.SetUniformMatrix(_sh.depthMvp, Matrix4x4.Transpose(it.world * _lightViewProj));
+            Rlgl.SetUniformMatrix(sh.depthMvp, Matrix4x4.Transpose(it.world * lightViewProj));
             Rlgl.DrawVertexArrayElements(0, gm.TriangleCount * 3, null);
         }
         Rlgl.DisableVertexArray();
@@ -51,32 +51,32 @@ internal sealed unsafe partial class GpuRenderer
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.EnableShader(_sh.sky.Id);
+        Rlgl.EnableShader(sh.sky.Id);
         Matrix4x4.Invert(cam.viewProjection, out var inv);
-        Rlgl.SetUniformMatrix(_sh.skyInvViewProj, Matrix4x4.Transpose(inv));
+        Rlgl.SetUniformMatrix(sh.skyInvViewProj, Matrix4x4.Transpose(inv));
         var skyC = sky.TryGetColor("_SkyColor", out var c0) ? c0 : new Color(0.25f, 0.45f, 0.85f);
         var horC = sky.TryGetColor("_HorizonColor", out var c1) ? c1 : new Color(0.75f, 0.82f, 0.9f);
         var grdC = sky.TryGetColor("_GroundColor", out var c2) ? c2 : new Color(0.35f, 0.33f, 0.3f);
-        GpuShaders.Set(_sh.skySkyColor, new Vector3(skyC.r, skyC.g, skyC.b));
-        GpuShaders.Set(_sh.skyHorizon, new Vector3(horC.r, horC.g, horC.b));
-        GpuShaders.Set(_sh.skyGround, new Vector3(grdC.r, grdC.g, grdC.b));
+        GpuShaders.Set(sh.skySkyColor, new Vector3(skyC.r, skyC.g, skyC.b));
+        GpuShaders.Set(sh.skyHorizon, new Vector3(horC.r, horC.g, horC.b));
+        GpuShaders.Set(sh.skyGround, new Vector3(grdC.r, grdC.g, grdC.b));
         var haze = f.fogMode != 0 ? new Vector3(f.fogColor.r, f.fogColor.g, f.fogColor.b) : new Vector3(horC.r, horC.g, horC.b);
-        GpuShaders.Set(_sh.skyHaze, haze);
+        GpuShaders.Set(sh.skyHaze, haze);
         float exponent = sky.HasProperty("_Exponent") ? sky.GetFloat("_Exponent") : 0.6f;
         float sunSize = sky.HasProperty("_SunSize") ? sky.GetFloat("_SunSize") : 1f;
         float thick = sky.HasProperty("_AtmosphereThickness") ? sky.GetFloat("_AtmosphereThickness") : 1f;
-        GpuShaders.Set(_sh.skyParams, new Vector4(exponent, sky.shader == MaterialShader.SkyProcedural ? 1f : 0f, sunSize, thick));
-        GpuShaders.Set(_sh.skySunDir, Vector3.Normalize(f.sunDirection));
-        GpuShaders.Set(_sh.skySunColor, f.hasSun ? new Vector3(f.sunColor.r, f.sunColor.g, f.sunColor.b) : Vector3.Zero);
+        GpuShaders.Set(sh.skyParams, new Vector4(exponent, sky.shader == MaterialShader.SkyProcedural ? 1f : 0f, sunSize, thick));
+        GpuShaders.Set(sh.skySunDir, Vector3.Normalize(f.sunDirection));
+        GpuShaders.Set(sh.skySunColor, f.hasSun ? new Vector3(f.sunColor.r, f.sunColor.g, f.sunColor.b) : Vector3.Zero);
         var disc = SunDisc.Project(cam.viewProjection, cam.projection, f.sunDirection, cam.x, cam.y, cam.width, cam.height, sunSize);
-        GpuShaders.Set(_sh.skySunDisc, new Vector4(disc.Center, disc.Radius, disc.Visible && f.hasSun ? 1f : 0f));
+        GpuShaders.Set(sh.skySunDisc, new Vector4(disc.Center, disc.Radius, disc.Visible && f.hasSun ? 1f : 0f));
         int layers = RenderQuality.Current.SkyDetail;
         float cover = sky.HasProperty(SkyMaterials.CloudCover) ? sky.GetFloat(SkyMaterials.CloudCover) : 0.5f;
         if (cover <= 0f) layers = 0;
-        GpuShaders.Set(_sh.skyCloudParams, new Vector4(layers, f.time * 0.0015f, f.time * 0.0007f, Math.Clamp(cover, 0f, 1f)));
+        GpuShaders.Set(sh.skyCloudParams, new Vector4(layers, f.time * 0.0015f, f.time * 0.0007f, Math.Clamp(cover, 0f, 1f)));
         Rlgl.ActiveTextureSlot(1);
-        Rlgl.EnableTexture(layers > 0 ? _res.GetTextureId(ProceduralTextures.Get(SurfaceTexture.Clouds)) : _res.GetTextureId(null));
-        GpuShaders.Set(_sh.skyClouds, 1);
+        Rlgl.EnableTexture(layers > 0 ? res.GetTextureId(ProceduralTextures.Get(SurfaceTexture.Clouds)) : res.GetTextureId(null));
+        GpuShaders.Set(sh.skyClouds, 1);
         Rlgl.ActiveTextureSlot(0);
         FullScreenQuad();
         Rlgl.ActiveTextureSlot(1);
@@ -89,7 +89,7 @@ internal sealed unsafe partial class GpuRenderer
 
     void FullScreenQuad()
     {
-        ref var gm = ref _res.GetMesh(_skyQuad);
+        ref var gm = ref res.GetMesh(skyQuad);
         Rlgl.EnableVertexArray(gm.VaoId);
         Rlgl.DrawVertexArrayElements(0, gm.TriangleCount * 3, null);
         Rlgl.DisableVertexArray();
@@ -98,29 +98,29 @@ internal sealed unsafe partial class GpuRenderer
     /// <summary>Scene-wide uniforms of the lit program for one camera.</summary>
     void BeginLit(RenderFrame f, ref CameraView cam)
     {
-        _viewProj = cam.viewProjection;
-        Rlgl.EnableShader(_sh.lit.Id);
-        GpuShaders.Set(_sh.litSunDir, Vector3.Normalize(f.sunDirection));
-        GpuShaders.Set(_sh.litSunColor, f.hasSun ? f.sunLinear : Vector3.Zero);
+        viewProj = cam.viewProjection;
+        Rlgl.EnableShader(sh.lit.Id);
+        GpuShaders.Set(sh.litSunDir, Vector3.Normalize(f.sunDirection));
+        GpuShaders.Set(sh.litSunColor, f.hasSun ? f.sunLinear : Vector3.Zero);
         var a = new Vector3(f.ambient.r, f.ambient.g, f.ambient.b);
         a *= a;
-        GpuShaders.Set(_sh.litAmbient, a * 1.2f);
-        GpuShaders.Set(_sh.litGroundAmbient, a * 0.6f);
+        GpuShaders.Set(sh.litAmbient, a * 1.2f);
+        GpuShaders.Set(sh.litGroundAmbient, a * 0.6f);
         var reflect = f.skybox is { } sky && sky.TryGetColor("_HorizonColor", out var h) ? new Vector3(h.r, h.g, h.b) : new Vector3(f.ambient.r, f.ambient.g, f.ambient.b) * 2.5f;
-        GpuShaders.Set(_sh.litSkyReflect, reflect * reflect);
-        GpuShaders.Set(_sh.litViewPos, cam.position);
-        GpuShaders.Set(_sh.litFogColor, f.fogColor);
-        GpuShaders.Set(_sh.litFogParams, new Vector4(f.fogMode, f.fogDensity, f.fogStart, f.fogEnd));
-        Rlgl.SetUniformMatrix(_sh.litLightVP, Matrix4x4.Transpose(_lightViewProj));
+        GpuShaders.Set(sh.litSkyReflect, reflect * reflect);
+        GpuShaders.Set(sh.litViewPos, cam.position);
+        GpuShaders.Set(sh.litFogColor, f.fogColor);
+        GpuShaders.Set(sh.litFogParams, new Vector4(f.fogMode, f.fogDensity, f.fogStart, f.fogEnd));
+        Rlgl.SetUniformMatrix(sh.litLightVP, Matrix4x4.Transpose(lightViewProj));
         var q = RenderQuality.Current;
-        GpuShaders.Set(_sh.litShadowTaps, Math.Clamp(q.ShadowTaps, 1, 8));
-        GpuShaders.Set(_sh.litShadowOffset, _shadowsThisFrame ? _shadowTexelWorld * 1.5f : 0f);
-        GpuShaders.Set(_sh.litLightCount, 0);
+        GpuShaders.Set(sh.litShadowTaps, Math.Clamp(q.ShadowTaps, 1, 8));
+        GpuShaders.Set(sh.litShadowOffset, shadowsThisFrame ? shadowTexelWorld * 1.5f : 0f);
+        GpuShaders.Set(sh.litLightCount, 0);
         Rlgl.ActiveTextureSlot(1);
-        Rlgl.EnableTexture(_shadowsThisFrame ? _shadowTex : _res.GetTextureId(null));
-        GpuShaders.Set(_sh.litShadowMap, 1);
+        Rlgl.EnableTexture(shadowsThisFrame ? shadowTex : res.GetTextureId(null));
+        GpuShaders.Set(sh.litShadowMap, 1);
         Rlgl.ActiveTextureSlot(0);
-        GpuShaders.Set(_sh.litTexture, 0);
+        GpuShaders.Set(sh.litTexture, 0);
     }
 
     void EndLit()
@@ -147,7 +147,7 @@ internal sealed unsafe partial class GpuRenderer
     {
         Rlgl.ColorMask(false, false, false, false);
         Rlgl.EnableDepthMask();
-        Rlgl.EnableShader(_sh.depth.Id);
+        Rlgl.EnableShader(sh.depth.Id);
         Mesh? last = null;
         bool culling = true;
         var items = f.items;
@@ -155,19 +155,19 @@ internal sealed unsafe partial class GpuRenderer
         {
             ref var it = ref items[i];
             if (it.material.transparent) break;
-            if ((it.layerBit & cam.cullingMask) == 0 || !CameraMath.SphereVisible(_planes, it.center, it.radius)) continue;
+            if ((it.layerBit & cam.cullingMask) == 0 || !CameraMath.SphereVisible(planes, it.center, it.radius)) continue;
             if (it.material.doubleSided == culling)
             {
                 culling = !it.material.doubleSided;
                 if (culling) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
             }
-            ref var gm = ref _res.GetMesh(it.mesh);
+            ref var gm = ref res.GetMesh(it.mesh);
             if (!ReferenceEquals(last, it.mesh))
             {
                 Rlgl.EnableVertexArray(gm.VaoId);
                 last = it.mesh;
             }
-            Rlgl.SetUniformMatrix(_sh.depthMvp, Matrix4x4.Transpose(it.world * cam.viewProjection));
+            Rlgl.SetUniformMatrix(sh.depthMvp, Matrix4x4.Transpose(it.world * cam.viewProjection));
             Rlgl.DrawVertexArrayElements(0, gm.TriangleCount * 3, null);
         }
         Rlgl.DisableVertexArray();
@@ -189,7 +189,7 @@ internal sealed unsafe partial class GpuRenderer
             ref var it = ref items[i];
             if (it.material.transparent) break; // sorted: the see-through ones come last
             if ((it.layerBit & cam.cullingMask) == 0) continue;
-            if (!CameraMath.SphereVisible(_planes, it.center, it.radius)) continue;
+            if (!CameraMath.SphereVisible(planes, it.center, it.radius)) continue;
             DrawLit(f, ref it, ref state);
             drawn++;
         }
@@ -205,45 +205,45 @@ internal sealed unsafe partial class GpuRenderer
         {
             ref var it = ref items[i];
             if (!it.material.transparent || (it.layerBit & cam.cullingMask) == 0) continue;
-            if (!CameraMath.SphereVisible(_planes, it.center, it.radius)) continue;
-            if (n == _order.Length)
+            if (!CameraMath.SphereVisible(planes, it.center, it.radius)) continue;
+            if (n == order.Length)
             {
-                Array.Resize(ref _order, n * 2);
-                Array.Resize(ref _keys, n * 2);
+                Array.Resize(ref order, n * 2);
+                Array.Resize(ref keys, n * 2);
             }
-            _order[n++] = i;
+            order[n++] = i;
         }
         if (n == 0) return;
-        DrawPlanning.SortBackToFront(_order.AsSpan(0, n), _keys, items.AsSpan(), cam.position, cam.forward);
+        DrawPlanning.SortBackToFront(order.AsSpan(0, n), keys, items.AsSpan(), cam.position, cam.forward);
         BeginLit(f, ref cam);
         Rlgl.DisableDepthMask();
         var state = new LitState { shadowMode = -1, lightCount = 0, l0 = -1 };
-        for (int k = 0; k < n; k++) DrawLit(f, ref items[_order[k]], ref state);
+        for (int k = 0; k < n; k++) DrawLit(f, ref items[order[k]], ref state);
         EndLit();
         DrawnLastFrame += n;
     }
 
     void DrawLit(RenderFrame f, ref DrawItem it, ref LitState s)
     {
-        ref var gm = ref _res.GetMesh(it.mesh);
+        ref var gm = ref res.GetMesh(it.mesh);
         if (!ReferenceEquals(s.material, it.material))
         {
             var m = it.material;
-            GpuShaders.Set(_sh.litColor, m.EffectiveColor());
-            GpuShaders.Set(_sh.litLit, m.shader == MaterialShader.Unlit ? 0 : 1);
-            Rlgl.EnableTexture(_res.GetTextureId(m.mainTexture));
-            GpuShaders.Set(_sh.litUv, new Vector4(m.mainTextureScale.X, m.mainTextureScale.Y, m.mainTextureOffset.X, m.mainTextureOffset.Y));
-            GpuShaders.Set(_sh.litSurface, new Vector4(
+            GpuShaders.Set(sh.litColor, m.EffectiveColor());
+            GpuShaders.Set(sh.litLit, m.shader == MaterialShader.Unlit ? 0 : 1);
+            Rlgl.EnableTexture(res.GetTextureId(m.mainTexture));
+            GpuShaders.Set(sh.litUv, new Vector4(m.mainTextureScale.X, m.mainTextureScale.Y, m.mainTextureOffset.X, m.mainTextureOffset.Y));
+            GpuShaders.Set(sh.litSurface, new Vector4(
                 Math.Clamp(m.GetFloat(MaterialPresets.Glossiness), 0f, 1f),
                 Math.Clamp(m.GetFloat(MaterialPresets.Metallic), 0f, 1f),
                 Math.Max(0f, m.GetFloat(MaterialPresets.Fresnel)), 0f));
             if (m.doubleSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
             s.material = m;
         }
-        int shadowMode = _shadowsThisFrame && it.receiveShadows ? 1 : 0;
+        int shadowMode = shadowsThisFrame && it.receiveShadows ? 1 : 0;
         if (shadowMode != s.shadowMode)
         {
-            GpuShaders.Set(_sh.litShadowParams, new Vector4(shadowMode, f.shadowStrength, 1f / Math.Max(1, _shadowSize), RenderQuality.Current.ShadowFilterTexels));
+            GpuShaders.Set(sh.litShadowParams, new Vector4(shadowMode, f.shadowStrength, 1f / Math.Max(1, shadowSize), RenderQuality.Current.ShadowFilterTexels));
             s.shadowMode = shadowMode;
         }
         if (f.lights.Count > 0) BindLights(f, ref it, ref s);
@@ -252,10 +252,10 @@ internal sealed unsafe partial class GpuRenderer
             Rlgl.EnableVertexArray(gm.VaoId);
             s.mesh = it.mesh;
         }
-        Rlgl.SetUniformMatrix(_sh.litMvp, Matrix4x4.Transpose(it.world * _viewProj));
-        Rlgl.SetUniformMatrix(_sh.litModel, Matrix4x4.Transpose(it.world));
+        Rlgl.SetUniformMatrix(sh.litMvp, Matrix4x4.Transpose(it.world * viewProj));
+        Rlgl.SetUniformMatrix(sh.litModel, Matrix4x4.Transpose(it.world));
         Matrix4x4.Invert(it.world, out var inv);
-        Rlgl.SetUniformMatrix(_sh.litNormal, inv);
+        Rlgl.SetUniformMatrix(sh.litNormal, inv);
         Rlgl.DrawVertexArrayElements(0, gm.TriangleCount * 3, null);
     }
 
@@ -270,15 +270,15 @@ internal sealed unsafe partial class GpuRenderer
         for (int i = 0; i < n; i++)
         {
             ref var l = ref f.lights[chosen[i]];
-            _lightPos[i] = new Vector4(l.position, 1f / Math.Max(0.01f, l.range));
-            _lightCol[i] = new Vector4(l.color, l.spot ? 1f : 0f);
-            _lightSpot[i] = new Vector4(l.direction, l.cosHalfAngle);
+            lightPos[i] = new Vector4(l.position, 1f / Math.Max(0.01f, l.range));
+            lightCol[i] = new Vector4(l.color, l.spot ? 1f : 0f);
+            lightSpot[i] = new Vector4(l.direction, l.cosHalfAngle);
         }
-        GpuShaders.Set(_sh.litLightCount, n);
+        GpuShaders.Set(sh.litLightCount, n);
         if (n == 0) return;
-        GpuShaders.Set(_sh.litLightPos, _lightPos.AsSpan(0, n));
-        GpuShaders.Set(_sh.litLightColor, _lightCol.AsSpan(0, n));
-        GpuShaders.Set(_sh.litLightSpot, _lightSpot.AsSpan(0, n));
+        GpuShaders.Set(sh.litLightPos, lightPos.AsSpan(0, n));
+        GpuShaders.Set(sh.litLightColor, lightCol.AsSpan(0, n));
+        GpuShaders.Set(sh.litLightSpot, lightSpot.AsSpan(0, n));
     }
 
     void DrawQuads(RenderFrame f, ref CameraView cam)
@@ -289,7 +289,7 @@ internal sealed unsafe partial class GpuRenderer
         {
             var tex = f.quads[pass].texture;
             if (SeenBefore(f.quads, pass, tex)) continue;
-            Rlgl.SetTexture(tex is null ? Rlgl.GetTextureIdDefault() : _res.GetTextureId(tex));
+            Rlgl.SetTexture(tex is null ? Rlgl.GetTextureIdDefault() : res.GetTextureId(tex));
             Rlgl.Begin(RlQuads);
             for (int i = pass; i < f.quads.Count; i++)
             {
@@ -336,7 +336,7 @@ internal sealed unsafe partial class GpuRenderer
         {
             var tex = f.billboards[start].texture;
             if (SeenBefore(f.billboards, start, tex)) continue;
-            Rlgl.SetTexture(tex is null ? Rlgl.GetTextureIdDefault() : _res.GetTextureId(tex));
+            Rlgl.SetTexture(tex is null ? Rlgl.GetTextureIdDefault() : res.GetTextureId(tex));
             Rlgl.Begin(RlQuads);
             for (int i = start; i < f.billboards.Count; i++)
             {
@@ -374,7 +374,7 @@ internal sealed unsafe partial class GpuRenderer
             // Resolve the window's samples into the scene target.
             Rlgl.DrawRenderBatchActive();
             Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
-            Rlgl.BindFramebuffer(GlDrawFramebuffer, _scene.Id);
+            Rlgl.BindFramebuffer(GlDrawFramebuffer, scene.Id);
             GlNative.BlitColor(w, h);
             Rlgl.BindFramebuffer(GlFramebuffer, 0);
         }
@@ -382,9 +382,9 @@ internal sealed unsafe partial class GpuRenderer
         {
             // Only scaling up: the GL copy is cheaper than a shader pass.
             Rlgl.DrawRenderBatchActive();
-            Rlgl.BindFramebuffer(GlReadFramebuffer, _scene.Id);
+            Rlgl.BindFramebuffer(GlReadFramebuffer, scene.Id);
             Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-            GlNative.BlitColorScaled(_scene.Texture.Width, _scene.Texture.Height, w, h);
+            GlNative.BlitColorScaled(scene.Texture.Width, scene.Texture.Height, w, h);
             Rlgl.BindFramebuffer(GlFramebuffer, 0);
             return;
         }
@@ -394,19 +394,19 @@ internal sealed unsafe partial class GpuRenderer
         Rlgl.DisableColorBlend();
         if (q.Bloom || f.aimVignette > 0f)
         {
-            Downsample(_scene.Texture, _quarter);
-            Downsample(_quarter.Texture, _eighth);
+            Downsample(scene.Texture, quarter);
+            Downsample(quarter.Texture, eighth);
         }
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, w, h);
-        Rlgl.EnableShader(_sh.composite.Id);
+        Rlgl.EnableShader(sh.composite.Id);
         Rlgl.ActiveTextureSlot(1);
-        Rlgl.EnableTexture(_eighth.Texture.Id);
-        GpuShaders.Set(_sh.compBlurred, 1);
+        Rlgl.EnableTexture(eighth.Texture.Id);
+        GpuShaders.Set(sh.compBlurred, 1);
         Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(_scene.Texture.Id);
-        GpuShaders.Set(_sh.compTexel, new Vector2(1f / _scene.Texture.Width, 1f / _scene.Texture.Height));
-        GpuShaders.Set(_sh.compParams, new Vector4(q.Fxaa && !msaa ? 1f : 0f, q.Bloom ? 0.9f : 0f, Math.Clamp(f.aimVignette, 0f, 1f), (float)w / h));
+        Rlgl.EnableTexture(scene.Texture.Id);
+        GpuShaders.Set(sh.compTexel, new Vector2(1f / scene.Texture.Width, 1f / scene.Texture.Height));
+        GpuShaders.Set(sh.compParams, new Vector4(q.Fxaa && !msaa ? 1f : 0f, q.Bloom ? 0.9f : 0f, Math.Clamp(f.aimVignette, 0f, 1f), (float)w / h));
         FullScreenQuad();
         Rlgl.ActiveTextureSlot(1);
         Rlgl.DisableTexture();
@@ -421,10 +421,10 @@ internal sealed unsafe partial class GpuRenderer
     {
         Rlgl.EnableFramebuffer(dst.Id);
         Rlgl.Viewport(0, 0, dst.Texture.Width, dst.Texture.Height);
-        Rlgl.EnableShader(_sh.downsample.Id);
+        Rlgl.EnableShader(sh.downsample.Id);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(src.Id);
-        GpuShaders.Set(_sh.downTexel, new Vector2(1f / src.Width, 1f / src.Height));
+        GpuShaders.Set(sh.downTexel, new Vector2(1f / src.Width, 1f / src.Height));
         FullScreenQuad();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
@@ -437,8 +437,8 @@ internal sealed unsafe partial class GpuRenderer
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableColorBlend();
-        Rlgl.EnableShader(_sh.vignette.Id);
-        GpuShaders.Set(_sh.vigParams, new Vector4(0f, 0f, Math.Clamp(f.aimVignette, 0f, 1f), (float)w / h));
+        Rlgl.EnableShader(sh.vignette.Id);
+        GpuShaders.Set(sh.vigParams, new Vector4(0f, 0f, Math.Clamp(f.aimVignette, 0f, 1f), (float)w / h));
         FullScreenQuad();
         Rlgl.DisableShader();
     }

@@ -14,62 +14,62 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
     const int RlQuads = 0x0007;
     const uint GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9, GlFramebuffer = 0x8D40;
 
-    readonly GpuShaders _sh;
-    readonly GpuResources _res;
-    readonly Mesh _skyQuad = MeshFactory.Plane(1f, 1f, 1);
-    readonly DrawItemComparer _comparer = new();
-    readonly Vector4[] _planes = new Vector4[6];
-    uint _shadowFbo, _shadowTex;
-    int _shadowSize;
-    int _qualityVersion = -1;
-    Matrix4x4 _lightViewProj = Matrix4x4.Identity;
-    float _shadowTexelWorld;
-    Matrix4x4 _viewProj;
-    bool _shadowsThisFrame;
-    RenderTexture2D _scene, _quarter, _eighth;
-    int _targetW, _targetH;
-    int[] _order = new int[64];
-    float[] _keys = new float[64];
-    readonly Vector4[] _lightPos = new Vector4[DrawPlanning.MaxLightsPerDraw];
-    readonly Vector4[] _lightCol = new Vector4[DrawPlanning.MaxLightsPerDraw];
-    readonly Vector4[] _lightSpot = new Vector4[DrawPlanning.MaxLightsPerDraw];
+    readonly GpuShaders sh;
+    readonly GpuResources res;
+    readonly Mesh skyQuad = MeshFactory.Plane(1f, 1f, 1);
+    readonly DrawItemComparer comparer = new();
+    readonly Vector4[] planes = new Vector4[6];
+    uint shadowFbo, shadowTex;
+    int shadowSize;
+    int qualityVersion = -1;
+    Matrix4x4 lightViewProj = Matrix4x4.Identity;
+    float shadowTexelWorld;
+    Matrix4x4 viewProj;
+    bool shadowsThisFrame;
+    RenderTexture2D scene, quarter, eighth;
+    int targetW, targetH;
+    int[] order = new int[64];
+    float[] keys = new float[64];
+    readonly Vector4[] lightPos = new Vector4[DrawPlanning.MaxLightsPerDraw];
+    readonly Vector4[] lightCol = new Vector4[DrawPlanning.MaxLightsPerDraw];
+    readonly Vector4[] lightSpot = new Vector4[DrawPlanning.MaxLightsPerDraw];
 
     /// <summary>Lay down depth before lighting (the benchmark switches it off to show what it saves).</summary>
     internal bool UseDepthPrepass { get; set; } = true;
 
     /// <summary>Objects drawn in the last frame (all cameras), for the benchmark.</summary>
     public int DrawnLastFrame { get; private set; }
-    public GpuResources Resources => _res;
-    public GpuShaders Shaders => _sh;
+    public GpuResources Resources => res;
+    public GpuShaders Shaders => sh;
 
     /// <param name="resources">The GPU cache, shared with the UI pass; the caller owns and disposes it.</param>
     public GpuRenderer(GpuResources resources)
     {
-        _res = resources;
-        _sh = new GpuShaders(GlNative.HasCompare);
+        res = resources;
+        sh = new GpuShaders(GlNative.HasCompare);
         ApplyQuality();
     }
 
     /// <summary>Rebuilds what the quality preset sizes (the shadow map, texture filtering) when it changed.</summary>
     void ApplyQuality()
     {
-        if (_qualityVersion == RenderQuality.Version) return;
-        _qualityVersion = RenderQuality.Version;
+        if (qualityVersion == RenderQuality.Version) return;
+        qualityVersion = RenderQuality.Version;
         var q = RenderQuality.Current;
-        _res.Anisotropy = q.Anisotropy;
-        if (_shadowSize == q.ShadowMapSize && _shadowFbo != 0) return;
+        res.Anisotropy = q.Anisotropy;
+        if (shadowSize == q.ShadowMapSize && shadowFbo != 0) return;
         FreeShadowMap();
-        _shadowSize = q.ShadowMapSize;
-        _shadowFbo = Rlgl.LoadFramebuffer();
-        _shadowTex = Rlgl.LoadTextureDepth(_shadowSize, _shadowSize, false);
-        Rlgl.FramebufferAttach(_shadowFbo, _shadowTex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        if (!Rlgl.FramebufferComplete(_shadowFbo))
+        shadowSize = q.ShadowMapSize;
+        shadowFbo = Rlgl.LoadFramebuffer();
+        shadowTex = Rlgl.LoadTextureDepth(shadowSize, shadowSize, false);
+        Rlgl.FramebufferAttach(shadowFbo, shadowTex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(shadowFbo))
         {
             Log.Warning("The shadow map could not be made; drawing without shadows.");
             FreeShadowMap();
             return;
         }
-        if (_sh.hardwareShadowFilter) GlNative.SetDepthCompare(_shadowTex);
+        if (sh.hardwareShadowFilter) GlNative.SetDepthCompare(shadowTex);
     }
 
     public void Render(RenderFrame f, int fbWidth, int fbHeight)
@@ -88,15 +88,15 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
         bool scaled = post && (sceneW != fbWidth || sceneH != fbHeight);
 
         var items = f.items;
-        Array.Sort(items.Items, 0, items.Count, _comparer);
+        Array.Sort(items.Items, 0, items.Count, comparer);
 
-        _shadowsThisFrame = f.hasSun && f.sunShadows && _shadowFbo != 0 && f.cameras.Count > 0;
-        if (_shadowsThisFrame) ShadowPass(f);
+        shadowsThisFrame = f.hasSun && f.sunShadows && shadowFbo != 0 && f.cameras.Count > 0;
+        if (shadowsThisFrame) ShadowPass(f);
         FrameStats.Mark(RenderPass.Shadow);
 
         // Without multisampling the scene goes straight into the post-processing target; with it the window's
         // samples are resolved into that target afterwards.
-        if (post && !msaa) Rlgl.EnableFramebuffer(_scene.Id);
+        if (post && !msaa) Rlgl.EnableFramebuffer(scene.Id);
         for (int i = 0; i < f.cameras.Count; i++)
         {
             if (!scaled)
@@ -155,7 +155,7 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
                 break;
         }
 
-        CameraMath.FrustumPlanes(cam.viewProjection, _planes);
+        CameraMath.FrustumPlanes(cam.viewProjection, planes);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         // The view mirrors Z, so our front faces reach GL wound clockwise.
@@ -196,47 +196,47 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
     /// <summary>The off-screen targets at the framebuffer's size; false when they cannot be made (no post-processing then).</summary>
     bool EnsureTargets(int w, int h)
     {
-        if (w == _targetW && h == _targetH && _scene.Id != 0) return true;
+        if (w == targetW && h == targetH && scene.Id != 0) return true;
         FreeTargets();
         if (w < 8 || h < 8) return false;
-        _scene = Raylib.LoadRenderTexture(w, h);
-        _quarter = Raylib.LoadRenderTexture(Math.Max(1, w / 4), Math.Max(1, h / 4));
-        _eighth = Raylib.LoadRenderTexture(Math.Max(1, w / 8), Math.Max(1, h / 8));
-        if (_scene.Id == 0 || _quarter.Id == 0 || _eighth.Id == 0)
+        scene = Raylib.LoadRenderTexture(w, h);
+        quarter = Raylib.LoadRenderTexture(Math.Max(1, w / 4), Math.Max(1, h / 4));
+        eighth = Raylib.LoadRenderTexture(Math.Max(1, w / 8), Math.Max(1, h / 8));
+        if (scene.Id == 0 || quarter.Id == 0 || eighth.Id == 0)
         {
             Log.Warning("Post-processing targets could not be made; drawing without post-processing.");
             FreeTargets();
             return false;
         }
-        foreach (var t in new[] { _scene, _quarter, _eighth })
+        foreach (var t in new[] { scene, quarter, eighth })
         {
             Raylib.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(t.Texture, TextureWrap.Clamp);
         }
-        _targetW = w;
-        _targetH = h;
+        targetW = w;
+        targetH = h;
         return true;
     }
 
     void FreeTargets()
     {
-        if (_scene.Id != 0) Raylib.UnloadRenderTexture(_scene);
-        if (_quarter.Id != 0) Raylib.UnloadRenderTexture(_quarter);
-        if (_eighth.Id != 0) Raylib.UnloadRenderTexture(_eighth);
-        _scene = _quarter = _eighth = default;
-        _targetW = _targetH = 0;
+        if (scene.Id != 0) Raylib.UnloadRenderTexture(scene);
+        if (quarter.Id != 0) Raylib.UnloadRenderTexture(quarter);
+        if (eighth.Id != 0) Raylib.UnloadRenderTexture(eighth);
+        scene = quarter = eighth = default;
+        targetW = targetH = 0;
     }
 
     void FreeShadowMap()
     {
-        if (_shadowFbo != 0) Rlgl.UnloadFramebuffer(_shadowFbo);
-        if (_shadowTex != 0) Rlgl.UnloadTexture(_shadowTex);
-        _shadowFbo = _shadowTex = 0;
+        if (shadowFbo != 0) Rlgl.UnloadFramebuffer(shadowFbo);
+        if (shadowTex != 0) Rlgl.UnloadTexture(shadowTex);
+        shadowFbo = shadowTex = 0;
     }
 
     public void Dispose()
     {
-        _sh.Dispose();
+        sh.Dispose();
         FreeShadowMap();
         FreeTargets();
     }

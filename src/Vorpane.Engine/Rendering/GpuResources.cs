@@ -13,43 +13,43 @@ internal sealed class GpuResources : IDisposable
     sealed class MeshEntry { public RlMesh gpu; public int version = -1; }
     sealed class TextureEntry { public RlTexture gpu; public int version = -1; }
 
-    readonly Dictionary<Mesh, MeshEntry> _meshes = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<Texture2D, TextureEntry> _textures = new(ReferenceEqualityComparer.Instance);
-    RlTexture _white;
-    bool _whiteLoaded;
-    int _anisotropy = 1;
+    readonly Dictionary<Mesh, MeshEntry> meshes = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Texture2D, TextureEntry> textures = new(ReferenceEqualityComparer.Instance);
+    RlTexture white;
+    bool whiteLoaded;
+    int anisotropy = 1;
 
     /// <summary>Anisotropic filtering of the mipmapped textures (1 for plain trilinear); applied to those already up too.</summary>
     public int Anisotropy
     {
-        get => _anisotropy;
+        get => anisotropy;
         set
         {
-            if (value == _anisotropy) return;
-            _anisotropy = value;
-            foreach (var (tex, e) in _textures)
+            if (value == anisotropy) return;
+            anisotropy = value;
+            foreach (var (tex, e) in textures)
                 if (e.version >= 0 && !tex.filterPoint && tex.width > 1) SetFilter(e.gpu, value);
         }
     }
 
-    public int MeshCount => _meshes.Count;
+    public int MeshCount => meshes.Count;
 
     /// <summary>Vertices and texels held on the GPU (the memory benchmark's breakdown).</summary>
     public (long vertices, long texels) Totals()
     {
         long v = 0, t = 0;
-        foreach (var (mesh, _) in _meshes) v += mesh.vertexCount;
-        foreach (var (tex, _) in _textures) t += (long)tex.width * tex.height;
+        foreach (var (mesh, _) in meshes) v += mesh.vertexCount;
+        foreach (var (tex, _) in textures) t += (long)tex.width * tex.height;
         return (v, t);
     }
 
     /// <summary>The VAO of an up-to-date GPU copy of <paramref name="mesh"/>, with its index count.</summary>
     public unsafe ref RlMesh GetMesh(Mesh mesh)
     {
-        if (!_meshes.TryGetValue(mesh, out var e))
+        if (!meshes.TryGetValue(mesh, out var e))
         {
             e = new MeshEntry();
-            _meshes.Add(mesh, e);
+            meshes.Add(mesh, e);
         }
         if (e.version != mesh.version)
         {
@@ -97,15 +97,15 @@ internal sealed class GpuResources : IDisposable
     /// <summary>The up-to-date GPU copy of <paramref name="tex"/>, uploaded again when its version changed.</summary>
     public RlTexture GetTexture(Texture2D tex)
     {
-        if (!_textures.TryGetValue(tex, out var e))
+        if (!textures.TryGetValue(tex, out var e))
         {
             e = new TextureEntry();
-            _textures.Add(tex, e);
+            textures.Add(tex, e);
         }
         if (e.version != tex.version)
         {
             if (e.version >= 0) Raylib.UnloadTexture(e.gpu);
-            e.gpu = UploadTexture(tex.pixels, tex.width, tex.height, tex.filterPoint, _anisotropy);
+            e.gpu = UploadTexture(tex.pixels, tex.width, tex.height, tex.filterPoint, anisotropy);
             e.version = tex.version;
         }
         return e.gpu;
@@ -113,12 +113,12 @@ internal sealed class GpuResources : IDisposable
 
     RlTexture White()
     {
-        if (!_whiteLoaded)
+        if (!whiteLoaded)
         {
-            _white = UploadTexture([0xFFFFFFFFu], 1, 1, true, 1);
-            _whiteLoaded = true;
+            white = UploadTexture([0xFFFFFFFFu], 1, 1, true, 1);
+            whiteLoaded = true;
         }
-        return _white;
+        return white;
     }
 
     static unsafe RlTexture UploadTexture(uint[] pixels, int w, int h, bool point, int anisotropy)
@@ -149,11 +149,11 @@ internal sealed class GpuResources : IDisposable
 
     public void Dispose()
     {
-        foreach (var e in _meshes.Values) if (e.version >= 0) Raylib.UnloadMesh(e.gpu);
-        foreach (var e in _textures.Values) if (e.version >= 0) Raylib.UnloadTexture(e.gpu);
-        if (_whiteLoaded) Raylib.UnloadTexture(_white);
-        _meshes.Clear();
-        _textures.Clear();
-        _whiteLoaded = false;
+        foreach (var e in meshes.Values) if (e.version >= 0) Raylib.UnloadMesh(e.gpu);
+        foreach (var e in textures.Values) if (e.version >= 0) Raylib.UnloadTexture(e.gpu);
+        if (whiteLoaded) Raylib.UnloadTexture(white);
+        meshes.Clear();
+        textures.Clear();
+        whiteLoaded = false;
     }
 }

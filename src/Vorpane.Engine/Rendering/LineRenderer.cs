@@ -9,37 +9,37 @@ public sealed class LineRenderer : Renderer
     public float endWidth = 0.05f;
     public Color startColor = Color.white;
     public Color endColor = Color.white;
-    Vector3[] _positions = new Vector3[2];
-    int _count = 2;
+    Vector3[] positions = new Vector3[2];
+    int count = 2;
 
     public int positionCount
     {
-        get => _count;
+        get => count;
         set
         {
             if (value < 0) throw new ArgumentOutOfRangeException(nameof(value));
-            if (value > _positions.Length) Array.Resize(ref _positions, value);
-            _count = value;
+            if (value > positions.Length) Array.Resize(ref positions, value);
+            count = value;
         }
     }
 
     public void SetPosition(int index, Vector3 position)
     {
-        if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index), $"Line has {_count} points.");
-        _positions[index] = position;
+        if ((uint)index >= (uint)count) throw new ArgumentOutOfRangeException(nameof(index), $"Line has {count} points.");
+        positions[index] = position;
     }
 
-    public Vector3 GetPosition(int index) => (uint)index < (uint)_count
-        ? _positions[index]
-        : throw new ArgumentOutOfRangeException(nameof(index), $"Line has {_count} points.");
+    public Vector3 GetPosition(int index) => (uint)index < (uint)count
+        ? positions[index]
+        : throw new ArgumentOutOfRangeException(nameof(index), $"Line has {count} points.");
 
     public void SetPositions(ReadOnlySpan<Vector3> positions)
     {
         positionCount = positions.Length;
-        positions.CopyTo(_positions);
+        positions.CopyTo(this.positions);
     }
 
-    internal Vector3 WorldPoint(int i) => useWorldSpace ? _positions[i] : transform.TransformPoint(_positions[i]);
+    internal Vector3 WorldPoint(int i) => useWorldSpace ? positions[i] : transform.TransformPoint(positions[i]);
 
     protected internal override void OnEnable() => RenderSystem.For()?.Register(this);
     protected internal override void OnDisable() => RenderSystem.For()?.Unregister(this);

@@ -19,8 +19,8 @@ public sealed class Material
     public const string ColorProperty = "_Color";
     public const string TintColorProperty = "_TintColor";
 
-    readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
-    readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
+    readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
 
     public string name = "Material";
     public MaterialShader shader;
@@ -39,12 +39,12 @@ public sealed class Material
     public Material(MaterialShader shader = MaterialShader.Lit)
     {
         this.shader = shader;
-        _colors[ColorProperty] = Color.white;
+        colors[ColorProperty] = Color.white;
     }
 
     public Material(Color color, MaterialShader shader = MaterialShader.Lit) : this(shader)
     {
-        _colors[ColorProperty] = color;
+        colors[ColorProperty] = color;
     }
 
     /// <summary>Copy with its own property tables.</summary>
@@ -57,8 +57,8 @@ public sealed class Material
         mainTextureOffset = source.mainTextureOffset;
         transparent = source.transparent;
         doubleSided = source.doubleSided;
-        foreach (var kv in source._colors) _colors[kv.Key] = kv.Value;
-        foreach (var kv in source._floats) _floats[kv.Key] = kv.Value;
+        foreach (var kv in source.colors) colors[kv.Key] = kv.Value;
+        foreach (var kv in source.floats) floats[kv.Key] = kv.Value;
     }
 
     public Color color
@@ -67,22 +67,22 @@ public sealed class Material
         set => SetColor(ColorProperty, value);
     }
 
-    public bool HasProperty(string property) => _colors.ContainsKey(property) || _floats.ContainsKey(property);
+    public bool HasProperty(string property) => colors.ContainsKey(property) || floats.ContainsKey(property);
 
     /// <summary>An unset colour reads as white so that tints default to "no change".</summary>
-    public Color GetColor(string property) => _colors.TryGetValue(property, out var c) ? c : Color.white;
+    public Color GetColor(string property) => colors.TryGetValue(property, out var c) ? c : Color.white;
 
     public void SetColor(string property, Color value)
     {
-        _colors[property] = value;
+        colors[property] = value;
         version++;
     }
 
-    public float GetFloat(string property) => _floats.TryGetValue(property, out var f) ? f : 0f;
+    public float GetFloat(string property) => floats.TryGetValue(property, out var f) ? f : 0f;
 
     public void SetFloat(string property, float value)
     {
-        _floats[property] = value;
+        floats[property] = value;
         version++;
     }
 
@@ -90,9 +90,9 @@ public sealed class Material
     internal Color EffectiveColor()
     {
         var c = GetColor(ColorProperty);
-        if (_colors.TryGetValue(TintColorProperty, out var tint)) c *= tint;
+        if (colors.TryGetValue(TintColorProperty, out var tint)) c *= tint;
         return c;
     }
 
-    internal bool TryGetColor(string property, out Color c) => _colors.TryGetValue(property, out c);
+    internal bool TryGetColor(string property, out Color c) => colors.TryGetValue(property, out c);
 }

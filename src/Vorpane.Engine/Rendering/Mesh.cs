@@ -11,11 +11,11 @@ public sealed class Mesh
     public const int MaxVertices = 65535;
 
     public string name = "Mesh";
-    Vector3[] _vertices = [];
-    Vector3[] _normals = [];
-    Vector2[] _uv = [];
-    Color[] _colors = [];
-    int[] _triangles = [];
+    Vector3[] vertexData = [];
+    Vector3[] normalData = [];
+    Vector2[] uvData = [];
+    Color[] colorData = [];
+    int[] triangleData = [];
 
     /// <summary>Bumped by every data change; the GPU cache compares it.</summary>
     public int version { get; private set; }
@@ -24,35 +24,35 @@ public sealed class Mesh
     public Mesh() { }
     public Mesh(string name) { this.name = name; }
 
-    public int vertexCount => _vertices.Length;
+    public int vertexCount => vertexData.Length;
 
     public Vector3[] vertices
     {
-        get => _vertices;
+        get => vertexData;
         set
         {
             if (value.Length > MaxVertices)
                 throw new ArgumentException($"Mesh '{name}' has {value.Length} vertices; at most {MaxVertices} are supported.");
-            _vertices = value; version++; RecalculateBounds();
+            vertexData = value; version++; RecalculateBounds();
         }
     }
 
-    public Vector3[] normals { get => _normals; set { _normals = value; version++; } }
-    public Vector2[] uv { get => _uv; set { _uv = value; version++; } }
-    public Color[] colors { get => _colors; set { _colors = value; version++; } }
+    public Vector3[] normals { get => normalData; set { normalData = value; version++; } }
+    public Vector2[] uv { get => uvData; set { uvData = value; version++; } }
+    public Color[] colors { get => colorData; set { colorData = value; version++; } }
 
     /// <summary>Three indices per triangle; front faces wind so that cross(b - a, c - a) points outwards.</summary>
     public int[] triangles
     {
-        get => _triangles;
+        get => triangleData;
         set
         {
             if (value.Length % 3 != 0)
                 throw new ArgumentException($"Mesh '{name}': triangle index count {value.Length} is not a multiple of 3.");
             for (int i = 0; i < value.Length; i++)
-                if ((uint)value[i] >= (uint)_vertices.Length)
-                    throw new ArgumentException($"Mesh '{name}': index {value[i]} at {i} is outside 0..{_vertices.Length - 1}.");
-            _triangles = value; version++;
+                if ((uint)value[i] >= (uint)vertexData.Length)
+                    throw new ArgumentException($"Mesh '{name}': index {value[i]} at {i} is outside 0..{vertexData.Length - 1}.");
+            triangleData = value; version++;
         }
     }
 
@@ -61,19 +61,19 @@ public sealed class Mesh
 
     public void Clear()
     {
-        _vertices = []; _normals = []; _uv = []; _colors = []; _triangles = [];
+        vertexData = []; normalData = []; uvData = []; colorData = []; triangleData = [];
         version++;
         bounds = default;
     }
 
     public void RecalculateBounds()
     {
-        if (_vertices.Length == 0) { bounds = default; return; }
-        Vector3 min = _vertices[0], max = _vertices[0];
-        for (int i = 1; i < _vertices.Length; i++)
+        if (vertexData.Length == 0) { bounds = default; return; }
+        Vector3 min = vertexData[0], max = vertexData[0];
+        for (int i = 1; i < vertexData.Length; i++)
         {
-            min = Vector3.Min(min, _vertices[i]);
-            max = Vector3.Max(max, _vertices[i]);
+            min = Vector3.Min(min, vertexData[i]);
+            max = Vector3.Max(max, vertexData[i]);
         }
         var b = new Bounds();
         b.SetMinMax(min, max);
@@ -83,11 +83,11 @@ public sealed class Mesh
     /// <summary>Smooth normals from area-weighted face normals of shared vertices.</summary>
     public void RecalculateNormals()
     {
-        var n = new Vector3[_vertices.Length];
-        for (int i = 0; i + 2 < _triangles.Length; i += 3)
+        var n = new Vector3[vertexData.Length];
+        for (int i = 0; i + 2 < triangleData.Length; i += 3)
         {
-            int a = _triangles[i], b = _triangles[i + 1], c = _triangles[i + 2];
-            var f = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
+            int a = triangleData[i], b = triangleData[i + 1], c = triangleData[i + 2];
+            var f = Vector3.Cross(vertexData[b] - vertexData[a], vertexData[c] - vertexData[a]);
             n[a] += f; n[b] += f; n[c] += f;
         }
         for (int i = 0; i < n.Length; i++)
@@ -101,13 +101,13 @@ public sealed class Mesh
     /// <summary>Fills absent attributes with defaults so the GPU layout is always complete.</summary>
     internal void EnsureAttributes()
     {
-        int vc = _vertices.Length;
-        if (_normals.Length != vc) RecalculateNormals();
-        if (_uv.Length != vc) _uv = new Vector2[vc];
-        if (_colors.Length != vc)
+        int vc = vertexData.Length;
+        if (normalData.Length != vc) RecalculateNormals();
+        if (uvData.Length != vc) uvData = new Vector2[vc];
+        if (colorData.Length != vc)
         {
-            _colors = new Color[vc];
-            Array.Fill(_colors, Color.white);
+            colorData = new Color[vc];
+            Array.Fill(colorData, Color.white);
         }
     }
 }

@@ -41,24 +41,24 @@ public sealed class ParticleSystem : Component
     /// <summary>...plus the distance the particle covers in this many seconds.</summary>
     public float velocityScale;
 
-    [NonSerialized] Particle[] _particles = [];
-    [NonSerialized] int _count;
-    [NonSerialized] float _time;
-    [NonSerialized] float _emitDebt;
-    [NonSerialized] bool _playing;
+    [NonSerialized] Particle[] particles = [];
+    [NonSerialized] int count;
+    [NonSerialized] float playTime;
+    [NonSerialized] float emitDebt;
+    [NonSerialized] bool playing;
 
-    public int particleCount => _count;
-    public bool isPlaying => _playing;
-    public bool isEmitting => _playing && (looping || _time < duration);
-    public bool IsAlive() => _playing || _count > 0;
-    public float time => _time;
+    public int particleCount => count;
+    public bool isPlaying => playing;
+    public bool isEmitting => playing && (looping || playTime < duration);
+    public bool IsAlive() => playing || count > 0;
+    public float time => playTime;
 
     /// <summary>Live particles; valid until the next simulation step.</summary>
-    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
+    public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
 
     protected internal override void Awake()
     {
-        if (playOnAwake) _playing = true;
+        if (playOnAwake) playing = true;
     }
 
     protected internal override void OnEnable() => RenderSystem.For()?.Register(this);
@@ -66,14 +66,14 @@ public sealed class ParticleSystem : Component
 
     public void Play()
     {
-        if (!_playing) { _time = 0f; _emitDebt = 0f; }
-        _playing = true;
+        if (!playing) { playTime = 0f; emitDebt = 0f; }
+        playing = true;
     }
 
     /// <summary>Stops emitting; live particles finish their lives.</summary>
-    public void Stop() => _playing = false;
+    public void Stop() => playing = false;
 
-    public void Clear() => _count = 0;
+    public void Clear() => count = 0;
 
     /// <summary>Emits <paramref name="count"/> particles at once (playing or not).</summary>
     public void Emit(int count)
@@ -84,14 +84,14 @@ public sealed class ParticleSystem : Component
         var origin = world ? t.position : Vector3.Zero;
         var rot = world ? t.rotation : Quaternion.Identity;
         float tanA = MathF.Tan(Math.Clamp(shapeAngle, 0f, 89f) * (MathF.PI / 180f));
-        for (int i = 0; i < count && _count < _particles.Length; i++)
+        for (int i = 0; i < count && this.count < particles.Length; i++)
         {
             // Uniform point in a disc, then lean away from the axis by the cone angle.
             float a = Rand.value * MathF.Tau;
             float r = MathF.Sqrt(Rand.value);
             var disc = new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, 0f);
             var dir = Vector3.Normalize(new Vector3(disc.X * tanA, disc.Y * tanA, 1f));
-            ref var p = ref _particles[_count++];
+            ref var p = ref particles[this.count++];
             p.position = origin + Vector3.Transform(disc * shapeRadius, rot);
             p.velocity = Vector3.Transform(dir, rot) * startSpeed;
             p.startLifetime = p.remainingLifetime = Math.Max(startLifetime, 1e-4f);
@@ -105,31 +105,31 @@ public sealed class ParticleSystem : Component
     {
         if (dt <= 0f) return;
         var g = new Vector3(0f, -9.81f * gravityModifier, 0f) * dt;
-        for (int i = 0; i < _count; i++)
+        for (int i = 0; i < count; i++)
         {
-            ref var p = ref _particles[i];
+            ref var p = ref particles[i];
             p.remainingLifetime -= dt;
             if (p.remainingLifetime <= 0f)
             {
-                _particles[i] = _particles[--_count];
+                particles[i] = particles[--count];
                 i--;
                 continue;
             }
             p.velocity += g;
             p.position += p.velocity * dt;
         }
-        if (!_playing) return;
-        _time += dt;
-        if (!looping && _time >= duration)
+        if (!playing) return;
+        playTime += dt;
+        if (!looping && playTime >= duration)
         {
-            _playing = false;
+            playing = false;
             return;
         }
-        _emitDebt += rateOverTime * dt;
-        int n = (int)_emitDebt;
+        emitDebt += rateOverTime * dt;
+        int n = (int)emitDebt;
         if (n > 0)
         {
-            _emitDebt -= n;
+            emitDebt -= n;
             Emit(n);
         }
     }
@@ -154,10 +154,10 @@ public sealed class ParticleSystem : Component
     void EnsureCapacity()
     {
         int cap = Math.Max(1, maxParticles);
-        if (_particles.Length == cap) return;
+        if (particles.Length == cap) return;
         var next = new Particle[cap];
-        _count = Math.Min(_count, cap);
-        Array.Copy(_particles, next, _count);
-        _particles = next;
+        count = Math.Min(count, cap);
+        Array.Copy(particles, next, count);
+        particles = next;
     }
 }

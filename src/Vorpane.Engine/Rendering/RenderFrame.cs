@@ -108,17 +108,17 @@ internal sealed class RenderFrame
 /// <summary>Growable array of structs with access by reference; clearing keeps the storage.</summary>
 internal sealed class ItemList<T>
 {
-    T[] _items = new T[16];
+    T[] items = new T[16];
     public int Count { get; private set; }
-    public T[] Items => _items;
+    public T[] Items => items;
 
     public ref T Add()
     {
-        if (Count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
-        return ref _items[Count++];
+        if (Count == items.Length) Array.Resize(ref items, items.Length * 2);
+        return ref items[Count++];
     }
 
-    public ref T this[int i] => ref _items[i];
+    public ref T this[int i] => ref items[i];
     public void Clear() => Count = 0;
-    public Span<T> AsSpan() => _items.AsSpan(0, Count);
+    public Span<T> AsSpan() => items.AsSpan(0, Count);
 }

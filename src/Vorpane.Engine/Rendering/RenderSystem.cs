@@ -7,40 +7,40 @@ namespace Vorpane.Engine;
 /// </summary>
 public sealed class RenderSystem : IEngineSystem, IDrawPass
 {
-    readonly List<Camera> _cameras = new();
-    readonly List<MeshRenderer> _meshRenderers = new();
-    readonly List<Light> _lights = new();
-    readonly List<ParticleSystem> _particleSystems = new();
-    readonly List<LineRenderer> _lines = new();
-    readonly List<Camera> _sortedCameras = new();
-    readonly RenderFrame _frame = new();
-    readonly CameraDepthComparer _depthComparer = new();
-    GpuRenderer? _gpu;
-    GpuResources? _res;
+    readonly List<Camera> cameras = new();
+    readonly List<MeshRenderer> meshRenderers = new();
+    readonly List<Light> lights = new();
+    readonly List<ParticleSystem> particleSystems = new();
+    readonly List<LineRenderer> lines = new();
+    readonly List<Camera> sortedCameras = new();
+    readonly RenderFrame frame = new();
+    readonly CameraDepthComparer depthComparer = new();
+    GpuRenderer? gpu;
+    GpuResources? res;
 
     public int Order => 800;
     public int DrawOrder => 0;
 
     public DecalPool Decals { get; } = new(128);
-    internal IReadOnlyList<Camera> Cameras => _cameras;
-    internal RenderFrame Frame => _frame;
-    internal GpuRenderer? Gpu => _gpu;
+    internal IReadOnlyList<Camera> Cameras => cameras;
+    internal RenderFrame Frame => frame;
+    internal GpuRenderer? Gpu => gpu;
     /// <summary>Mesh renderers drawn in the last window frame over all cameras.</summary>
-    public int DrawnLastFrame => _gpu?.DrawnLastFrame ?? 0;
+    public int DrawnLastFrame => gpu?.DrawnLastFrame ?? 0;
 
     /// <summary>The running engine's render system (created on first use), or null outside a run.</summary>
     public static RenderSystem? For() => (EngineRuntime.HasCurrent ? EngineRuntime.Current.GetOrAddSystem<RenderSystem>() : null);
 
-    internal void Register(Camera c) => AddOnce(_cameras, c);
-    internal void Unregister(Camera c) => _cameras.Remove(c);
-    internal void Register(MeshRenderer r) => AddOnce(_meshRenderers, r);
-    internal void Unregister(MeshRenderer r) => _meshRenderers.Remove(r);
-    internal void Register(Light l) => AddOnce(_lights, l);
-    internal void Unregister(Light l) => _lights.Remove(l);
-    internal void Register(ParticleSystem p) => AddOnce(_particleSystems, p);
-    internal void Unregister(ParticleSystem p) => _particleSystems.Remove(p);
-    internal void Register(LineRenderer l) => AddOnce(_lines, l);
-    internal void Unregister(LineRenderer l) => _lines.Remove(l);
+    internal void Register(Camera c) => AddOnce(cameras, c);
+    internal void Unregister(Camera c) => cameras.Remove(c);
+    internal void Register(MeshRenderer r) => AddOnce(meshRenderers, r);
+    internal void Unregister(MeshRenderer r) => meshRenderers.Remove(r);
+    internal void Register(Light l) => AddOnce(lights, l);
+    internal void Unregister(Light l) => lights.Remove(l);
+    internal void Register(ParticleSystem p) => AddOnce(particleSystems, p);
+    internal void Unregister(ParticleSystem p) => particleSystems.Remove(p);
+    internal void Register(LineRenderer l) => AddOnce(lines, l);
+    internal void Unregister(LineRenderer l) => lines.Remove(l);
 
     static void AddOnce<T>(List<T> list, T item) where T : class
     {
@@ -53,9 +53,9 @@ public sealed class RenderSystem : IEngineSystem, IDrawPass
     public void LateFrame()
     {
         float dt = Time.deltaTime;
-        for (int i = 0; i < _particleSystems.Count; i++)
+        for (int i = 0; i < particleSystems.Count; i++)
         {
-            var ps = _particleSystems[i];
+            var ps = particleSystems[i];
             if (ps.isActiveAndEnabled) ps.Simulate(dt);
         }
         Decals.Advance(Time.time);
@@ -63,19 +63,19 @@ public sealed class RenderSystem : IEngineSystem, IDrawPass
 
     public void SceneUnloaded()
     {
-        _cameras.Clear(); _meshRenderers.Clear(); _lights.Clear(); _particleSystems.Clear(); _lines.Clear();
+        cameras.Clear(); meshRenderers.Clear(); lights.Clear(); particleSystems.Clear(); lines.Clear();
         Decals.Clear();
         RenderSettings.Reset();
         // Meshes and textures of the old scene are unreachable now; drop their GPU copies.
-        _res?.Dispose();
+        res?.Dispose();
     }
 
     public void Shutdown()
     {
-        _gpu?.Dispose();
-        _gpu = null;
-        _res?.Dispose();
-        _res = null;
+        gpu?.Dispose();
+        gpu = null;
+        res?.Dispose();
+        res = null;
     }
 
     /// <summary>
@@ -90,28 +90,28 @@ public sealed class RenderSystem : IEngineSystem, IDrawPass
         }
         // Added with the UI in window runs (see UiSystem), so this never inserts a draw pass mid-draw.
         RenderSystem? rs = EngineRuntime.Current.GetSystem<RenderSystem>();
-        return rs == null ? null : rs._res ??= new GpuResources();
+        return rs == null ? null : rs.res ??= new GpuResources();
     }
 
     public void Draw(DrawContext ctx)
     {
-        _res ??= new GpuResources();
-        _gpu ??= new GpuRenderer(_res);
+        res ??= new GpuResources();
+        gpu ??= new GpuRenderer(res);
         // Whatever ran before the scene (clearing the window) is not the scene's.
         FrameStats.Mark(RenderPass.Ui);
         BuildFrame(ctx.Width, ctx.Height);
-        _gpu.Render(_frame, ctx.Width, ctx.Height);
+        gpu.Render(frame, ctx.Width, ctx.Height);
     }
 
     /// <summary>Collects the visible scene into the frame description (no GPU work; tests call it headless).</summary>
     internal void BuildFrame(int fbWidth, int fbHeight)
     {
-        var f = _frame;
+        var f = frame;
         f.Clear();
-        _sortedCameras.Clear();
-        for (int i = 0; i < _cameras.Count; i++) if (_cameras[i].isActiveAndEnabled) _sortedCameras.Add(_cameras[i]);
-        _sortedCameras.Sort(_depthComparer);
-        for (int i = 0; i < _sortedCameras.Count; i++) AddCamera(f, _sortedCameras[i], fbWidth, fbHeight);
+        sortedCameras.Clear();
+        for (int i = 0; i < cameras.Count; i++) if (cameras[i].isActiveAndEnabled) sortedCameras.Add(cameras[i]);
+        sortedCameras.Sort(depthComparer);
+        for (int i = 0; i < sortedCameras.Count; i++) AddCamera(f, sortedCameras[i], fbWidth, fbHeight);
 
         FillLighting(f);
         FillRenderers(f);
@@ -153,8 +153,8 @@ public sealed class RenderSystem : IEngineSystem, IDrawPass
         if (sun is null || !sun.isActiveAndEnabled)
         {
             sun = null;
-            for (int i = 0; i < _lights.Count; i++)
-                if (_lights[i].isActiveAndEnabled && _lights[i].type == LightType.Directional) { sun = _lights[i]; break; }
+            for (int i = 0; i < lights.Count; i++)
+                if (lights[i].isActiveAndEnabled && lights[i].type == LightType.Directional) { sun = lights[i]; break; }
         }
         f.hasSun = sun is not null;
         if (sun is not null)
@@ -175,9 +175,9 @@ public sealed class RenderSystem : IEngineSystem, IDrawPass
         f.skybox = RenderSettings.skybox;
         f.time = Time.time;
         f.aimVignette = RenderSettings.aimVignette;
-        for (int i = 0; i < _lights.Count; i++)
+        for (int i = 0; i < lights.Count; i++)
         {
-            var l = _lights[i];
+            var l = lights[i];
             if (!l.isActiveAndEnabled || l.type == LightType.Directional || l.intensity <= 0f || l.range <= 0f) continue;
             ref var li = ref f.lights.Add();
             var t = l.transform;
@@ -192,9 +192,9 @@ public sealed class RenderSystem : IEngineSystem, IDrawPass
 
     void FillRenderers(RenderFrame f)
     {
-        for (int i = 0; i < _meshRenderers.Count; i++)
+        for (int i = 0; i < meshRenderers.Count; i++)
         {
-            var r = _meshRenderers[i];
+            var r = meshRenderers[i];
             if (!r.isActiveAndEnabled) continue;
             var mesh = r.Filter?.sharedMesh;
             var mat = r.sharedMaterial;
@@ -222,9 +222,9 @@ public sealed class RenderSystem : IEngineSystem, IDrawPass
 
     void FillParticles(RenderFrame f)
     {
-        for (int i = 0; i < _particleSystems.Count; i++)
+        for (int i = 0; i < particleSystems.Count; i++)
         {
-            var ps = _particleSystems[i];
+            var ps = particleSystems[i];
             if (!ps.isActiveAndEnabled || ps.particleCount == 0) continue;
             bool local = ps.simulationSpace == ParticleSystemSimulationSpace.Local;
             var m = local ? ps.transform.localToWorldMatrix : Matrix4x4.Identity;
@@ -247,9 +247,9 @@ public sealed class RenderSystem : IEngineSystem, IDrawPass
 
     void FillLines(RenderFrame f)
     {
-        for (int i = 0; i < _lines.Count; i++)
+        for (int i = 0; i < lines.Count; i++)
         {
-            var l = _lines[i];
+            var l = lines[i];
             if (!l.isActiveAndEnabled || l.positionCount < 2) continue;
             int n = l.positionCount, bit = 1 << l.gameObject.layer;
             var tint = l.sharedMaterial?.EffectiveColor() ?? Color.white;

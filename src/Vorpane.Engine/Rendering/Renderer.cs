@@ -10,24 +10,24 @@ public abstract class Renderer : Component
     public bool receiveShadows = true;
 
     // A clone must make its own copy on first access rather than share the original's.
-    [NonSerialized] Material? _instanced;
+    [NonSerialized] Material? instanced;
 
     /// <summary>This renderer's own copy of the material (made on first access), so colour changes stay local.</summary>
     public Material material
     {
         get
         {
-            if (_instanced is null || !ReferenceEquals(_instanced, sharedMaterial))
+            if (instanced is null || !ReferenceEquals(instanced, sharedMaterial))
             {
-                _instanced = sharedMaterial is null ? new Material() : new Material(sharedMaterial);
-                sharedMaterial = _instanced;
+                instanced = sharedMaterial is null ? new Material() : new Material(sharedMaterial);
+                sharedMaterial = instanced;
             }
-            return _instanced;
+            return instanced;
         }
         set
         {
             sharedMaterial = value;
-            _instanced = value;
+            instanced = value;
         }
     }
 

@@ -26,21 +26,21 @@ internal sealed class GuiDrawList
 
     private const int KeepFrames = 300;
 
-    private Command[] _commands = new Command[64];
-    private readonly Dictionary<string, CachedLayout> _layouts = new(StringComparer.Ordinal);
-    private readonly Stack<CachedLayout> _pool = new();
-    private readonly List<string> _stale = new();
-    private int _frame;
+    private Command[] commands = new Command[64];
+    private readonly Dictionary<string, CachedLayout> layouts = new(StringComparer.Ordinal);
+    private readonly Stack<CachedLayout> pool = new();
+    private readonly List<string> stale = new();
+    private int frame;
 
     public int Count { get; private set; }
 
-    public ref Command this[int i] => ref _commands[i];
+    public ref Command this[int i] => ref commands[i];
 
     public void Clear()
     {
         Count = 0;
-        _frame++;
-        if (_frame % KeepFrames == 0)
+        frame++;
+        if (frame % KeepFrames == 0)
         {
             Sweep();
         }
@@ -52,12 +52,12 @@ internal sealed class GuiDrawList
 
     public TextLayout Text(Rect r, string text, GUIStyle style, Color tint, ITextMeasurer measurer)
     {
-        if (!_layouts.TryGetValue(text, out CachedLayout? cached))
+        if (!layouts.TryGetValue(text, out CachedLayout? cached))
         {
-            cached = _pool.Count > 0 ? _pool.Pop() : new CachedLayout();
-            _layouts.Add(text, cached);
+            cached = pool.Count > 0 ? pool.Pop() : new CachedLayout();
+            layouts.Add(text, cached);
         }
-        cached.lastFrame = _frame;
+        cached.lastFrame = frame;
         Rect inner = style.Inner(r);
         cached.layout.Update(text, style.EffectiveFontSize, Color.white, style.richText, style.wordWrap ? inner.width : 0f, measurer);
         Add(new Command { kind = Kind.Text, rect = inner, layout = cached.layout, color = tint, alignment = style.alignment });
@@ -66,28 +66,28 @@ internal sealed class GuiDrawList
 
     private void Add(in Command c)
     {
-        if (Count == _commands.Length)
+        if (Count == commands.Length)
         {
-            Array.Resize(ref _commands, Count * 2);
+            Array.Resize(ref commands, Count * 2);
         }
-        _commands[Count++] = c;
+        commands[Count++] = c;
     }
 
     private void Sweep()
     {
-        _stale.Clear();
-        foreach (KeyValuePair<string, CachedLayout> kv in _layouts)
+        stale.Clear();
+        foreach (KeyValuePair<string, CachedLayout> kv in layouts)
         {
-            if (_frame - kv.Value.lastFrame > KeepFrames)
+            if (frame - kv.Value.lastFrame > KeepFrames)
             {
-                _stale.Add(kv.Key);
+                stale.Add(kv.Key);
             }
         }
-        foreach (string key in _stale)
+        foreach (string key in stale)
         {
-            _pool.Push(_layouts[key]);
-            _layouts.Remove(key);
+            pool.Push(layouts[key]);
+            layouts.Remove(key);
         }
-        _stale.Clear();
+        stale.Clear();
     }
 }

@@ -12,16 +12,16 @@ public interface IUiTexture
 /// <summary>Wraps a Raylib texture loaded by the window host.</summary>
 public sealed class UiTexture : IUiTexture
 {
-    private readonly Raylib_cs.Texture2D _texture;
+    private readonly Raylib_cs.Texture2D texture;
 
-    public UiTexture(Raylib_cs.Texture2D texture) => _texture = texture;
+    public UiTexture(Raylib_cs.Texture2D texture) => this.texture = texture;
 
-    public int Width => _texture.Width;
-    public int Height => _texture.Height;
+    public int Width => texture.Width;
+    public int Height => texture.Height;
 
     public bool TryGetGpuTexture(out Raylib_cs.Texture2D texture)
     {
-        texture = _texture;
-        return _texture.Id != 0;
+        texture = this.texture;
+        return this.texture.Id != 0;
     }
 }

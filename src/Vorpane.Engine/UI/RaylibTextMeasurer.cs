@@ -8,19 +8,19 @@ public sealed class RaylibTextMeasurer : ITextMeasurer
 {
     public static readonly RaylibTextMeasurer Instance = new();
 
-    private byte[] _scratch = new byte[256];
+    private byte[] scratch = new byte[256];
 
     public unsafe float Width(ReadOnlySpan<char> text, float size, bool bold)
     {
         int need = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
-        if (_scratch.Length < need)
+        if (scratch.Length < need)
         {
-            _scratch = new byte[need];
+            scratch = new byte[need];
         }
-        int n = Encoding.UTF8.GetBytes(text, _scratch);
-        _scratch[n] = 0;
+        int n = Encoding.UTF8.GetBytes(text, scratch);
+        scratch[n] = 0;
         Font font = FontLibrary.Get(size);
-        fixed (byte* p = _scratch)
+        fixed (byte* p = scratch)
         {
             float w = Raylib.MeasureTextEx(font, (sbyte*)p, FontLibrary.Quantise(size), Spacing).X;
             return bold ? w + 1f : w; // bold is drawn twice, one pixel apart

@@ -13,17 +13,17 @@ public sealed class Slider : Selectable
     /// <summary>Moved to the value (its anchors are set to the value's point).</summary>
     public UiRect? handleRect;
 
-    private float _value;
+    private float current;
 
     public float value
     {
-        get => _value;
+        get => current;
         set => Set(value, notify: true);
     }
 
     public float normalizedValue
     {
-        get => maxValue == minValue ? 0f : (_value - minValue) / (maxValue - minValue);
+        get => maxValue == minValue ? 0f : (current - minValue) / (maxValue - minValue);
         set => this.value = minValue + (maxValue - minValue) * Math.Clamp(value, 0f, 1f);
     }
 
@@ -41,11 +41,11 @@ public sealed class Slider : Selectable
         {
             v = MathF.Round(v);
         }
-        if (v == _value)
+        if (v == current)
         {
             return;
         }
-        _value = v;
+        current = v;
         UpdateVisuals();
         if (notify)
         {
@@ -94,7 +94,7 @@ public sealed class Slider : Selectable
             return false;
         }
         float step = wholeNumbers ? 1f : (maxValue - minValue) * 0.1f;
-        value = _value + direction * step;
+        value = current + direction * step;
         return true;
     }
 }

@@ -13,14 +13,14 @@ public sealed class Text : Graphic
     /// <summary>Wraps at spaces to the rectangle's width.</summary>
     public bool wrap = true;
 
-    [NonSerialized] private TextLayout? _layout;
+    [NonSerialized] private TextLayout? layout;
 
     public Text()
     {
         raycastTarget = false;
     }
 
-    public TextLayout Layout => _layout ??= new TextLayout();
+    public TextLayout Layout => layout ??= new TextLayout();
 
     /// <summary>Lays out for the given canvas scale (pixels per unit) with the given metrics.</summary>
     public TextLayout LayoutFor(float scale, ITextMeasurer measurer)

@@ -11,9 +11,9 @@ public sealed partial class UiSystem
             ScreenHeight = context.Height;
             LayOut();
         }
-        for (int i = 0; i < _nodes.Count; i++)
+        for (int i = 0; i < nodes.Count; i++)
         {
-            Node node = _nodes[i];
+            Node node = nodes[i];
             Graphic? g = node.rect.graphic;
             if (g == null || !g.isActiveAndEnabled)
             {

@@ -3,25 +3,25 @@ namespace Vorpane.Engine.UI;
 
 public sealed partial class UiSystem
 {
-    private Selectable? _hovered;
-    private Selectable? _pressed;
-    private Rect[] _navRects = new Rect[16];
-    private bool[] _navUsable = new bool[16];
-    private Selectable?[] _navItems = new Selectable?[16];
+    private Selectable? hovered;
+    private Selectable? pressed;
+    private Rect[] navRects = new Rect[16];
+    private bool[] navUsable = new bool[16];
+    private Selectable?[] navItems = new Selectable?[16];
 
     /// <summary>The topmost graphic under a window point that takes the pointer, or null.</summary>
     public Graphic? Raycast(Vector2 screenPoint)
     {
         int n = HitNode(screenPoint);
-        return n < 0 ? null : _nodes[n].rect.graphic;
+        return n < 0 ? null : nodes[n].rect.graphic;
     }
 
     /// <summary>The selectable that a press at a window point reaches: on the hit graphic or its nearest ancestor.</summary>
     public Selectable? RaycastSelectable(Vector2 screenPoint)
     {
-        for (int n = HitNode(screenPoint); n >= 0; n = _nodes[n].parent)
+        for (int n = HitNode(screenPoint); n >= 0; n = nodes[n].parent)
         {
-            Selectable? s = _nodes[n].rect.selectable;
+            Selectable? s = nodes[n].rect.selectable;
             if (s != null && s.isActiveAndEnabled)
             {
                 return s;
@@ -32,9 +32,9 @@ public sealed partial class UiSystem
 
     private int HitNode(Vector2 p)
     {
-        for (int i = _nodes.Count - 1; i >= 0; i--)
+        for (int i = nodes.Count - 1; i >= 0; i--)
         {
-            UiRect r = _nodes[i].rect;
+            UiRect r = nodes[i].rect;
             Graphic? g = r.graphic;
             if (g != null && g.raycastTarget && g.isActiveAndEnabled && r.screenRect.Contains(p))
             {
@@ -47,13 +47,13 @@ public sealed partial class UiSystem
     private void HandlePointer()
     {
         Selectable? over = RaycastSelectable(PointerPosition);
-        if (_hovered != over)
+        if (hovered != over)
         {
-            if (_hovered != null)
+            if (hovered != null)
             {
-                _hovered.hovered = false;
+                hovered.hovered = false;
             }
-            _hovered = over;
+            hovered = over;
         }
         if (over != null)
         {
@@ -63,24 +63,24 @@ public sealed partial class UiSystem
 
         if (PointerWentDown)
         {
-            _pressed = over != null && over.IsInteractable() ? over : null;
-            if (_pressed != null)
+            pressed = over != null && over.IsInteractable() ? over : null;
+            if (pressed != null)
             {
-                _pressed.pressed = true;
-                selected = _pressed;
-                _pressed.PointerDown(CanvasX(_pressed));
+                pressed.pressed = true;
+                selected = pressed;
+                pressed.PointerDown(CanvasX(pressed));
             }
         }
-        else if (PointerHeld && _pressed != null)
+        else if (PointerHeld && pressed != null)
         {
-            _pressed.PointerDrag(CanvasX(_pressed));
+            pressed.PointerDrag(CanvasX(pressed));
         }
 
-        if (PointerWentUp && _pressed != null)
+        if (PointerWentUp && pressed != null)
         {
-            Selectable released = _pressed;
-            _pressed.pressed = false;
-            _pressed = null;
+            Selectable released = pressed;
+            pressed.pressed = false;
+            pressed = null;
             if (over == released)
             {
                 released.Click();
@@ -134,9 +134,9 @@ public sealed partial class UiSystem
 
     private Selectable? FirstSelectable()
     {
-        for (int i = 0; i < _nodes.Count; i++)
+        for (int i = 0; i < nodes.Count; i++)
         {
-            Selectable? s = _nodes[i].rect.selectable;
+            Selectable? s = nodes[i].rect.selectable;
             if (s != null && s.IsInteractable())
             {
                 return s;
@@ -148,33 +148,33 @@ public sealed partial class UiSystem
     private void Move(Vector2 direction)
     {
         int count = 0, current = -1;
-        for (int i = 0; i < _nodes.Count; i++)
+        for (int i = 0; i < nodes.Count; i++)
         {
-            Selectable? s = _nodes[i].rect.selectable;
+            Selectable? s = nodes[i].rect.selectable;
             if (s == null || !s.isActiveAndEnabled)
             {
                 continue;
             }
-            if (count == _navRects.Length)
+            if (count == navRects.Length)
             {
-                Array.Resize(ref _navRects, count * 2);
-                Array.Resize(ref _navUsable, count * 2);
-                Array.Resize(ref _navItems, count * 2);
+                Array.Resize(ref navRects, count * 2);
+                Array.Resize(ref navUsable, count * 2);
+                Array.Resize(ref navItems, count * 2);
             }
             if (s == selected)
             {
                 current = count;
             }
-            _navRects[count] = s.rectTransform.screenRect;
-            _navUsable[count] = s.IsInteractable();
-            _navItems[count] = s;
+            navRects[count] = s.rectTransform.screenRect;
+            navUsable[count] = s.IsInteractable();
+            navItems[count] = s;
             count++;
         }
-        int next = UiNavigation.FindNext(_navRects.AsSpan(0, count), _navUsable.AsSpan(0, count), current, direction);
+        int next = UiNavigation.FindNext(navRects.AsSpan(0, count), navUsable.AsSpan(0, count), current, direction);
         if (next >= 0)
         {
-            selected = _navItems[next];
+            selected = navItems[next];
         }
-        Array.Clear(_navItems, 0, count);
+        Array.Clear(navItems, 0, count);
     }
 }

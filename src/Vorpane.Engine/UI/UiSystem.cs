@@ -14,8 +14,8 @@ public sealed partial class UiSystem : IEngineSystem, IDrawPass
         public Canvas canvas;
     }
 
-    private readonly List<Canvas> _canvases = new();
-    private readonly List<Node> _nodes = new();
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Node> nodes = new();
     private static readonly Comparison<Canvas> BySortingOrder = (a, b) => a.sortingOrder.CompareTo(b.sortingOrder);
 
     static UiSystem()
@@ -78,17 +78,17 @@ public sealed partial class UiSystem : IEngineSystem, IDrawPass
     /// <summary>Whether arrows, d-pad, Enter and A move and press the selection.</summary>
     public bool navigationEnabled = true;
 
-    public IReadOnlyList<Canvas> Canvases => _canvases;
+    public IReadOnlyList<Canvas> Canvases => canvases;
 
     internal void Add(Canvas c)
     {
-        if (!_canvases.Contains(c))
+        if (!canvases.Contains(c))
         {
-            _canvases.Add(c);
+            canvases.Add(c);
         }
     }
 
-    internal void Remove(Canvas c) => _canvases.Remove(c);
+    internal void Remove(Canvas c) => canvases.Remove(c);
 
     public void BeginFrame()
     {
@@ -113,9 +113,9 @@ public sealed partial class UiSystem : IEngineSystem, IDrawPass
     public void SceneUnloaded()
     {
         selected = null;
-        _pressed = null;
-        _hovered = null;
-        _canvases.RemoveAll(static c => c.IsDestroyed);
+        pressed = null;
+        hovered = null;
+        canvases.RemoveAll(static c => c.IsDestroyed);
     }
 
     public void Shutdown()
@@ -164,14 +164,14 @@ public sealed partial class UiSystem : IEngineSystem, IDrawPass
 
     private void LayOut()
     {
-        if (_canvases.Count > 1)
+        if (canvases.Count > 1)
         {
-            _canvases.Sort(BySortingOrder);
+            canvases.Sort(BySortingOrder);
         }
-        _nodes.Clear();
-        for (int c = 0; c < _canvases.Count; c++)
+        nodes.Clear();
+        for (int c = 0; c < canvases.Count; c++)
         {
-            Canvas canvas = _canvases[c];
+            Canvas canvas = canvases[c];
             if (canvas.IsDestroyed || !canvas.isActiveAndEnabled)
             {
                 continue;
@@ -199,8 +199,8 @@ public sealed partial class UiSystem : IEngineSystem, IDrawPass
             }
             ui.Place(parentRect, canvas.scaleFactor, ScreenHeight);
             ui.canvas = canvas;
-            _nodes.Add(new Node { rect = ui, parent = parent, canvas = canvas });
-            Walk(canvas, child, _nodes.Count - 1, ui.rect);
+            nodes.Add(new Node { rect = ui, parent = parent, canvas = canvas });
+            Walk(canvas, child, nodes.Count - 1, ui.rect);
         }
     }
 }

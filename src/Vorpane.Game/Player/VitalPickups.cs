@@ -22,5 +22,5 @@ internal static class VitalPickups
     public static void Play(AudioClip? clip, Transform at) => PlayAudioAtPos.PlayClipAt(clip, at.position, 0.75f, 1f, 1f, 1f, 500f);
 
     /// <summary>Bullet marks go back to the pool and stuck arrows fall loose before the pickup goes.</summary>
-    public static void FreePooledObjects(Component pickup) => FadeOutDecals.ReleaseUnder(pickup.transform);
+    public static void FreePooledObjects(Component pickup) => ReleaseNotice.Send(pickup.transform);
 }

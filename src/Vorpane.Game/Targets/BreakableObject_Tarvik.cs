@@ -1,7 +1,6 @@
 using System.Collections;
 using Vorpane.Engine;
 using Vorpane.Game.Level;
-using Vorpane.Game.Weapons;
 
 namespace Vorpane.Game.Targets;
 
@@ -121,7 +120,7 @@ public sealed class BreakableObject_Tarvik : Component
             yield return ShortWait;
             Hide();
             yield return SecondWait;
-            FadeOutDecals.ReleaseUnder(transform);
+            ReleaseNotice.Send(transform);
             Destroy(gameObject);
         }
     }
@@ -130,7 +129,7 @@ public sealed class BreakableObject_Tarvik : Component
     {
         yield return new WaitForSeconds(SuccessDelay);
         Game_Panel_Tarvik.instance?.Dia_Success();
-        FadeOutDecals.ReleaseUnder(transform);
+        ReleaseNotice.Send(transform);
         Destroy(gameObject);
     }
 

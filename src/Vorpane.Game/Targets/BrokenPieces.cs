@@ -1,6 +1,5 @@
 using Vorpane.Engine;
 using Vorpane.Game.Content;
-using Vorpane.Game.Weapons;
 
 namespace Vorpane.Game.Targets;
 
@@ -329,7 +328,7 @@ public sealed class BrokenPieces : Component
     // Back in the pool as the template made it: marks stuck to it go back to their own pool first.
     private static void Release(Copy copy)
     {
-        FadeOutDecals.ReleaseUnder(copy.transform);
+        ReleaseNotice.Send(copy.transform);
         copy.piece.SetActive(false);
         if (copy.renderer != null)
         {

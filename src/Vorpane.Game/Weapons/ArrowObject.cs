@@ -39,7 +39,11 @@ public sealed class ArrowObject : Component
     [NonSerialized] private bool meshShown;
     [NonSerialized] private Vector3 stuckLocalPosition;
 
-    protected override void Awake() => TakeParts();
+    protected override void Awake()
+    {
+        ReleaseNotice.Subscribe(FadeOutDecals.OnRelease);
+        TakeParts();
+    }
 
     protected override void Start()
     {

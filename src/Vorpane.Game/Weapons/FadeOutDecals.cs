@@ -18,8 +18,12 @@ public sealed class FadeOutDecals : Component
     /// <summary>Where the mark's parent returns to.</summary>
     [NonSerialized] public Transform? poolTransform;
 
+    /// <summary>What marks and arrows do when an object they may be stuck in leaves the world.</summary>
+    internal static readonly Action<Transform> OnRelease = ReleaseUnder;
+
     protected override void Awake()
     {
+        ReleaseNotice.Subscribe(OnRelease);
         RendererComponent = GetComponent<Renderer>();
         myTransform = transform;
         parentObjTransform ??= transform.parent;

@@ -4,12 +4,12 @@ namespace Vorpane.Engine.Tests.Input;
 public sealed class DefaultBindingTests
 {
     private const float Dt = 1f / 60f;
-    private readonly ScriptedInput _script = new();
-    private readonly InputSystem _input;
+    private readonly ScriptedInput script = new();
+    private readonly InputSystem input;
 
     public DefaultBindingTests()
     {
-        _input = new InputSystem(_script);
+        input = new InputSystem(script);
     }
 
     // The controls list the help text shows, the weapon slots, help, and the pad's buttons.
@@ -41,28 +41,28 @@ public sealed class DefaultBindingTests
     [MemberData(nameof(ButtonDefaults))]
     public void Each_named_button_answers_its_default_key(string control, KeyCode key)
     {
-        _input.Sample(Dt);
-        Assert.False(_input.GetButton(control));
+        input.Sample(Dt);
+        Assert.False(input.GetButton(control));
 
-        _script.SetKey(key, true);
-        _input.Sample(Dt);
-        Assert.True(_input.GetButton(control));
-        Assert.True(_input.GetButtonDown(control));
+        script.SetKey(key, true);
+        input.Sample(Dt);
+        Assert.True(input.GetButton(control));
+        Assert.True(input.GetButtonDown(control));
 
-        _script.SetKey(key, false);
-        _input.Sample(Dt);
-        Assert.False(_input.GetButton(control));
-        Assert.True(_input.GetButtonUp(control));
+        script.SetKey(key, false);
+        input.Sample(Dt);
+        Assert.False(input.GetButton(control));
+        Assert.True(input.GetButtonUp(control));
     }
 
     [Fact]
     public void A_key_drives_only_the_controls_it_is_bound_to()
     {
-        _script.SetKey(KeyCode.R, true);
-        _input.Sample(Dt);
-        Assert.True(_input.GetButton("Reload"));
-        Assert.False(_input.GetButton("Fire"));
-        Assert.False(_input.GetButton("Bullet Time"));
+        script.SetKey(KeyCode.R, true);
+        input.Sample(Dt);
+        Assert.True(input.GetButton("Reload"));
+        Assert.False(input.GetButton("Fire"));
+        Assert.False(input.GetButton("Bullet Time"));
     }
 
     public static TheoryData<string, KeyCode, float> KeyAxes => new()
@@ -76,15 +76,15 @@ public sealed class DefaultBindingTests
     [MemberData(nameof(KeyAxes))]
     public void Key_axes_snap_raw_and_ease_smoothed(string axis, KeyCode key, float expected)
     {
-        _script.SetKey(key, true);
-        _input.Sample(Dt);
-        Assert.Equal(expected, _input.GetAxisRaw(axis));
-        Assert.Equal(expected * 3f * Dt, _input.GetAxis(axis), 4);
+        script.SetKey(key, true);
+        input.Sample(Dt);
+        Assert.Equal(expected, input.GetAxisRaw(axis));
+        Assert.Equal(expected * 3f * Dt, input.GetAxis(axis), 4);
         for (int i = 0; i < 30; i++)
         {
-            _input.Sample(Dt);
+            input.Sample(Dt);
         }
-        Assert.Equal(expected, _input.GetAxis(axis));
+        Assert.Equal(expected, input.GetAxis(axis));
     }
 
     public static TheoryData<string, AxisSource, float, float> AnalogAxes => new()
@@ -103,45 +103,45 @@ public sealed class DefaultBindingTests
     [MemberData(nameof(AnalogAxes))]
     public void Analog_axes_read_their_device_source(string axis, AxisSource source, float device, float expected)
     {
-        _script.SetAxis(source, device);
-        _input.Sample(Dt);
-        Assert.Equal(expected, _input.GetAxis(axis), 5);
-        Assert.Equal(expected, _input.GetAxisRaw(axis), 5);
+        script.SetAxis(source, device);
+        input.Sample(Dt);
+        Assert.Equal(expected, input.GetAxis(axis), 5);
+        Assert.Equal(expected, input.GetAxisRaw(axis), 5);
     }
 
     [Fact]
     public void Mouse_axes_follow_motion_sensitivity_and_invert_y()
     {
-        _script.MoveMouse(new Vector2(20, -10)); // right and up on screen
-        _input.Sample(Dt);
-        Assert.Equal(2f, _input.GetAxis("Mouse X"), 5);
-        Assert.Equal(1f, _input.GetAxis("Mouse Y"), 5);
+        script.MoveMouse(new Vector2(20, -10)); // right and up on screen
+        input.Sample(Dt);
+        Assert.Equal(2f, input.GetAxis("Mouse X"), 5);
+        Assert.Equal(1f, input.GetAxis("Mouse Y"), 5);
 
-        _input.Sample(Dt);
-        Assert.Equal(0f, _input.GetAxis("Mouse X"));
+        input.Sample(Dt);
+        Assert.Equal(0f, input.GetAxis("Mouse X"));
 
-        _input.mouseSensitivity = 2.5f;
-        _input.invertY = true;
-        _script.MoveMouse(new Vector2(20, -10));
-        _input.Sample(Dt);
-        Assert.Equal(5f, _input.GetAxis("Mouse X"), 5);
-        Assert.Equal(-2.5f, _input.GetAxis("Mouse Y"), 5);
+        input.mouseSensitivity = 2.5f;
+        input.invertY = true;
+        script.MoveMouse(new Vector2(20, -10));
+        input.Sample(Dt);
+        Assert.Equal(5f, input.GetAxis("Mouse X"), 5);
+        Assert.Equal(-2.5f, input.GetAxis("Mouse Y"), 5);
     }
 
     [Fact]
     public void Keyboard_and_stick_on_one_axis_take_the_larger_input()
     {
-        _script.SetKey(KeyCode.A, true);
-        _script.SetAxis(AxisSource.LeftStickX, 0.4f);
-        _input.Sample(Dt);
-        Assert.Equal(-1f, _input.GetAxisRaw("Horizontal"));
-        Assert.Equal(0.4f, _input.GetAxis("Horizontal"), 5); // smoothed keys still small on the first frame
+        script.SetKey(KeyCode.A, true);
+        script.SetAxis(AxisSource.LeftStickX, 0.4f);
+        input.Sample(Dt);
+        Assert.Equal(-1f, input.GetAxisRaw("Horizontal"));
+        Assert.Equal(0.4f, input.GetAxis("Horizontal"), 5); // smoothed keys still small on the first frame
     }
 
     [Fact]
     public void Unknown_control_name_is_a_clear_error()
     {
-        var e = Assert.Throws<ArgumentException>(() => _input.GetButton("Fyre"));
+        var e = Assert.Throws<ArgumentException>(() => input.GetButton("Fyre"));
         Assert.Contains("Fyre", e.Message);
     }
 }

@@ -3,59 +3,59 @@ namespace Vorpane.Engine.Tests.Input;
 public sealed class InjectionTests
 {
     private const float Dt = 1f / 60f;
-    private readonly ScriptedInput _script = new();
-    private readonly InputSystem _input;
+    private readonly ScriptedInput script = new();
+    private readonly InputSystem input;
 
     public InjectionTests()
     {
-        _input = new InputSystem(_script);
+        input = new InputSystem(script);
     }
 
     [Fact]
     public void A_one_frame_press_gives_down_then_up_edges_on_consecutive_frames()
     {
-        _input.InjectPress("Reload");
-        _input.Sample(Dt);
-        Assert.True(_input.GetButton("Reload"));
-        Assert.True(_input.GetButtonDown("Reload"));
-        Assert.False(_input.GetButtonUp("Reload"));
+        input.InjectPress("Reload");
+        input.Sample(Dt);
+        Assert.True(input.GetButton("Reload"));
+        Assert.True(input.GetButtonDown("Reload"));
+        Assert.False(input.GetButtonUp("Reload"));
 
-        _input.Sample(Dt);
-        Assert.False(_input.GetButton("Reload"));
-        Assert.False(_input.GetButtonDown("Reload"));
-        Assert.True(_input.GetButtonUp("Reload"));
+        input.Sample(Dt);
+        Assert.False(input.GetButton("Reload"));
+        Assert.False(input.GetButtonDown("Reload"));
+        Assert.True(input.GetButtonUp("Reload"));
 
-        _input.Sample(Dt);
-        Assert.False(_input.GetButtonUp("Reload"));
+        input.Sample(Dt);
+        Assert.False(input.GetButtonUp("Reload"));
     }
 
     [Fact]
     public void A_held_button_goes_down_once_and_stays_held_until_released()
     {
-        _input.InjectButton("Fire", true);
+        input.InjectButton("Fire", true);
         int downs = 0;
         for (int i = 0; i < 5; i++)
         {
-            _input.Sample(Dt);
-            Assert.True(_input.GetButton("Fire"));
-            downs += _input.GetButtonDown("Fire") ? 1 : 0;
+            input.Sample(Dt);
+            Assert.True(input.GetButton("Fire"));
+            downs += input.GetButtonDown("Fire") ? 1 : 0;
         }
         Assert.Equal(1, downs);
-        _input.InjectButton("Fire", false);
-        _input.Sample(Dt);
-        Assert.True(_input.GetButtonUp("Fire"));
+        input.InjectButton("Fire", false);
+        input.Sample(Dt);
+        Assert.True(input.GetButtonUp("Fire"));
     }
 
     [Fact]
     public void Injection_and_device_combine()
     {
-        _script.SetKey(KeyCode.Mouse0, true);
-        _input.InjectButton("Fire", true);
-        _input.Sample(Dt);
-        _input.InjectButton("Fire", false);
-        _input.Sample(Dt);
-        Assert.True(_input.GetButton("Fire")); // the mouse still holds it
-        Assert.False(_input.GetButtonUp("Fire"));
+        script.SetKey(KeyCode.Mouse0, true);
+        input.InjectButton("Fire", true);
+        input.Sample(Dt);
+        input.InjectButton("Fire", false);
+        input.Sample(Dt);
+        Assert.True(input.GetButton("Fire")); // the mouse still holds it
+        Assert.False(input.GetButtonUp("Fire"));
     }
 
     [Theory]
@@ -68,41 +68,41 @@ public sealed class InjectionTests
     [InlineData("Mouse Y", float.NaN, 0f)]
     public void Injected_axes_are_sanitised(string axis, float injected, float expected)
     {
-        _input.InjectAxis(axis, injected);
-        _input.Sample(Dt);
-        Assert.Equal(expected, _input.GetAxis(axis));
-        Assert.Equal(expected, _input.GetAxisRaw(axis));
+        input.InjectAxis(axis, injected);
+        input.Sample(Dt);
+        Assert.Equal(expected, input.GetAxis(axis));
+        Assert.Equal(expected, input.GetAxisRaw(axis));
     }
 
     [Fact]
     public void A_device_reporting_nan_reads_as_rest()
     {
-        _script.SetAxis(AxisSource.LeftStickX, float.NaN);
-        _script.SetAxis(AxisSource.RightTrigger, float.NegativeInfinity);
-        _input.Sample(Dt);
-        Assert.Equal(0f, _input.GetAxis("Joystick Move X"));
-        Assert.Equal(0f, _input.GetAxis("Xbox R Trigger"));
+        script.SetAxis(AxisSource.LeftStickX, float.NaN);
+        script.SetAxis(AxisSource.RightTrigger, float.NegativeInfinity);
+        input.Sample(Dt);
+        Assert.Equal(0f, input.GetAxis("Joystick Move X"));
+        Assert.Equal(0f, input.GetAxis("Xbox R Trigger"));
     }
 
     [Fact]
     public void Key_edges_follow_the_scripted_device()
     {
-        _script.PressKey(KeyCode.Space);
-        _input.Sample(Dt);
-        Assert.True(_input.GetKeyDown(KeyCode.Space));
-        Assert.True(_input.AnyKey);
-        _input.Sample(Dt);
-        Assert.True(_input.GetKeyUp(KeyCode.Space));
-        Assert.False(_input.GetKey(KeyCode.Space));
-        Assert.False(_input.AnyKey);
+        script.PressKey(KeyCode.Space);
+        input.Sample(Dt);
+        Assert.True(input.GetKeyDown(KeyCode.Space));
+        Assert.True(input.AnyKey);
+        input.Sample(Dt);
+        Assert.True(input.GetKeyUp(KeyCode.Space));
+        Assert.False(input.GetKey(KeyCode.Space));
+        Assert.False(input.AnyKey);
     }
 
     [Fact]
     public void Static_input_reads_the_active_system_with_bottom_left_mouse_position()
     {
-        _script.mousePosition = new(100, 20);
-        _input.InjectButton("Jump", true);
-        _input.Sample(Dt);
+        script.mousePosition = new(100, 20);
+        input.InjectButton("Jump", true);
+        input.Sample(Dt);
         Assert.True(Vorpane.Engine.Input.GetButton("Jump"));
         Assert.Equal(new System.Numerics.Vector3(100, 700, 0), Vorpane.Engine.Input.mousePosition);
     }

@@ -4,32 +4,32 @@ namespace Vorpane.Engine.Tests.UI;
 
 public sealed class RichTextTests
 {
-    private readonly List<TextRun> _runs = new();
+    private readonly List<TextRun> runs = new();
 
     [Fact]
     public void Size_tags_change_the_size_of_their_span_and_are_removed()
     {
-        string plain = RichText.Parse("Score <size=40>12</size> pts", 20, Color.white, true, _runs);
+        string plain = RichText.Parse("Score <size=40>12</size> pts", 20, Color.white, true, runs);
         Assert.Equal("Score 12 pts", plain);
-        Assert.Equal(3, _runs.Count);
-        Assert.Equal((0, 6, 20f), (_runs[0].start, _runs[0].length, _runs[0].size));
-        Assert.Equal((6, 2, 40f), (_runs[1].start, _runs[1].length, _runs[1].size));
-        Assert.Equal((8, 4, 20f), (_runs[2].start, _runs[2].length, _runs[2].size));
+        Assert.Equal(3, runs.Count);
+        Assert.Equal((0, 6, 20f), (runs[0].start, runs[0].length, runs[0].size));
+        Assert.Equal((6, 2, 40f), (runs[1].start, runs[1].length, runs[1].size));
+        Assert.Equal((8, 4, 20f), (runs[2].start, runs[2].length, runs[2].size));
     }
 
     [Fact]
     public void Nested_tags_restore_the_outer_look_when_closed()
     {
-        string plain = RichText.Parse("<size=30>a<color=#FF0000>b<b>c</b></color>d</size>e", 10, Color.white, true, _runs);
+        string plain = RichText.Parse("<size=30>a<color=#FF0000>b<b>c</b></color>d</size>e", 10, Color.white, true, runs);
         Assert.Equal("abcde", plain);
-        Assert.Equal(5, _runs.Count);
-        Assert.Equal(30f, _runs[0].size);
-        Assert.Equal(Color.red, _runs[1].color);
-        Assert.True(_runs[2].bold);
-        Assert.Equal(Color.red, _runs[2].color);
-        Assert.Equal(30f, _runs[3].size);
-        Assert.Equal(Color.white, _runs[3].color);
-        Assert.Equal(10f, _runs[4].size);
+        Assert.Equal(5, runs.Count);
+        Assert.Equal(30f, runs[0].size);
+        Assert.Equal(Color.red, runs[1].color);
+        Assert.True(runs[2].bold);
+        Assert.Equal(Color.red, runs[2].color);
+        Assert.Equal(30f, runs[3].size);
+        Assert.Equal(Color.white, runs[3].color);
+        Assert.Equal(10f, runs[4].size);
     }
 
     [Theory]
@@ -44,14 +44,14 @@ public sealed class RichTextTests
     [InlineData("<color=yellow>w</color>", "w")]
     public void Malformed_or_unknown_tags_stay_as_text(string input, string expected)
     {
-        Assert.Equal(expected, RichText.Parse(input, 12, Color.white, true, _runs));
+        Assert.Equal(expected, RichText.Parse(input, 12, Color.white, true, runs));
     }
 
     [Fact]
     public void Rich_text_off_keeps_tags_literally()
     {
-        Assert.Equal("<b>x</b>", RichText.Parse("<b>x</b>", 12, Color.white, false, _runs));
-        Assert.Single(_runs);
+        Assert.Equal("<b>x</b>", RichText.Parse("<b>x</b>", 12, Color.white, false, runs));
+        Assert.Single(runs);
     }
 
     [Theory]

@@ -12,27 +12,27 @@ namespace Vorpane.Game.Tests.Regressions;
 /// </summary>
 public sealed class CursorReleaseTests : IDisposable
 {
-    private readonly ScriptedDevice _device = new();
-    private readonly GameSceneFixture _f;
-    private readonly InputSystem _input;
+    private readonly ScriptedDevice device = new();
+    private readonly GameSceneFixture f;
+    private readonly InputSystem input;
 
     public CursorReleaseTests()
     {
-        _f = new GameSceneFixture(1, 0, device: _device);
-        _input = _f.Runtime.GetSystem<InputSystem>()!;
+        f = new GameSceneFixture(1, 0, device: device);
+        input = f.Runtime.GetSystem<InputSystem>()!;
     }
 
-    public void Dispose() => _f.Dispose();
+    public void Dispose() => f.Dispose();
 
     private WeaponBehavior_Tarvik Gun => GameObject.Find("Weapon")!.GetComponent<PlayerWeapons_Tarvik>()!.CurrentWeaponBehaviorComponent!;
 
     private void ClickAt(System.Numerics.Vector2 at)
     {
-        _device.MousePosition = at;
-        _device.Press(KeyCode.Mouse0);
-        _f.RunFrame();
-        _device.Release(KeyCode.Mouse0);
-        _f.RunFrames(2);
+        device.MousePosition = at;
+        device.Press(KeyCode.Mouse0);
+        f.RunFrame();
+        device.Release(KeyCode.Mouse0);
+        f.RunFrames(2);
     }
 
     private void Click(string path)
@@ -45,12 +45,12 @@ public sealed class CursorReleaseTests : IDisposable
 
     private void PlayFromTheCard()
     {
-        _f.ReachFrozenStart();
-        _f.RunFrames(2);
-        Assert.False(_input.CursorCaptured, "the Play card has the cursor free");
+        f.ReachFrozenStart();
+        f.RunFrames(2);
+        Assert.False(input.CursorCaptured, "the Play card has the cursor free");
         Click("Play Panel/Card/Outer/Play");
-        Assert.True(_f.RunUntil(() => _f.Objectives.Started, 600));
-        _f.RunSeconds(0.5f);
+        Assert.True(f.RunUntil(() => f.Objectives.Started, 600));
+        f.RunSeconds(0.5f);
     }
 
     [Fact]
@@ -58,27 +58,27 @@ public sealed class CursorReleaseTests : IDisposable
     {
         PlayFromTheCard();
         Assert.Equal(1f, Time.timeScale);
-        Assert.True(_input.CursorAwaitsClick);
-        Assert.True(_f.Shown("Aim Hint"));
+        Assert.True(input.CursorAwaitsClick);
+        Assert.True(f.Shown("Aim Hint"));
 
         Click("RccCanvas/Pause Button");
-        Assert.True(_f.Shown("Paused Panel"));
+        Assert.True(f.Shown("Paused Panel"));
         Assert.Equal(0f, Time.timeScale);
         Click("Paused Panel/Card/Outer/Resume");
-        Assert.False(_f.Shown("Paused Panel"));
-        _f.RunSeconds(0.5f);
+        Assert.False(f.Shown("Paused Panel"));
+        f.RunSeconds(0.5f);
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(0, Gun.shotsFired);
-        Assert.False(_input.CursorCaptured);
+        Assert.False(input.CursorCaptured);
 
         // The click that takes the aim back only captures.
         ClickAt(new System.Numerics.Vector2(640, 360));
-        Assert.True(_input.CursorCaptured);
-        Assert.False(_f.Shown("Aim Hint"));
-        _f.RunSeconds(0.3f);
+        Assert.True(input.CursorCaptured);
+        Assert.False(f.Shown("Aim Hint"));
+        f.RunSeconds(0.3f);
         Assert.Equal(0, Gun.shotsFired);
         ClickAt(new System.Numerics.Vector2(640, 360));
-        Assert.True(_f.RunUntil(() => Gun.shotsFired == 1, 10));
+        Assert.True(f.RunUntil(() => Gun.shotsFired == 1, 10));
     }
 
     [Theory]
@@ -88,23 +88,23 @@ public sealed class CursorReleaseTests : IDisposable
     {
         PlayFromTheCard();
         ClickAt(new System.Numerics.Vector2(640, 360));
-        Assert.True(_input.CursorCaptured);
-        _device.Tap(key);
-        _f.RunFrames(2);
-        Assert.True(_f.Shown("Paused Panel"));
-        Assert.False(_input.CursorCaptured);
-        Assert.False(_device.CursorCaptured);
+        Assert.True(input.CursorCaptured);
+        device.Tap(key);
+        f.RunFrames(2);
+        Assert.True(f.Shown("Paused Panel"));
+        Assert.False(input.CursorCaptured);
+        Assert.False(device.CursorCaptured);
 
         // A result dialog over a running slow motion frees it too.
-        _device.Tap(key);
-        _f.RunFrames(2);
+        device.Tap(key);
+        f.RunFrames(2);
         ClickAt(new System.Numerics.Vector2(640, 360));
-        Assert.True(_input.CursorCaptured);
-        _f.Panel.Dia_Success();
-        _f.RunFrame();
-        Assert.False(_input.CursorCaptured);
+        Assert.True(input.CursorCaptured);
+        f.Panel.Dia_Success();
+        f.RunFrame();
+        Assert.False(input.CursorCaptured);
         Click("Success Panel/Card/Outer/Main Menu");
-        _f.RunFrame();
+        f.RunFrame();
         Assert.Equal(SceneNames.Main_Menu, SceneManager.GetActiveScene().name);
     }
 }

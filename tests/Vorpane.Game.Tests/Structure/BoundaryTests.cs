@@ -25,8 +25,8 @@ public sealed class BoundaryTests
         var allowed = folders.Select(f => "Vorpane.Game." + f).Append("DremoAdSdk").ToHashSet();
         var strays = Game.GetTypes()
             .Where(t => !t.IsNested && t.Namespace is not null && !t.Name.StartsWith('<'))
-            // The one game-wide vocabulary every folder shares sits at the root.
-            .Where(t => t != typeof(Layers))
+            // The game-wide vocabulary every folder shares sits at the root: the layers and the release notice.
+            .Where(t => t != typeof(Layers) && t != typeof(ReleaseNotice))
             .Where(t => !allowed.Contains(t.Namespace!) && !t.Namespace!.StartsWith("System", StringComparison.Ordinal)
                 && !t.Namespace.StartsWith("Microsoft", StringComparison.Ordinal))
             .Select(t => t.FullName)
