@@ -2,6 +2,7 @@ using Vorpane.Engine;
 using Vorpane.Game.Ads;
 using Vorpane.Game.Level;
 using Vorpane.Game.Menus;
+using Vorpane.Game.Player;
 using Vorpane.Game.Scenery;
 
 namespace Vorpane.Game.Content;
@@ -33,6 +34,12 @@ public static partial class GameScene
         if (mainCam.transform.parent?.GetComponent<MainMunue_Tarvik>() is { } menu)
         {
             menu.useMainMenu = false;
+        }
+        // The pause key goes to that dialog alone, which refuses during the final shot and over the result dialogs;
+        // the player's own key pause would stop the clock there with nothing on screen.
+        if (mainCam.transform.root.GetComponentInChildren<FPSPlayer_Tarvik>(includeInactive: true) is { } vitals)
+        {
+            vitals.pauseHidesCursor = false;
         }
         var killCam = FinalBulletRig.Build(mainCam.transform.position);
         var kit = new TargetKit();

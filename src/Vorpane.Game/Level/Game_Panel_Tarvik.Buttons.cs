@@ -11,7 +11,7 @@ public sealed partial class Game_Panel_Tarvik
         MediationAds.RequestBanner();
         Log.Info("HBB BM");
         PlayOnce(buttonSound);
-        Time.timeScale = 1f;
+        GameTime.Leave();
     }
 
     /// <summary>Plays the level again: the gameplay scene is reloaded with the same level.</summary>
@@ -20,7 +20,7 @@ public sealed partial class Game_Panel_Tarvik
         MediationAds.RequestBanner();
         PlayOnce(buttonSound);
         SceneManager.LoadScene(SceneNames.Game_Scene);
-        Time.timeScale = 1f;
+        GameTime.Leave();
     }
 
     /// <summary>Advances to the next level, unlocks it under the unlock rule and returns to the main menu.</summary>
@@ -41,7 +41,7 @@ public sealed partial class Game_Panel_Tarvik
         Log.Info("Next Press");
         PlayOnce(buttonSound);
         LevelProgress.ApplyUnlockRule();
-        Time.timeScale = 1f;
+        GameTime.Leave();
     }
 
     public void Btn_Resume()
@@ -50,7 +50,7 @@ public sealed partial class Game_Panel_Tarvik
         Log.Info("HSS Bresume");
         PlayOnce(buttonSound);
         PauseBtn?.SetActive(true);
-        Time.timeScale = 1f;
+        GameTime.Run();
         MainCameraAudio()?.Play();
     }
 

@@ -42,7 +42,7 @@ public sealed class LevelSel_script : Component
 
     protected override void Start()
     {
-        Time.timeScale = 1f;
+        GameTime.Reset();
         // A panel left running by an earlier visit would start this one part-way full.
         loadcheck = false;
         Log.Info("Levlssss" + Settings.GetInt(StoredKeys.LevelOpen));
@@ -152,7 +152,7 @@ public sealed class LevelSel_script : Component
         levelLoaded = sceneName;
         Settings.SetInt(StoredKeys.CurrentLevel, level);
         Settings.Save();
-        Time.timeScale = 1f;
+        GameTime.Reset();
         if (Settings.GetInt(StoredKeys.EnableDelayForLevelSelectionLoadingPanel) != 1)
         {
             SceneManager.LoadScene(SceneNames.Game_Scene);
