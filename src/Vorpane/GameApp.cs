@@ -13,6 +13,9 @@ internal static class GameApp
 {
     public static int Run(CommandLine cl, QuitSignals signals)
     {
+        // The textures, sounds and music the first scene needs are made on background threads from now on, beside
+        // the settings, the window and the scene's build.
+        GameWarmUp.PrefetchContent(levelFirst: cl.Host.Scene == SceneNames.Game_Scene);
         SettingsStore settings;
         try
         {
