@@ -48,6 +48,8 @@ public sealed class StaticResetTests
         ["Vorpane.Game.Level.NumberText.Cache"] = "texts of numbers, made on first use and the same in every run",
         ["Vorpane.Engine.MaterialPresets.Recipes"] = "a constant table",
         ["Vorpane.Engine.MaterialPresets.shared"] = "materials built from code on first use; nothing writes to a shared one",
+        ["Vorpane.Engine.AmbientOcclusion.Fan"] = "the fixed fan of ray directions, worked out once and only read",
+        ["Vorpane.Engine.AmbientOcclusion.Cache"] = "occlusion keyed by the exact geometry it was worked out from; the same input gives the same values in every run",
         ["Vorpane.Engine.ProceduralTextures.cache"] = "textures painted from code once per process, the same in every run",
         ["Vorpane.Engine.ProceduralTextures.<Generated>k__BackingField"] = "counts the textures painted into the process-wide cache above",
         ["Vorpane.Engine.FrameStats.Names"] = "a constant table",
