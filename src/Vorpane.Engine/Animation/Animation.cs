@@ -3,7 +3,7 @@ namespace Vorpane.Engine.Animation;
 /// <summary>Legacy clip playback by name: Play, CrossFade, PlayQueued, Stop, per-state speed and time, and wrap
 /// modes (once, loop, ping-pong, clamp forever). Evaluated by the <see cref="AnimationSystem"/> each frame; only
 /// the properties its playing clips animate are written.</summary>
-public sealed class Animation : Component
+public sealed class Animation : ClipPlayer
 {
     public AnimationClip? clip;
     public bool playAutomatically = true;
@@ -13,8 +13,6 @@ public sealed class Animation : Component
     [NonSerialized] private List<AnimationState>? states;
     [NonSerialized] private AnimationPose? pose;
     [NonSerialized] private string? queued;
-    [NonSerialized] private Action<AnimationEvent>? onEvent;
-    [NonSerialized] private Func<string, Type, object?>? resolver;
 
     public void AddClip(AnimationClip newClip, string newName)
     {
@@ -132,10 +130,9 @@ public sealed class Animation : Component
         {
             var all = new List<AnimationClip>(list.Count);
             foreach (var s in list) if (!all.Contains(s.clip)) all.Add(s.clip);
-            resolver ??= Resolve;
-            pose = new AnimationPose(all, resolver, Log.Warning);
+            pose = new AnimationPose(all, Resolver, Log.Warning);
         }
-        onEvent ??= OnAnimationEvent;
+        var onEvent = EventSender;
         pose.Begin(fromDefaults: false);
         pose.BeginLayer(0, 1f);
         float total = 0f;
@@ -169,19 +166,6 @@ public sealed class Animation : Component
             queued = null;
             Play(q);
         }
-    }
-
-    private object? Resolve(string path, Type type)
-    {
-        var t = string.IsNullOrEmpty(path) ? transform : transform.Find(path);
-        if (t == null) return null;
-        return type == typeof(Transform) ? t : t.gameObject.GetComponent(type);
-    }
-
-    private void OnAnimationEvent(AnimationEvent e)
-    {
-        if (e.hasFloatParameter) SendMessage(e.functionName, e.floatParameter);
-        else SendMessage(e.functionName);
     }
 
     protected internal override void OnEnable()

@@ -3,7 +3,7 @@ namespace Vorpane.Engine.Animation;
 /// <summary>Plays an <see cref="AnimatorController"/> on this object's hierarchy: parameters drive the layered
 /// state machines, whose clips are blended and written into transforms and component fields once per frame by the
 /// <see cref="AnimationSystem"/>. Curves are resolved once when the controller is bound.</summary>
-public sealed partial class Animator : Component
+public sealed partial class Animator : ClipPlayer
 {
     private AnimatorController? controller;
     private float playbackSpeed = 1f;
@@ -15,8 +15,6 @@ public sealed partial class Animator : Component
     [NonSerialized] private AnimatorPlayback? playback;
     [NonSerialized] private AnimationPose? pose;
     [NonSerialized] private Transform?[]? bones;
-    [NonSerialized] private Action<AnimationEvent>? onEvent;
-    [NonSerialized] private Func<string, Type, object?>? resolver;
 
     private static readonly Action<string> Warn = Log.Warning;
 
@@ -65,26 +63,11 @@ public sealed partial class Animator : Component
         var c = controller!;
         var p = new AnimatorPlayback(c) { speed = playbackSpeed };
         p.parameters.warning = Warn;
-        onEvent ??= OnAnimationEvent;
-        resolver ??= Resolve;
-        p.eventHandler = onEvent;
+        p.eventHandler = EventSender;
         var clips = new List<AnimationClip>();
         c.CollectClips(clips);
-        pose = new AnimationPose(clips, resolver, Warn);
+        pose = new AnimationPose(clips, Resolver, Warn);
         playback = p;
-    }
-
-    private object? Resolve(string path, Type type)
-    {
-        var t = string.IsNullOrEmpty(path) ? transform : transform.Find(path);
-        if (t == null) return null;
-        return type == typeof(Transform) ? t : t.gameObject.GetComponent(type);
-    }
-
-    private void OnAnimationEvent(AnimationEvent e)
-    {
-        if (e.hasFloatParameter) SendMessage(e.functionName, e.floatParameter);
-        else SendMessage(e.functionName);
     }
 
     /// <summary>Advances the state machines and writes the pose (called by the animation system).</summary>

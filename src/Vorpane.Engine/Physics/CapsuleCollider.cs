@@ -6,45 +6,9 @@ namespace Vorpane.Engine;
 /// A capsule around <see cref="center"/>: <see cref="height"/> is the full length including both caps, along the local
 /// axis <see cref="direction"/> (0 = X, 1 = Y, 2 = Z).
 /// </summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : CapsuleShapedCollider
 {
-    private Vector3 capsuleCenter;
-    private float capsuleRadius = 0.5f;
-    private float capsuleHeight = 2f;
     private int axis = 1;
-
-    public Vector3 center
-    {
-        get => capsuleCenter;
-        set
-        {
-            JitterMath.RequireFinite(value, nameof(center));
-            capsuleCenter = value;
-            MarkDirty();
-        }
-    }
-
-    public float radius
-    {
-        get => capsuleRadius;
-        set
-        {
-            JitterMath.RequireFinite(value, nameof(radius));
-            capsuleRadius = value;
-            MarkDirty();
-        }
-    }
-
-    public float height
-    {
-        get => capsuleHeight;
-        set
-        {
-            JitterMath.RequireFinite(value, nameof(height));
-            capsuleHeight = value;
-            MarkDirty();
-        }
-    }
 
     public int direction
     {

@@ -7,12 +7,8 @@ namespace Vorpane.Engine;
 /// <see cref="slopeLimit"/>, steps up ledges up to <see cref="stepOffset"/> and reports where it touched. It is not
 /// pushed by bodies; as a kinematic body it pushes them and sets off triggers.
 /// </summary>
-public sealed partial class CharacterController : Collider
+public sealed partial class CharacterController : CapsuleShapedCollider
 {
-    private Vector3 capsuleCenter;
-    private float capsuleRadius = 0.5f;
-    private float capsuleHeight = 2f;
-
     /// <summary>Steepest walkable slope in degrees.</summary>
     public float slopeLimit = 45f;
 
@@ -27,39 +23,6 @@ public sealed partial class CharacterController : Collider
     [NonSerialized] private CollisionFlags lastFlags;
     [NonSerialized] private Vector3 lastVelocity;
     [NonSerialized] private float fallSpeed;
-
-    public Vector3 center
-    {
-        get => capsuleCenter;
-        set
-        {
-            JitterMath.RequireFinite(value, nameof(center));
-            capsuleCenter = value;
-            MarkDirty();
-        }
-    }
-
-    public float radius
-    {
-        get => capsuleRadius;
-        set
-        {
-            JitterMath.RequireFinite(value, nameof(radius));
-            capsuleRadius = value;
-            MarkDirty();
-        }
-    }
-
-    public float height
-    {
-        get => capsuleHeight;
-        set
-        {
-            JitterMath.RequireFinite(value, nameof(height));
-            capsuleHeight = value;
-            MarkDirty();
-        }
-    }
 
     /// <summary>Whether the last move ended standing on walkable ground.</summary>
     public bool isGrounded => (lastFlags & CollisionFlags.Below) != 0;

@@ -4,6 +4,14 @@ public static partial class Physics
 {
     private static RaycastHit[] allHits = new RaycastHit[64];
 
+    /// <summary>The scene's queries set to the mask and trigger rule for the next query; null before a physics world exists.</summary>
+    private static PhysicsQueries? Filtered(int layerMask, QueryTriggerInteraction queryTriggerInteraction)
+    {
+        var q = PhysicsWorld.Find()?.Queries;
+        q?.Filter(layerMask, queryTriggerInteraction);
+        return q;
+    }
+
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         Raycast(origin, direction, out _, maxDistance, layerMask, queryTriggerInteraction);
@@ -13,13 +21,8 @@ public static partial class Physics
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
         hitInfo = default;
-        var q = PhysicsWorld.Find()?.Queries;
-        if (q == null)
-        {
-            return false;
-        }
-        q.Filter(layerMask, queryTriggerInteraction);
-        return q.Raycast(origin, direction, maxDistance, out hitInfo);
+        var q = Filtered(layerMask, queryTriggerInteraction);
+        return q != null && q.Raycast(origin, direction, maxDistance, out hitInfo);
     }
 
     /// <summary>Every hit along the ray, nearest first (allocates the returned array).</summary>
@@ -39,13 +42,8 @@ public static partial class Physics
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
         ArgumentNullException.ThrowIfNull(results);
-        var q = PhysicsWorld.Find()?.Queries;
-        if (q == null)
-        {
-            return 0;
-        }
-        q.Filter(layerMask, queryTriggerInteraction);
-        return q.RaycastAll(origin, direction, maxDistance, results);
+        var q = Filtered(layerMask, queryTriggerInteraction);
+        return q == null ? 0 : q.RaycastAll(origin, direction, maxDistance, results);
     }
 
     /// <summary>The first hit on the segment from <paramref name="start"/> to <paramref name="end"/>.</summary>
@@ -66,13 +64,8 @@ public static partial class Physics
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
         hitInfo = default;
-        var q = PhysicsWorld.Find()?.Queries;
-        if (q == null)
-        {
-            return false;
-        }
-        q.Filter(layerMask, queryTriggerInteraction);
-        return q.SphereCast(origin, radius, direction, maxDistance, out hitInfo);
+        var q = Filtered(layerMask, queryTriggerInteraction);
+        return q != null && q.SphereCast(origin, radius, direction, maxDistance, out hitInfo);
     }
 
     /// <summary>Sweeps a capsule whose cap centres are <paramref name="point1"/> and <paramref name="point2"/>.</summary>
@@ -81,13 +74,8 @@ public static partial class Physics
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
         hitInfo = default;
-        var q = PhysicsWorld.Find()?.Queries;
-        if (q == null)
-        {
-            return false;
-        }
-        q.Filter(layerMask, queryTriggerInteraction);
-        return q.CapsuleCast(point1, point2, radius, direction, maxDistance, out hitInfo);
+        var q = Filtered(layerMask, queryTriggerInteraction);
+        return q != null && q.CapsuleCast(point1, point2, radius, direction, maxDistance, out hitInfo);
     }
 
     public static bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction,
@@ -108,37 +96,30 @@ public static partial class Physics
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
         ArgumentNullException.ThrowIfNull(results);
-        var q = PhysicsWorld.Find()?.Queries;
+        var q = Filtered(layerMask, queryTriggerInteraction);
         if (q == null || results.Length == 0)
         {
             return 0;
         }
-        q.Filter(layerMask, queryTriggerInteraction);
         return q.Overlap(position, Quaternion.Identity, radius, 0f, results);
     }
 
     public static bool CheckSphere(Vector3 position, float radius, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
-        var q = PhysicsWorld.Find()?.Queries;
-        if (q == null)
-        {
-            return false;
-        }
-        q.Filter(layerMask, queryTriggerInteraction);
-        return q.Overlap(position, Quaternion.Identity, radius, 0f, null) > 0;
+        var q = Filtered(layerMask, queryTriggerInteraction);
+        return q != null && q.Overlap(position, Quaternion.Identity, radius, 0f, null) > 0;
     }
 
     /// <summary>Whether the capsule with cap centres <paramref name="start"/> and <paramref name="end"/> touches anything.</summary>
     public static bool CheckCapsule(Vector3 start, Vector3 end, float radius, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
-        var q = PhysicsWorld.Find()?.Queries;
+        var q = Filtered(layerMask, queryTriggerInteraction);
         if (q == null || !JitterMath.IsFinite(start) || !JitterMath.IsFinite(end))
         {
             return false;
         }
-        q.Filter(layerMask, queryTriggerInteraction);
         var axis = end - start;
         var half = axis.Length() * 0.5f;
         var rot = half > 1e-6f ? PhysicsQueries.AxisToY(axis / (2f * half)) : Quaternion.Identity;

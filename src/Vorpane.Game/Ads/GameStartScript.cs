@@ -23,7 +23,7 @@ public sealed class GameStartScript : DremoNetworkHandlerDelegate
     /// <summary>Settings key that can replace the bootstrap pass phrase (a re-keyed bootstrap file).</summary>
     public const string CipherPasswordKey = "Cipher_Passwords";
 
-    // Placeholders on a reserved domain until the publisher's pages exist; the settings keep whatever is set here.
+    // Addresses on the reserved example.com domain (the publisher has no pages); the settings keep whatever is set here.
     public string MoreAppsLink = "https://example.com/vorpane/more-games";
     public string PrivacyPolicyLink = "https://example.com/vorpane/privacy";
 

@@ -9,7 +9,7 @@ namespace Vorpane.Game.Content;
 
 /// <summary>
 /// "GamePlay", the arena the missions and the free battle are played in: a walled yard under the weather chosen on
-/// the mission screen, the player with the in-game menu on Esc, and targets on posts until the NPC groups arrive.
+/// the mission screen, the player with the in-game menu on Esc, and targets on posts (the arena has no NPC groups).
 /// </summary>
 public static class GamePlayScene
 {

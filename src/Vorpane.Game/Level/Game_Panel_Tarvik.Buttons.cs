@@ -11,7 +11,7 @@ public sealed partial class Game_Panel_Tarvik
         MediationAds.RequestBanner();
         Log.Info("HBB BM");
         PlayOnce(buttonSound);
-        Time.timeScale = 1f;
+        GameTime.Leave();
     }
 
     /// <summary>Plays the level again: the gameplay scene is reloaded with the same level.</summary>
@@ -20,7 +20,7 @@ public sealed partial class Game_Panel_Tarvik
         MediationAds.RequestBanner();
         PlayOnce(buttonSound);
         SceneManager.LoadScene(SceneNames.Game_Scene);
-        Time.timeScale = 1f;
+        GameTime.Leave();
     }
 
     /// <summary>Advances to the next level, unlocks it under the unlock rule and returns to the main menu.</summary>
@@ -28,6 +28,14 @@ public sealed partial class Game_Panel_Tarvik
     {
         MediationAds.RequestBanner();
         Log.Info("HBB BN");
+        if (CustomLevels.Playing is not null)
+        {
+            // A custom level opens nothing and moves nobody's place among the 24: back to the list.
+            PlayOnce(buttonSound);
+            SceneManager.LoadScene(SceneNames.Main_Menu);
+            GameTime.Leave();
+            return;
+        }
         var n = Settings.GetInt(StoredKeys.CurrentLevel);
         GlobalScripts.CurrLevelIndex++;
         // The last level has no successor: the stored level stays a defined one.
@@ -41,7 +49,7 @@ public sealed partial class Game_Panel_Tarvik
         Log.Info("Next Press");
         PlayOnce(buttonSound);
         LevelProgress.ApplyUnlockRule();
-        Time.timeScale = 1f;
+        GameTime.Leave();
     }
 
     public void Btn_Resume()
@@ -50,7 +58,7 @@ public sealed partial class Game_Panel_Tarvik
         Log.Info("HSS Bresume");
         PlayOnce(buttonSound);
         PauseBtn?.SetActive(true);
-        Time.timeScale = 1f;
+        GameTime.Run();
         MainCameraAudio()?.Play();
     }
 

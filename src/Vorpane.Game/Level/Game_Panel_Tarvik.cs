@@ -99,7 +99,7 @@ public sealed partial class Game_Panel_Tarvik : Component
         }
         Analytics.LogEvent("Level-" + GlobalScripts.CurrLevelIndex + "-Sucess");
         PauseBtn?.SetActive(false);
-        Time.timeScale = 0.001f;
+        GameTime.KillCamera();
         DelayedButtons();
     }
 
@@ -153,7 +153,7 @@ public sealed partial class Game_Panel_Tarvik : Component
             failedPanel?.SetActive(true);
             LevelProgress.AdvanceOnFail();
             PauseBtn?.SetActive(false);
-            Time.timeScale = 0f;
+            GameTime.Freeze();
         }
         Analytics.LogEvent("Level-" + GlobalScripts.CurrLevelIndex + "-Failed");
         DelayedButtons();
@@ -165,7 +165,7 @@ public sealed partial class Game_Panel_Tarvik : Component
         ShowAdd();
         Log.Info("SBB DP");
         PlayOnce(buttonSound);
-        Time.timeScale = 0f;
+        GameTime.Pause();
         GameControls?.SetActive(false);
         pausedPanel?.SetActive(true);
         ClearUI();
@@ -180,7 +180,7 @@ public sealed partial class Game_Panel_Tarvik : Component
         Log.Info("SBB DT");
         Settings.SetInt(StoredKeys.InventoryStoredToLoad, 0);
         StopAllCoroutines();
-        Time.timeScale = 0f;
+        GameTime.Freeze();
         GameControls?.SetActive(false);
         PauseBtn?.SetActive(false);
         ClearUI();

@@ -59,7 +59,7 @@ public sealed partial class Game_Script_Tarvik : Component
         Panel?.RccCanvas?.SetActive(false);
         PlayButton?.SetActive(true);
         Panel?.PauseBtn?.SetActive(true);
-        Time.timeScale = 0f;
+        GameTime.Freeze();
         Input.ReleaseCursor();
     }
 
@@ -73,7 +73,7 @@ public sealed partial class Game_Script_Tarvik : Component
 
     public void StartTheGamePlay()
     {
-        Time.timeScale = 1f;
+        GameTime.Run();
         Panel?.ShowUI();
         GamePlayed = true;
         var timer = TimeContt?.GetComponent<TimeController>();
@@ -88,14 +88,14 @@ public sealed partial class Game_Script_Tarvik : Component
         MediationAds.initBigBanner(MediationAds._bannerAdUnitId, AdPosition.TopLeft);
         Log.Info("SBB DPT");
         Panel?.ClearUI();
-        Time.timeScale = 0f;
+        GameTime.Pause();
         Panel?.Dia_Paused();
     }
 
     public void OnTapResume()
     {
         MediationAds.RequestBanner();
-        Time.timeScale = 1f;
+        GameTime.Run();
         Panel?.Dia_Resume();
         MediationAds.showBanner();
     }
@@ -106,7 +106,7 @@ public sealed partial class Game_Script_Tarvik : Component
         if (!restart)
         {
             restart = true;
-            Time.timeScale = 1f;
+            GameTime.Leave();
             Panel?.Btn_Restart();
         }
         Analytics.LogEvent("Level-" + GlobalScripts.CurrLevelIndex + "-Restart");
@@ -125,7 +125,7 @@ public sealed partial class Game_Script_Tarvik : Component
         MediationAds.RequestBanner();
         Log.Info("HBB BNT");
         Panel?.Btn_Next();
-        Time.timeScale = 1f;
+        GameTime.Leave();
     }
 
     public void HideAttempts() => AttemptImage?.SetActive(false);
@@ -139,7 +139,7 @@ public sealed partial class Game_Script_Tarvik : Component
         }
         CAdd?.SetActive(false);
         Panel?.PauseBtn?.SetActive(true);
-        Time.timeScale = 1f;
+        GameTime.Run();
     }
 
     private void PlayOnce(AudioClip? clip)

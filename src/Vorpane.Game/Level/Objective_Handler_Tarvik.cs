@@ -159,7 +159,7 @@ public sealed class Objective_Handler_Tarvik : Component
         {
             MainCam?.SetActive(false);
             AnimCam?.SetActive(true);
-            Time.timeScale = 0.001f;
+            GameTime.KillCamera();
         }
         if (Progress >= count)
         {

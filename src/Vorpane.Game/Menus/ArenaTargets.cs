@@ -9,7 +9,7 @@ using Vorpane.Game.Weapons;
 namespace Vorpane.Game.Menus;
 
 /// <summary>
-/// The arena's targets until its NPC groups arrive: a set is cloned from the template, the HUD counts what is left,
+/// The arena's targets, which the arena has in place of NPC groups: a set is cloned from the template, the HUD counts what is left,
 /// and a cleared set either ends the mission (back to the mission screen) or, in free battle, brings the next set.
 /// </summary>
 public sealed class ArenaTargets : Component

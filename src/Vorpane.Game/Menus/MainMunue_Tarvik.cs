@@ -111,7 +111,7 @@ public sealed class MainMunue_Tarvik : Component
         }
         if (vitals != null)
         {
-            Time.timeScale = vitals.menuTime;
+            GameTime.ResumeAt(vitals.menuTime);
             vitals.paused = false;
             vitals.menuDisplayed = false;
         }

@@ -7,7 +7,8 @@ namespace Vorpane.Game.Npc;
 
 /// <summary>
 /// The behaviour component of a humanoid NPC: its fields in declaration order, registration with the NPC registry,
-/// the check that it stands on the navigation mesh, and move orders. The watch, patrol and attack loops come later.
+/// the check that it stands on the navigation mesh, and move orders. It has no watch, patrol or attack loop: between
+/// orders an NPC stands where it is.
 /// </summary>
 public sealed class AI : Component
 {

@@ -4,8 +4,8 @@ using Vorpane.Game.Level;
 namespace Vorpane.Game.Npc;
 
 /// <summary>
-/// An NPC's damage receiver: the hit points others read. Only the part the weapons rely on lives here so far:
-/// hits stop at 0 hit points and the death reports once to the objectives and leaves the NPC registry; reactions and deaths come with the NPCs.
+/// An NPC's damage receiver: the hit points others read. Hits stop at 0 hit points; the death reports once to the
+/// objectives and leaves the NPC registry. A hit plays no reaction and a death leaves the body standing as it was.
 /// </summary>
 public sealed class CharacterDamage : Component
 {

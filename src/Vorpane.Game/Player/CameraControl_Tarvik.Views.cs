@@ -70,27 +70,61 @@ public sealed partial class CameraControl_Tarvik
         transform.localRotation = Quat.Euler(tempCamAngles);
     }
 
+    /// <summary>
+    /// The third-person camera of one frame: set up on the first frame, aimed from the look, stood back as far as the
+    /// scenery allows (or pulled in while switching back to first person), then placed following or circling.
+    /// </summary>
     private void ThirdPerson(float sdt)
     {
         var pt = playerObj!.transform;
         var zoomed = player != null && player.zoomed;
         if (!tpState)
         {
-            if (look != null)
-            {
-                look.playerMovedTime = Time.time;
-                look.rotationX = Quat.ToEuler(pivot!.rotation).Y;
-            }
-            camRotation = pivot!.rotation;
-            currentDistance = 0f;
-            smoothedDistance = tpModeSwitchZoomDist - (walker!.canRun ? 0.35f : 0.2f);
-            zoomDistance = maxZoom * 0.65f;
-            if (sway != null)
-            {
-                sway.enabled = false;
-            }
-            tpState = true;
+            EnterThirdPerson();
         }
+        AimThirdPerson(sdt, pt);
+        if (tpSwitching)
+        {
+            if (PullInToFirstPerson(sdt, pt))
+            {
+                return;
+            }
+        }
+        else
+        {
+            StandBack(sdt, zoomed);
+        }
+        wasZoomed = zoomed;
+        PlaceThirdPerson(pt, zoomed);
+        if (!walker!.moving && sights != null)
+        {
+            sights.side = 0f;
+            sights.raise = 0f;
+        }
+    }
+
+    /// <summary>The first third-person frame: the camera starts at the pivot's rotation, close in, and the sway stops.</summary>
+    private void EnterThirdPerson()
+    {
+        if (look != null)
+        {
+            look.playerMovedTime = Time.time;
+            look.rotationX = Quat.ToEuler(pivot!.rotation).Y;
+        }
+        camRotation = pivot!.rotation;
+        currentDistance = 0f;
+        smoothedDistance = tpModeSwitchZoomDist - (walker!.canRun ? 0.35f : 0.2f);
+        zoomDistance = maxZoom * 0.65f;
+        if (sway != null)
+        {
+            sway.enabled = false;
+        }
+        tpState = true;
+    }
+
+    /// <summary>The camera's rotation follows the look's angles; the weapon faces where the camera does.</summary>
+    private void AimThirdPerson(float sdt, Transform pt)
+    {
         if (weaponObj != null)
         {
             weaponObj.transform.rotation = transform.rotation;
@@ -108,55 +142,66 @@ public sealed partial class CameraControl_Tarvik
         {
             direction = Quat.Rotate(camRotation, Vec3.Back - Vec3.Right * (offsetAmt.X / smoothedDistance));
         }
+    }
 
-        if (tpSwitching)
+    /// <summary>Switching back: the camera closes in on the head; true once it is there and first person is back.</summary>
+    private bool PullInToFirstPerson(float sdt, Transform pt)
+    {
+        offsetAmt.X = Mathf.Lerp(offsetAmt.X, 0f, sdt * 6f);
+        offsetAmt.Y = Mathf.Lerp(offsetAmt.Y, fpZoomHeadHeight, sdt * 6f);
+        zoomDistance = tpModeSwitchZoomDist;
+        currentDistance = Mathf.SmoothDamp(currentDistance, 0f, ref distanceVelocity, 0.075f, sdt);
+        if (smoothedDistance >= tpModeSwitchZoomDist + 0.2f)
         {
-            offsetAmt.X = Mathf.Lerp(offsetAmt.X, 0f, sdt * 6f);
-            offsetAmt.Y = Mathf.Lerp(offsetAmt.Y, fpZoomHeadHeight, sdt * 6f);
-            zoomDistance = tpModeSwitchZoomDist;
-            currentDistance = Mathf.SmoothDamp(currentDistance, 0f, ref distanceVelocity, 0.075f, sdt);
-            if (smoothedDistance < tpModeSwitchZoomDist + 0.2f)
-            {
-                zoomDistance = smoothedDistance = currentDistance = targetDistance = 0f;
-                targetPos2 = camPos + pt.up * (offsetAmt.Y * (walker!.capsule?.height ?? 2f) * 0.5f);
-                thirdPersonActive = false;
-                tpSwitching = false;
-                offsetAmt = offset;
-                return;
-            }
+            return false;
         }
-        else
-        {
-            targetDistance = AdjustLineOfSight(targetPos2, direction);
-            currentDistance = MathF.Min(targetDistance + 0.5f,
-                Mathf.SmoothDamp(currentDistance, targetDistance, ref distanceVelocity, 0.15f, sdt));
-            offsetAmt = Vector2.Lerp(offsetAmt, offset, Mathf.Clamp01(sdt * 6f));
-            if (zoomed)
-            {
-                if (!wasZoomed)
-                {
-                    previousZoomDist = zoomDistance;
-                }
-                var w = inventory?.CurrentWeaponBehaviorComponent;
-                if (w == null || w.meleeSwingDelay == 0f)
-                {
-                    zoomDistance = minZoom;
-                }
-            }
-            else
-            {
-                if (wasZoomed)
-                {
-                    zoomDistance = previousZoomDist;
-                }
-                if (rotating)
-                {
-                    zoomDistance = Mathf.Clamp(zoomDistance - 5f * Input.GetAxis("Mouse Scroll Wheel"), minZoom, maxZoom);
-                }
-            }
-        }
-        wasZoomed = zoomed;
+        zoomDistance = smoothedDistance = currentDistance = targetDistance = 0f;
+        targetPos2 = camPos + pt.up * (offsetAmt.Y * (walker!.capsule?.height ?? 2f) * 0.5f);
+        thirdPersonActive = false;
+        tpSwitching = false;
+        offsetAmt = offset;
+        return true;
+    }
 
+    /// <summary>
+    /// How far behind the player the camera stands: as far as the scenery lets it, in close while a gun is zoomed,
+    /// and back where it was after; the scroll wheel moves it while circling.
+    /// </summary>
+    private void StandBack(float sdt, bool zoomed)
+    {
+        targetDistance = AdjustLineOfSight(targetPos2, direction);
+        currentDistance = MathF.Min(targetDistance + 0.5f,
+            Mathf.SmoothDamp(currentDistance, targetDistance, ref distanceVelocity, 0.15f, sdt));
+        offsetAmt = Vector2.Lerp(offsetAmt, offset, Mathf.Clamp01(sdt * 6f));
+        if (zoomed)
+        {
+            if (!wasZoomed)
+            {
+                previousZoomDist = zoomDistance;
+            }
+            var w = inventory?.CurrentWeaponBehaviorComponent;
+            if (w == null || w.meleeSwingDelay == 0f)
+            {
+                zoomDistance = minZoom;
+            }
+            return;
+        }
+        if (wasZoomed)
+        {
+            zoomDistance = previousZoomDist;
+        }
+        if (rotating)
+        {
+            zoomDistance = Mathf.Clamp(zoomDistance - 5f * Input.GetAxis("Mouse Scroll Wheel"), minZoom, maxZoom);
+        }
+    }
+
+    /// <summary>
+    /// While the player moves, shoots or aims, the pivot turns with the camera (follow mode); standing idle, the
+    /// camera circles on its own and the pivot keeps its heading. Then the camera takes its place behind the player.
+    /// </summary>
+    private void PlaceThirdPerson(Transform pt, bool zoomed)
+    {
         var followMode = !rotating && (input!.moveX != 0f || input.moveY != 0f || input.fireHold || input.grenadeHold
             || input.meleePress || constantLooking || zoomed || (inventory != null && inventory.offhandThrowActive));
         Transform placed;
@@ -205,11 +250,6 @@ public sealed partial class CameraControl_Tarvik
             placed = transform;
         }
         placed.position = camPos + direction * (currentDistance + smoothedDistance) + pt.up * offsetAmt.Y;
-        if (!walker!.moving && sights != null)
-        {
-            sights.side = 0f;
-            sights.raise = 0f;
-        }
     }
 
     /// <summary>Distance the camera may stand back along the direction before scenery blocks the view.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using Vorpane.Engine;
+using Vorpane.Game.Level;
 using Vorpane.Game.Weapons;
 
 namespace Vorpane.Game.Player;
@@ -27,33 +28,12 @@ public sealed partial class FPSPlayer_Tarvik
                 MainMenuComponent.enabled = true;
                 menuDisplayed = true;
             }
-            if (Time.timeScale > 0f)
-            {
-                if (!paused)
-                {
-                    menuTime = Time.timeScale;
-                }
-                Time.timeScale = 0f;
-            }
-            else
-            {
-                Time.timeScale = paused ? 0f : menuTime;
-            }
+            GameTime.ToggleMenu(ref menuTime, paused, pauseTime);
         }
 
         if (input.pausePress && pauseHidesCursor)
         {
-            if (Time.timeScale > 0f)
-            {
-                paused = true;
-                pauseTime = Time.timeScale;
-                Time.timeScale = 0f;
-            }
-            else
-            {
-                Time.timeScale = pauseTime;
-                paused = false;
-            }
+            GameTime.TogglePause(ref pauseTime, ref paused);
         }
 
         if (allowBulletTime)
@@ -94,22 +74,17 @@ public sealed partial class FPSPlayer_Tarvik
         if (otherfx != null) otherfx.pitch = Time.timeScale;
         if (hitmarkfx != null) hitmarkfx.pitch = Time.timeScale;
 
+        // A stopped clock stays stopped (bullet time pressed under a pause waits for the resume).
         if (Time.timeScale <= 0f || restarting)
         {
             return;
         }
-        Time.fixedDeltaTime = initialFixedTime * Time.timeScale;
-        if (bulletTimeActive)
+        if (bulletTimeActive && !bullettimefxstate)
         {
-            if (!bullettimefxstate)
-            {
-                otherfx?.PlayOneShot(enterBulletTimeFx);
-                bullettimefxstate = true;
-            }
-            Time.timeScale = Mathf.MoveTowards(Time.timeScale, bulletTimeSpeed, 3f * Time.deltaTime);
-            return;
+            otherfx?.PlayOneShot(enterBulletTimeFx);
+            bullettimefxstate = true;
         }
-        if (bullettimefxstate)
+        else if (!bulletTimeActive && bullettimefxstate)
         {
             otherfx?.PlayOneShot(exitBulletTimeFx);
             if (walker != null)
@@ -118,7 +93,7 @@ public sealed partial class FPSPlayer_Tarvik
             }
             bullettimefxstate = false;
         }
-        Time.timeScale = 1f - MathF.Abs(Time.timeScale) > 0.05f ? Mathf.MoveTowards(Time.timeScale, 1f, 3f * Time.deltaTime) : 1f;
+        GameTime.StepBulletTime(bulletTimeActive, bulletTimeSpeed, initialFixedTime);
     }
 
     private void HubZoomCrosshairAndUse()

@@ -350,7 +350,7 @@ public sealed partial class FPSPlayer_Tarvik
 
     public void RestartMap()
     {
-        Time.timeScale = 1f;
+        GameTime.Leave();
         if (levelLoadFadeRef != null)
         {
             levelLoadFadeRef.StopAllCoroutines();

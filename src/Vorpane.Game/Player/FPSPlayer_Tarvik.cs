@@ -161,7 +161,7 @@ public sealed partial class FPSPlayer_Tarvik : Component
             hitmarkfx.spatialBlend = 0f;
         }
 
-        Time.timeScale = 1f;
+        GameTime.Reset();
         initialFixedTime = Time.fixedDeltaTime;
         usePressTime = 0f;
         useReleaseTime = -8f;

@@ -4,8 +4,8 @@ using Vorpane.Game.Weapons;
 namespace Vorpane.Game.Player;
 
 /// <summary>
-/// A plain capsule with a visor that stands for the player's body until the animated body arrives: it follows the
-/// player object, faces where the camera looks, takes the capsule's height (crouch, prone) and shows in third person only.
+/// The player's body as third person shows it: a plain capsule with a visor (no limbs and no animation) that follows
+/// the player object, faces where the camera looks, takes the capsule's height (crouch, prone) and shows in third person only.
 /// </summary>
 public sealed class StandInBody : Component
 {

@@ -1,34 +1,12 @@
-using System.Globalization;
-using Vorpane.Engine;
-using Vorpane.Engine.UI;
-
 namespace Vorpane.Game.Player;
 
-/// <summary>The thirst HUD text; repaints only when the written value changes.</summary>
-public sealed class ThirstText : Component
+/// <summary>The thirst HUD text.</summary>
+public sealed class ThirstText : NeedText
 {
     public float thirstGui;
     [NonSerialized] public float oldThirstGui = -512f;
-    public Color textColor = Color.white;
-    [NonSerialized] public Text? uiTextComponent;
 
-    protected override void Start()
-    {
-        uiTextComponent = GetComponent<Text>();
-        if (uiTextComponent != null)
-        {
-            uiTextComponent.color = textColor;
-        }
-        oldThirstGui = -512f;
-    }
-
-    protected override void Update()
-    {
-        if (thirstGui == oldThirstGui || uiTextComponent == null)
-        {
-            return;
-        }
-        uiTextComponent.text = "Thirst : " + thirstGui.ToString(CultureInfo.InvariantCulture);
-        oldThirstGui = thirstGui;
-    }
+    protected override string Label => "Thirst : ";
+    protected override ref float Value => ref thirstGui;
+    protected override ref float Painted => ref oldThirstGui;
 }

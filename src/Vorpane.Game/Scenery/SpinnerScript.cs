@@ -1,5 +1,6 @@
 using Vorpane.Engine;
 using Vorpane.Engine.UI;
+using Vorpane.Game.Level;
 
 namespace Vorpane.Game.Scenery;
 
@@ -15,7 +16,7 @@ public sealed class SpinnerScript : Component
 
     protected override void Start()
     {
-        Time.timeScale = 1f;
+        GameTime.Reset();
         if (circularSilder != null)
         {
             circularSilder.fillAmount = 0f;

@@ -14,65 +14,101 @@ public sealed partial class WeaponBehavior_Tarvik
     {
         var now = Time.time;
         var melee = OffhandMeleeRunning;
-        var sights = IronsightsComponent;
+        if (!FireGatesOpen(now, melee) || !ShotIsDue(now))
+        {
+            return;
+        }
+        firePitch = Rand.Range(0.96f, 1f);
+        PlayShotSound(melee);
+        lastFireTime = nextFireTime;
+        nextFireTime += fireRate;
+        InterruptForShot();
+        ReleaseShot(now, melee);
         var walker = FPSWalkerComponent;
-        var cc = CameraControlComponent;
-        var reloading = sights != null && sights.reloading;
+        if (walker == null || !walker.holdingObject)
+        {
+            shootStartTime = now;
+            shooting = true;
+            doReleaseFire = false;
+        }
+    }
+
+    /// <summary>
+    /// The gates before the fire rate: rounds and the semi-automatic trigger, the camera, water, a running reload,
+    /// switching, the recovery after sprinting and the raise of a weapon just drawn.
+    /// </summary>
+    private bool FireGatesOpen(float now, bool melee)
+    {
         if (!melee && ((doReload && bulletsLeft <= 0) || (!doReload && ammo <= 0) || (semiAuto && semiState)))
         {
-            return;
+            return false;
         }
+        var cc = CameraControlComponent;
         var third = cc != null && cc.thirdPersonActive;
-        if ((cc != null && cc.rotating) || (third && disableFiring))
+        if ((cc != null && cc.rotating) || (third && disableFiring) || UnderwaterRefuses(melee))
         {
-            return;
+            return false;
         }
-        if (walker != null && walker.holdingBreath && !melee && (!fireableUnderwater || walker.lowerGunForSwim))
+        if (!melee && (doReload || ammo <= 0) && !ReloadAllowsShot(now))
         {
-            if (cantFireState)
-            {
-                otherfx?.PlayOneShot(noammoSnd, 1f);
-                cantFireState = false;
-                waterFireState = true;
-            }
-            return;
-        }
-        if (!melee && (doReload || ammo <= 0))
-        {
-            if (bulletsToReload == bulletsPerClip)
-            {
-                if (reloading)
-                {
-                    return;
-                }
-            }
-            else if (reloading)
-            {
-                if (!(bulletsLeft >= 2 * bulletsToReload && now > reloadEndTime + reloadTime))
-                {
-                    return;
-                }
-            }
-            else if (bulletsLeft <= 0)
-            {
-                return;
-            }
+            return false;
         }
         var inv = PlayerWeaponsComponent;
         var switching = inv != null && inv.switching;
         if (!((canShoot && !switching) || doReleaseFire || melee))
         {
-            return;
+            return false;
         }
         if (!(third || doReleaseFire || melee) && now <= recoveryTime + recoveryTimeAmt)
         {
-            return;
+            return false;
         }
-        if (now <= startTime + readyTimeAmt)
-        {
-            return;
-        }
+        return now > startTime + readyTimeAmt;
+    }
 
+    /// <summary>Under water with the breath held a gun does not fire (unless made to): the empty click, once.</summary>
+    private bool UnderwaterRefuses(bool melee)
+    {
+        var walker = FPSWalkerComponent;
+        if (walker == null || !walker.holdingBreath || melee || (fireableUnderwater && !walker.lowerGunForSwim))
+        {
+            return false;
+        }
+        if (cantFireState)
+        {
+            otherfx?.PlayOneShot(noammoSnd, 1f);
+            cantFireState = false;
+            waterFireState = true;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Whether a reload lets the shot through: a whole-clip reload never does; a round-by-round one does once the
+    /// clip holds two steps' rounds and a step's time has passed since the last step; with no reload running there
+    /// must be a round in the clip.
+    /// </summary>
+    private bool ReloadAllowsShot(float now)
+    {
+        var reloading = IronsightsComponent != null && IronsightsComponent.reloading;
+        if (bulletsToReload == bulletsPerClip)
+        {
+            return !reloading;
+        }
+        if (reloading)
+        {
+            return bulletsLeft >= 2 * bulletsToReload && now > reloadEndTime + reloadTime;
+        }
+        return bulletsLeft > 0;
+    }
+
+    /// <summary>
+    /// The fire rate. Fast guns keep time on the audio clock while it moves, so their shot sounds land exactly on the
+    /// beat; the rest, and every gun while the audio clock stands still, on the game clock. Changing clocks restarts
+    /// the schedule.
+    /// </summary>
+    private bool ShotIsDue(float now)
+    {
         var dsp = AudioSettings.dspTime;
         if (dsp != oldTime && fireRate < 0.3f)
         {
@@ -97,7 +133,7 @@ public sealed partial class WeaponBehavior_Tarvik
         }
         if (time < lastFireTime + fireRate * 0.8)
         {
-            return;
+            return false;
         }
         if (time > lastFireTime + firingPauseMinimumTime)
         {
@@ -105,50 +141,55 @@ public sealed partial class WeaponBehavior_Tarvik
         }
         if (Time.timeScale < 1f && now < shootStartTime + fireRate)
         {
-            return;
+            return false;
         }
-        if (!(time > nextFireTime - schedulingTime))
-        {
-            return;
-        }
+        return time > nextFireTime - schedulingTime;
+    }
 
-        firePitch = Rand.Range(0.96f, 1f);
+    /// <summary>The swing or shot sound: at normal speed a gun's shot is scheduled on the alternating sources.</summary>
+    private void PlayShotSound(bool melee)
+    {
         if (melee)
         {
             firefx?.PlayOneShot(meleeSnd, fireVol);
             silentShots = 1;
+            return;
+        }
+        if (Time.timeScale == 1f)
+        {
+            PlayerAltAutoFireSources(nextFireTime);
         }
         else
         {
-            if (Time.timeScale == 1f)
-            {
-                PlayerAltAutoFireSources(nextFireTime);
-            }
-            else
-            {
-                firefx?.PlayOneShot(fireSnd, fireVol);
-            }
-            silentShots = initialSilentShots;
+            firefx?.PlayOneShot(fireSnd, fireVol);
         }
-        lastFireTime = nextFireTime;
-        nextFireTime += fireRate;
+        silentShots = initialSilentShots;
+    }
+
+    /// <summary>A new shot cancels the previous shot's remaining steps, a swing and any reload.</summary>
+    private void InterruptForShot()
+    {
         if (bulletsToReload != bulletsPerClip)
         {
             bulletsReloaded = 0;
             reloadStartTime = reloadEndTime = reloadLastStartTime = -16f;
         }
-        // A new shot cancels the previous shot's remaining steps and any reload.
         fireOneShotRunning = false;
         CancelMelee();
         StopReload();
-        if (sights != null)
+        if (IronsightsComponent != null)
         {
-            sights.reloading = false;
+            IronsightsComponent.reloading = false;
         }
         if (otherfx != null)
         {
             otherfx.clip = null;
         }
+    }
+
+    /// <summary>What leaves the weapon: a swing, a projectile or the rays of a shot, with its flash and shell.</summary>
+    private void ReleaseShot(float now, bool melee)
+    {
         if (meleeSwingDelay != 0f || melee)
         {
             MeleeShot(now);
@@ -169,12 +210,6 @@ public sealed partial class WeaponBehavior_Tarvik
             {
                 SpawnShell();
             }
-        }
-        if (walker == null || !walker.holdingObject)
-        {
-            shootStartTime = now;
-            shooting = true;
-            doReleaseFire = false;
         }
     }
 

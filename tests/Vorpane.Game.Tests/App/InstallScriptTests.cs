@@ -17,7 +17,7 @@ public sealed class InstallScriptTests : IDisposable
 
     public InstallScriptTests()
     {
-        var packaging = Path.Combine(RepositoryRoot(), "packaging");
+        var packaging = Path.Combine(Checkout.Root(), "packaging");
         Directory.CreateDirectory(Path.Combine(Unpacked, "vorpane"));
         Directory.CreateDirectory(Home);
         foreach (var f in new[] { "install.sh", "uninstall.sh", "vorpane.desktop" })
@@ -114,17 +114,5 @@ public sealed class InstallScriptTests : IDisposable
         var stderr = p.StandardError.ReadToEndAsync();
         Assert.True(p.WaitForExit(30_000), "the script did not finish");
         return (p.ExitCode, stdout.Result + stderr.Result);
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Vorpane.sln")))
-            {
-                return dir.FullName;
-            }
-        }
-        throw new InvalidOperationException("The tests run outside the repository.");
     }
 }

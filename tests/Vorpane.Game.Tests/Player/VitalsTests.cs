@@ -125,6 +125,33 @@ public sealed class VitalsTests
     }
 
     [Theory]
+    [InlineData(false, "Hunger : 42")]
+    [InlineData(true, "Thirst : 42")]
+    public void A_need_text_shows_the_rounded_need_and_paints_again_only_when_it_changes(bool thirst, string shown)
+    {
+        using var f = new PlayerFixture();
+        var v = f.Vitals;
+        v.usePlayerHunger = v.usePlayerThirst = true;
+        f.RunFrames(2);
+        Assert.True((thirst ? v.thirstUiObj : v.hungerUiObj)!.activeInHierarchy);
+        void Add(float amount)
+        {
+            if (thirst) v.UpdateThirst(amount); else v.UpdateHunger(amount);
+        }
+        var text = (thirst ? v.thirstUiObj : v.hungerUiObj)!.GetComponent<Engine.UI.Text>()!;
+        Add(41.6f - (thirst ? v.thirstPoints : v.hungerPoints));
+        f.RunFrame();
+        Assert.Equal(shown, text.text);
+        text.text = "painted over";
+        Add(0.2f); // 41.8 rounds to the same 42: nothing to paint
+        f.RunFrame();
+        Assert.Equal("painted over", text.text);
+        Add(1f);
+        f.RunFrame();
+        Assert.Equal(shown.Replace("42", "43"), text.text);
+    }
+
+    [Theory]
     [InlineData(10f, 50f, 0f, 55f)]
     [InlineData(40f, 198f, 25f, 200f)]
     [InlineData(0f, 50f, 0f, 50f)]
