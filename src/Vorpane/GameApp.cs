@@ -59,6 +59,11 @@ internal static class GameApp
         runtime.GetOrAddSystem<WarmUp>();
         // Headless too: a run plays out the same with or without a window (a replay depends on it).
         runtime.AddSystem(new MusicDirector());
+        if (!cl.Headless)
+        {
+            // The window game hands back what each load leaves behind (headless runs end before it matters).
+            runtime.GetOrAddSystem<LoadCollector>();
+        }
         runtime.GetOrAddSystem<Vorpane.Engine.Navigation.NavigationSystem>().debugDraw = cl.NavMeshDebug;
 
         if (cl.Host.Scene == SceneNames.Game_Scene)

@@ -40,9 +40,20 @@ internal sealed class ComponentTypeInfo
         }
         else
         {
-            // The runtime's own cached constructor call: no code is generated for it, so the first component of a
-            // type added in a frame of play costs no compilation.
-            factory = () => (Component)Activator.CreateInstance(type)!;
+            // The runtime caches the constructor call per type: no code is generated for it. A constructor that
+            // throws reaches the caller with its own exception, as a direct call would.
+            factory = () =>
+            {
+                try
+                {
+                    return (Component)Activator.CreateInstance(type)!;
+                }
+                catch (TargetInvocationException e) when (e.InnerException is { } inner)
+                {
+                    System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(inner);
+                    throw;
+                }
+            };
         }
     }
 

@@ -106,29 +106,7 @@ internal sealed partial class Scheduler(EngineRuntime runtime)
     private static Func<Component, IEnumerator>? BuildRoutine(Type type, string name)
     {
         var m = MessageCache.FindMethod(type, name, mi => mi.GetParameters().Length == 0 && typeof(IEnumerator).IsAssignableFrom(mi.ReturnType));
-        if (m is null)
-        {
-            return null;
-        }
-        if (m.ReturnType == typeof(IEnumerator) && m.DeclaringType is { ContainsGenericParameters: false } owner && owner.IsSubclassOf(typeof(Component)))
-        {
-            // A delegate straight to the iterator method: nothing compiled, as for the messages.
-            return (Func<Component, IEnumerator>)OpenRoutineCall.MakeGenericMethod(owner).Invoke(null, [m])!;
-        }
-        var self = System.Linq.Expressions.Expression.Parameter(typeof(Component));
-        var call = System.Linq.Expressions.Expression.Call(System.Linq.Expressions.Expression.Convert(self, type), m);
-        var body = System.Linq.Expressions.Expression.Convert(call, typeof(IEnumerator));
-        return System.Linq.Expressions.Expression.Lambda<Func<Component, IEnumerator>>(body, self).Compile();
-    }
-
-    private static readonly System.Reflection.MethodInfo OpenRoutineCall =
-        typeof(Scheduler).GetMethod(nameof(OpenRoutine), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!;
-
-    private static Func<Component, IEnumerator> OpenRoutine<T>(System.Reflection.MethodInfo method)
-        where T : Component
-    {
-        var routine = method.CreateDelegate<Func<T, IEnumerator>>();
-        return c => routine((T)c);
+        return m is null ? null : MethodCalls.Routine(m);
     }
 
     /// <summary>The sequence's name: the iterator method it came from.</summary>

@@ -71,6 +71,38 @@ public sealed class MessageTests
         Assert.Equal(1, a.dies);
     }
 
+    private class BaseReceiver : Component
+    {
+        public readonly List<string> heard = [];
+
+        protected virtual void Hit() => heard.Add("base hit");
+        private void Heal(double amount) => heard.Add($"heal {amount}");
+    }
+
+    private sealed class DerivedReceiver : BaseReceiver
+    {
+        protected override void Hit() => heard.Add("derived hit");
+        public bool Check() { heard.Add("check"); return true; }
+        public int Score(float points) { heard.Add($"score {points}"); return 1; }
+        public void Note(object what) => heard.Add($"note {what}");
+        public void Fail() => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void Messages_reach_inherited_overridden_and_value_returning_methods_with_widened_or_boxed_arguments()
+    {
+        using var h = new EngineHarness();
+        var r = new GameObject("target").AddComponent<DerivedReceiver>();
+        r.gameObject.SendMessage("Hit");
+        r.gameObject.SendMessage("Heal", 3);
+        r.gameObject.SendMessage("Heal", 1.5f);
+        r.gameObject.SendMessage("Check");
+        r.gameObject.SendMessage("Score", 2.25);
+        r.gameObject.SendMessage("Note", 7);
+        Assert.Equal(["derived hit", "heal 3", "heal 1.5", "check", "score 2.25", "note 7"], r.heard);
+        Assert.Throws<InvalidOperationException>(() => r.gameObject.SendMessage("Fail"));
+    }
+
     [Fact]
     public void Upwards_walks_the_parents_and_broadcast_skips_inactive_children()
     {
