@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Vorpane.Engine;
 using Vorpane.Engine.Hosting;
@@ -9,8 +11,12 @@ namespace Vorpane.Bench.Rendering;
 
 /// <summary>
 /// Resident memory of level 1 played in the window against a bare Raylib loop drawing as many meshes in the same
-/// kind of window, each in a fresh process. Run under xvfb-run: `-- memory [seconds]` runs both and prints the
-/// ratio; `-- memory level [seconds]` and `-- memory bare MESHES [seconds]` run one side.
+/// kind of window, each in a fresh process and measured the same number of seconds after it started. The level is
+/// the game itself: its own entry point and its own runtime settings (vorpane.runtimeconfig.json), on fresh settings
+/// and state folders, the start card's Play pressed. Run under xvfb-run: `-- memory [seconds] [quality]` runs both
+/// and prints the ratio; `-- memory level [seconds] [quality]` and `-- memory bare MESHES [seconds]` run one side.
+/// VORPANE_BENCH_SMAPS=PREFIX keeps each side's /proc/self/smaps as PREFIX.level / PREFIX.bare;
+/// VORPANE_BENCH_LOADS=1 prints on stderr each assembly the level loads, with the stack that loaded it.
 /// </summary>
 public sealed class MemoryBench : ICustomBench
 {
@@ -18,31 +24,51 @@ public sealed class MemoryBench : ICustomBench
 
     public int Run(string[] args)
     {
-        if (args.Length > 0 && args[0] == "level") return Level(Seconds(args, 1));
+        // The level runs in a process of its own on the game's runtime settings ("in-game" is that process).
+        if (args.Length > 0 && args[0] == "in-game") return Level(Seconds(args, 1), args[2]);
+        if (args.Length > 0 && args[0] == "level")
+        {
+            Console.Write(Child(GameRuntimeConfig(), "in-game", Seconds(args, 1).ToString(), args.Length > 2 ? args[2] : "auto"));
+            return 0;
+        }
         if (args.Length > 1 && args[0] == "bare") return Bare(int.Parse(args[1]), Seconds(args, 2));
         var seconds = Seconds(args, 0);
-        var level = Child($"level {seconds}");
-        var meshes = Figure(level, "meshes drawn");
-        var bare = Child($"bare {meshes} {seconds}");
+        var quality = args.Length > 1 ? args[1] : "auto";
+        var level = Child(GameRuntimeConfig(), "in-game", seconds.ToString(), quality);
+        var meshes = (int)Figure(level, "meshes drawn");
+        var bare = Child(null, "bare", meshes.ToString(), seconds.ToString());
         Console.Write(level);
         Console.Write(bare);
         double l = Figure(level, "resident now"), b = Figure(bare, "resident now");
         Console.WriteLine($"level 1 {l:0.0} MB / bare loop {b:0.0} MB = {l / b:0.00}x");
+        PrintDifference(level, bare);
         return 0;
     }
 
-    static int Seconds(string[] args, int i) => args.Length > i && int.TryParse(args[i], out var s) ? s : 10;
+    static int Seconds(string[] args, int i) => args.Length > i && int.TryParse(args[i], out var s) ? s : 12;
 
-    static string Child(string args)
+    /// <summary>The game's runtime settings, copied next to this benchmark with the game.</summary>
+    static string GameRuntimeConfig()
     {
-        var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
-        // Started as `dotnet Vorpane.Bench.dll`, the host needs the assembly again.
-        // (Through the app host the first argument is the assembly too, but the host must not be given it again.)
-        var own = Environment.GetCommandLineArgs()[0];
-        bool viaDotnet = Path.GetFileNameWithoutExtension(Environment.ProcessPath!).Equals("dotnet", StringComparison.OrdinalIgnoreCase);
-        if (viaDotnet && own.EndsWith(".dll", StringComparison.OrdinalIgnoreCase)) psi.ArgumentList.Add(own);
+        var path = Path.Combine(AppContext.BaseDirectory, "vorpane.runtimeconfig.json");
+        if (!File.Exists(path)) throw new FileNotFoundException("The game's runtime settings are not next to the benchmark.", path);
+        return path;
+    }
+
+    /// <summary>This benchmark again in a new process; with <paramref name="runtimeConfig"/> it runs on those runtime settings.</summary>
+    static string Child(string? runtimeConfig, params string[] args)
+    {
+        var own = Path.Combine(AppContext.BaseDirectory, "Vorpane.Bench.dll");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true };
+        psi.ArgumentList.Add("exec");
+        if (runtimeConfig != null)
+        {
+            psi.ArgumentList.Add("--runtimeconfig");
+            psi.ArgumentList.Add(runtimeConfig);
+        }
+        psi.ArgumentList.Add(own);
         psi.ArgumentList.Add("memory");
-        foreach (var a in args.Split(' ')) psi.ArgumentList.Add(a);
+        foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
@@ -61,31 +87,53 @@ public sealed class MemoryBench : ICustomBench
         throw new InvalidOperationException($"no '{label}' in:\n{output}");
     }
 
-    /// <summary>Level 1 through the real window host: the start card's Play pressed, then play until the time is up.</summary>
-    static int Level(int seconds)
+    /// <summary>Where the level holds more than the bare loop, by group of mappings.</summary>
+    static void PrintDifference(string level, string bare)
     {
-        Log.ConsoleEnabled = false;
-        using var probe = new MemoryProbe();
-        using var runtime = new EngineRuntime(new EngineOptions { Windowed = true });
-        GameContent.RegisterScenes(runtime.Scenes);
-        int frames = seconds * 60;
-        runtime.GetOrAddSystem<ReportAt>().Set(frames - 1, () =>
+        Console.WriteLine("== level 1 minus bare loop");
+        foreach (var group in MemoryProbe.GroupNames)
         {
-            probe.Report("level 1 in the window host");
-            Console.WriteLine($"  meshes drawn {RenderSystem.For()!.DrawnLastFrame}");
-            var (vertices, texels) = RenderSystem.WindowResources()!.Totals();
-            Console.WriteLine($"  GPU copies: {RenderSystem.WindowResources()!.MeshCount} meshes of {vertices} vertices in all, textures of {texels} texels; " +
-                $"font sizes {string.Join(' ', Vorpane.Engine.UI.FontLibrary.LoadedSizes)}");
-        });
-        var options = new HostOptions { Scene = SceneNames.Game_Scene, Frames = frames, MaxFrameRate = 60 };
-        options.Script.Add(new ScriptedControl("Submit", 90, 90));
-        return WindowHost.Run(runtime, options);
+            double d = Figure(level, group + " ") - Figure(bare, group + " ");
+            Console.WriteLine($"  {group,-46} {d,+7:+0.0;-0.0} MB");
+        }
+    }
+
+    /// <summary>Level 1 as the game plays it: the game's own entry point, measured from a thread beside it, then asked to quit.</summary>
+    static int Level(int seconds, string quality)
+    {
+        var folder = Directory.CreateTempSubdirectory("vorpane-memory-");
+        try
+        {
+            Environment.SetEnvironmentVariable("VORPANE_STATE_DIR", Path.Combine(folder.FullName, "state"));
+            if (Environment.GetEnvironmentVariable("VORPANE_BENCH_LOADS") == "1")
+            {
+                AppDomain.CurrentDomain.AssemblyLoad += (_, e) => Console.Error.WriteLine("loaded " + e.LoadedAssembly.GetName().Name + " from\n" + Environment.StackTrace);
+            }
+            var game = System.Reflection.Assembly.Load("vorpane");
+            using var probe = new MemoryProbe(seconds, "level 1 (the game)", () =>
+            {
+                var render = RenderSystem.For();
+                Console.WriteLine($"  meshes drawn {render?.DrawnLastFrame ?? 0}");
+                Console.WriteLine($"  picture quality {RenderQuality.Current.Level}; font sizes {string.Join(' ', Vorpane.Engine.UI.FontLibrary.LoadedSizes)}");
+                // The game's own quit path, as when the player's session ends.
+                kill(Environment.ProcessId, 15);
+            });
+            string[] gameArgs = ["--scene", SceneNames.Game_Scene, "--level", "1", "--press", "Submit@90", "--max-fps", "60",
+                "--quality", quality, "--config-dir", Path.Combine(folder.FullName, "config")];
+            var code = game.EntryPoint!.Invoke(null, [gameArgs]);
+            return code is int c ? c : 0;
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
     }
 
     /// <summary>What a hand-written Raylib game would hold: the same window, audio device, meshes drawn with DrawMesh and a few texts.</summary>
     static unsafe int Bare(int meshCount, int seconds)
     {
-        using var probe = new MemoryProbe();
+        bool done = false;
+        using var probe = new MemoryProbe(seconds, $"bare Raylib loop, {meshCount} meshes", () => Volatile.Write(ref done, true));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(WindowHost.WindowFlags);
         Raylib.InitWindow(1280, 720, "Vorpane bare");
@@ -100,7 +148,7 @@ public sealed class MemoryBench : ICustomBench
         for (int i = 0; i < meshCount; i++)
             world[i] = Matrix4x4.Transpose(Matrix4x4.CreateTranslation((i % 20 - 10) * 1.5f, 0, (i / 20) * 1.5f));
         var cam = new Camera3D(new Vector3(0, 8, -14), new Vector3(0, 0, 6), Vector3.UnitY, 60f, CameraProjection.Perspective);
-        for (int f = 0; f < seconds * 60; f++)
+        while (!Volatile.Read(ref done))
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
@@ -111,27 +159,11 @@ public sealed class MemoryBench : ICustomBench
             Raylib.DrawText("TIME 00:31", 580, 90, 24, Raylib_cs.Color.Orange);
             Raylib.EndDrawing();
         }
-        probe.Report($"bare Raylib loop, {meshCount} meshes");
         Raylib.CloseAudioDevice();
         Raylib.CloseWindow();
         return 0;
     }
 
-    /// <summary>Runs a report on a chosen frame, while the window and the scene are still up.</summary>
-    sealed class ReportAt : IEngineSystem
-    {
-        int frame, at = -1;
-        Action? report;
-
-        public int Order => 10_000;
-        public void Set(int at, Action report) => (this.at, this.report) = (at, report);
-        public void BeginFrame()
-        {
-            if (frame++ == at) report?.Invoke();
-        }
-        public void FixedStep(float dt) { }
-        public void LateFrame() { }
-        public void SceneUnloaded() { }
-        public void Shutdown() { }
-    }
+    [DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int signal);
 }

@@ -3,15 +3,22 @@ using System.Runtime.InteropServices;
 
 namespace Vorpane.Bench.Rendering;
 
-/// <summary>Samples the process's resident memory while a window runs, and prints where it goes.</summary>
+/// <summary>
+/// Samples the process's resident memory from a thread of its own while a window runs; after the given seconds it
+/// prints where the memory goes and runs the given action (which ends the run).
+/// </summary>
 internal sealed class MemoryProbe : IDisposable
 {
     readonly Thread thread;
+    readonly int seconds;
+    readonly string heading;
+    readonly Action after;
     volatile bool stop;
     long peakKb;
 
-    public MemoryProbe()
+    public MemoryProbe(int seconds, string heading, Action after)
     {
+        (this.seconds, this.heading, this.after) = (seconds, heading, after);
         thread = new Thread(Sample) { IsBackground = true, Name = "memory probe" };
         thread.Start();
     }
@@ -20,12 +27,17 @@ internal sealed class MemoryProbe : IDisposable
 
     void Sample()
     {
-        while (!stop)
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!stop && clock.Elapsed.TotalSeconds < seconds)
         {
             long rss = Status()["VmRSS"];
             if (rss > PeakKb) Interlocked.Exchange(ref peakKb, rss);
             Thread.Sleep(100);
         }
+        if (stop) return;
+        Report(heading);
+        Console.Out.Flush();
+        after();
     }
 
     /// <summary>The kB figures of /proc/self/status (VmRSS, RssAnon, RssFile, RssShmem, ...).</summary>
@@ -63,16 +75,23 @@ internal sealed class MemoryProbe : IDisposable
         return d;
     }
 
+    const string Anonymous = "anonymous (GC heap, stacks, driver buffers)", NativeHeap = "native heap (malloc)",
+        Driver = "GL driver code", DotNet = ".NET runtime and libraries", Jit = "JIT code (double-mapped)",
+        Shared = "shared memory (X image)", Binaries = "game and Raylib binaries", Other = "other libraries";
+
+    /// <summary>The groups <see cref="Mappings"/> sorts the maps into, in the order reports print them.</summary>
+    public static readonly string[] GroupNames = [DotNet, Anonymous, Binaries, Driver, Jit, NativeHeap, Other, Shared];
+
     static string Group(string path) => path switch
     {
-        "" => "anonymous (GC heap, stacks, driver buffers)",
-        "[heap]" => "native heap (malloc)",
-        _ when path.Contains("LLVM") || path.Contains("dri") || path.Contains("libGL") || path.Contains("mesa") => "GL driver code",
-        _ when path.Contains("/dotnet/") => ".NET runtime and libraries",
-        _ when path.StartsWith("/memfd:doublemapper", StringComparison.Ordinal) => "JIT code (double-mapped)",
-        _ when path.StartsWith("/SYSV", StringComparison.Ordinal) || path.StartsWith("/dev/shm", StringComparison.Ordinal) => "shared memory (X image)",
-        _ when path.Contains("raylib") || path.Contains("/bin/") => "game and Raylib binaries",
-        _ => "other libraries",
+        "" => Anonymous,
+        "[heap]" => NativeHeap,
+        _ when path.Contains("LLVM") || path.Contains("dri") || path.Contains("libGL") || path.Contains("mesa") => Driver,
+        _ when path.Contains("/dotnet/") => DotNet,
+        _ when path.StartsWith("/memfd:doublemapper", StringComparison.Ordinal) => Jit,
+        _ when path.StartsWith("/SYSV", StringComparison.Ordinal) || path.StartsWith("/dev/shm", StringComparison.Ordinal) => Shared,
+        _ when path.Contains("raylib") || path.Contains("/bin/") => Binaries,
+        _ => Other,
     };
 
     /// <summary>Prints the figures of this process under a heading.</summary>
@@ -82,10 +101,12 @@ internal sealed class MemoryProbe : IDisposable
         var gc = GC.GetGCMemoryInfo();
         Console.WriteLine($"== {heading}");
         // For a closer look, the whole map list at the moment of the report.
-        if (Environment.GetEnvironmentVariable("VORPANE_BENCH_SMAPS") is { Length: > 0 } dump) File.Copy("/proc/self/smaps", dump, true);
+        if (Environment.GetEnvironmentVariable("VORPANE_BENCH_SMAPS") is { Length: > 0 } dump)
+            File.Copy("/proc/self/smaps", dump + (heading.StartsWith("bare", StringComparison.Ordinal) ? ".bare" : ".level"), true);
         Console.WriteLine($"resident now {st["VmRSS"] / 1024.0,7:0.0} MB  (peak while running {PeakKb / 1024.0:0.0} MB)");
         Console.WriteLine($"  anonymous {st["RssAnon"] / 1024.0:0.0} MB, file-backed {st["RssFile"] / 1024.0:0.0} MB, shared {st["RssShmem"] / 1024.0:0.0} MB");
-        foreach (var (name, kb) in Mappings()) Console.WriteLine($"  {name,-46} {kb / 1024.0,7:0.0} MB");
+        var groups = Mappings();
+        foreach (var name in GroupNames) Console.WriteLine($"  {name,-46} {groups.GetValueOrDefault(name) / 1024.0,7:0.0} MB");
         Console.WriteLine($"  GC heap {gc.HeapSizeBytes / 1048576.0:0.0} MB, GC committed {gc.TotalCommittedBytes / 1048576.0:0.0} MB, " +
             $"server GC {System.Runtime.GCSettings.IsServerGC}, concurrent {AppContext.GetData("System.GC.Concurrent") ?? "default"}, latency {System.Runtime.GCSettings.LatencyMode}");
         var mi = mallinfo2();

@@ -1,10 +1,12 @@
-using System.Linq.Expressions;
+using System.Numerics;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Vorpane.Engine.Animation;
 
 /// <summary>Compiled getters and setters for the members curves animate, made once per (type, member) by
-/// reflection and cached, so playback writes through plain delegates with no reflection or boxing.</summary>
+/// reflection and cached, so playback writes through plain delegates with no reflection or boxing. Each is a
+/// few instructions of IL (cast, load or store, convert), without an expression-tree compiler behind it.</summary>
 internal static class MemberAccessors
 {
     internal enum Kind { Float, Vector2, Vector3, Vector4, Quaternion }
@@ -71,27 +73,53 @@ internal static class MemberAccessors
             : memberType == typeof(Quaternion) ? Kind.Quaternion
             : throw new ArgumentException($"{type.Name}.{member} is a {memberType.Name}; only float and vector members can be animated.");
 
-        var obj = Expression.Parameter(typeof(object), "o");
-        var access = Expression.PropertyOrField(Expression.Convert(obj, type), member);
+        if (type.IsValueType) throw new ArgumentException($"{type.Name} is a value type; only members of objects can be animated.");
         if (kind == Kind.Float)
         {
-            var value = Expression.Parameter(typeof(float), "v");
             return new Accessor
             {
                 kind = kind,
-                getFloat = Expression.Lambda<Func<object, float>>(access, obj).Compile(),
-                setFloat = Expression.Lambda<Action<object, float>>(Expression.Assign(access, value), obj, value).Compile(),
+                getFloat = Getter<float>(type, member, field, prop, null),
+                setFloat = Setter<float>(type, member, field, prop, null),
             };
         }
-        var v4 = Expression.Parameter(typeof(Vector4), "v");
         var toV4 = typeof(MemberAccessors).GetMethod(nameof(ToVector4), BindingFlags.NonPublic | BindingFlags.Static, new[] { memberType })!;
         var fromV4 = typeof(MemberAccessors).GetMethod("To" + memberType.Name, BindingFlags.NonPublic | BindingFlags.Static, new[] { typeof(Vector4) })!;
         return new Accessor
         {
             kind = kind,
-            getVector = Expression.Lambda<Func<object, Vector4>>(Expression.Call(toV4, access), obj).Compile(),
-            setVector = Expression.Lambda<Action<object, Vector4>>(Expression.Assign(access, Expression.Call(fromV4, v4)), obj, v4).Compile(),
+            getVector = Getter<Vector4>(type, member, field, prop, toV4),
+            setVector = Setter<Vector4>(type, member, field, prop, fromV4),
         };
+    }
+
+    /// <summary>(object o) => convert(((type)o).member)</summary>
+    private static Func<object, TValue> Getter<TValue>(Type type, string member, FieldInfo? field, PropertyInfo? prop, MethodInfo? convert)
+    {
+        var method = new DynamicMethod("get " + type.Name + "." + member, typeof(TValue), [typeof(object)], typeof(MemberAccessors).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, type);
+        if (field != null) il.Emit(OpCodes.Ldfld, field);
+        else il.Emit(OpCodes.Callvirt, prop!.GetMethod!);
+        if (convert != null) il.Emit(OpCodes.Call, convert);
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Func<object, TValue>>();
+    }
+
+    /// <summary>(object o, TValue v) => ((type)o).member = convert(v)</summary>
+    private static Action<object, TValue> Setter<TValue>(Type type, string member, FieldInfo? field, PropertyInfo? prop, MethodInfo? convert)
+    {
+        var method = new DynamicMethod("set " + type.Name + "." + member, null, [typeof(object), typeof(TValue)], typeof(MemberAccessors).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Ldarg_1);
+        if (convert != null) il.Emit(OpCodes.Call, convert);
+        if (field != null) il.Emit(OpCodes.Stfld, field);
+        else il.Emit(OpCodes.Callvirt, prop!.SetMethod!);
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<object, TValue>>();
     }
 
     private static Vector4 ToVector4(Vector2 v) => new(v, 0f, 0f);

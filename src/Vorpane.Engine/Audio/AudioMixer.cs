@@ -129,7 +129,6 @@ public sealed class AudioMixer
         int offset = StartOffset(v, frames);
         if (offset >= frames) return;
         var clip = v.clip!;
-        var data = clip.data;
         int n = clip.samples, ch = clip.channels;
         if (n == 0) { Release(v); return; }
         double pos = v.position, step = Step(v);
@@ -152,15 +151,15 @@ public sealed class AudioMixer
             r += dr;
             if (ch == 1)
             {
-                float s0 = data[i0], s1 = hasNext ? data[i1] : 0f;
+                float s0 = clip[i0], s1 = hasNext ? clip[i1] : 0f;
                 float s = s0 + (s1 - s0) * frac;
                 output[2 * i] += s * l;
                 output[2 * i + 1] += s * r;
             }
             else
             {
-                float a0 = data[2 * i0], b0 = data[2 * i0 + 1];
-                float a1 = hasNext ? data[2 * i1] : 0f, b1 = hasNext ? data[2 * i1 + 1] : 0f;
+                float a0 = clip[2 * i0], b0 = clip[2 * i0 + 1];
+                float a1 = hasNext ? clip[2 * i1] : 0f, b1 = hasNext ? clip[2 * i1 + 1] : 0f;
                 output[2 * i] += (a0 + (a1 - a0) * frac) * l;
                 output[2 * i + 1] += (b0 + (b1 - b0) * frac) * r;
             }

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Vorpane.Engine;
@@ -41,7 +40,20 @@ internal sealed class ComponentTypeInfo
         }
         else
         {
-            factory = Expression.Lambda<Func<Component>>(Expression.New(type)).Compile();
+            // The runtime caches the constructor call per type: no code is generated for it. A constructor that
+            // throws reaches the caller with its own exception, as a direct call would.
+            factory = () =>
+            {
+                try
+                {
+                    return (Component)Activator.CreateInstance(type)!;
+                }
+                catch (TargetInvocationException e) when (e.InnerException is { } inner)
+                {
+                    System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(inner);
+                    throw;
+                }
+            };
         }
     }
 

@@ -1,10 +1,9 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Vorpane.Engine;
 
-/// <summary>Resolves message and scheduled-call names to compiled calls once per component type.</summary>
+/// <summary>Resolves message and scheduled-call names to bound calls once per component type.</summary>
 internal static class MessageCache
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
@@ -32,13 +31,7 @@ internal static class MessageCache
     private static Action<Component>? Build(Type type, string name)
     {
         var method = FindMethod(type, name, m => m.GetParameters().Length == 0);
-        if (method is null)
-        {
-            return null;
-        }
-        var self = Expression.Parameter(typeof(Component), "self");
-        Expression call = Expression.Call(Expression.Convert(self, type), method);
-        return Expression.Lambda<Action<Component>>(call, self).Compile();
+        return method is null ? null : MethodCalls.Parameterless(method);
     }
 }
 
@@ -52,8 +45,6 @@ internal static class MessageCache<T>
 
     private static Action<Component, T>? Build(Type type, string name)
     {
-        var self = Expression.Parameter(typeof(Component), "self");
-        var arg = Expression.Parameter(typeof(T), "arg");
         var one = MessageCache.FindMethod(type, name, m =>
         {
             var ps = m.GetParameters();
@@ -61,16 +52,13 @@ internal static class MessageCache<T>
         });
         if (one is not null)
         {
-            var p = one.GetParameters()[0].ParameterType;
-            Expression value = p == typeof(T) ? arg : Expression.Convert(arg, p);
-            var call = Expression.Call(Expression.Convert(self, type), one, value);
-            return Expression.Lambda<Action<Component, T>>(call, self, arg).Compile();
+            return MethodCalls.OneArgument<T>(one);
         }
         var none = MessageCache.FindMethod(type, name, m => m.GetParameters().Length == 0);
         if (none is not null)
         {
-            var call = Expression.Call(Expression.Convert(self, type), none);
-            return Expression.Lambda<Action<Component, T>>(call, self, arg).Compile();
+            var call = MethodCalls.Parameterless(none);
+            return (c, _) => call(c);
         }
         return null;
     }

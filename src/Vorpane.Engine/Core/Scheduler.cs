@@ -106,14 +106,7 @@ internal sealed partial class Scheduler(EngineRuntime runtime)
     private static Func<Component, IEnumerator>? BuildRoutine(Type type, string name)
     {
         var m = MessageCache.FindMethod(type, name, mi => mi.GetParameters().Length == 0 && typeof(IEnumerator).IsAssignableFrom(mi.ReturnType));
-        if (m is null)
-        {
-            return null;
-        }
-        var self = System.Linq.Expressions.Expression.Parameter(typeof(Component));
-        var call = System.Linq.Expressions.Expression.Call(System.Linq.Expressions.Expression.Convert(self, type), m);
-        var body = System.Linq.Expressions.Expression.Convert(call, typeof(IEnumerator));
-        return System.Linq.Expressions.Expression.Lambda<Func<Component, IEnumerator>>(body, self).Compile();
+        return m is null ? null : MethodCalls.Routine(m);
     }
 
     /// <summary>The sequence's name: the iterator method it came from.</summary>

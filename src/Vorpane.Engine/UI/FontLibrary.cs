@@ -80,10 +80,28 @@ public static class FontLibrary
             else
             {
                 Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+                DropGlyphImages(f);
             }
         }
         Loaded[px] = f;
         return f;
+    }
+
+    /// <summary>
+    /// Frees the CPU copy of each glyph: text is drawn from the atlas texture, and only image-side text drawing
+    /// (which the game does not do) reads them. UnloadFont frees a glyph image that is already gone as nothing.
+    /// </summary>
+    private static unsafe void DropGlyphImages(Font f)
+    {
+        for (int i = 0; i < f.GlyphCount; i++)
+        {
+            ref GlyphInfo glyph = ref f.Glyphs[i];
+            if (glyph.Image.Data != null)
+            {
+                Raylib.UnloadImage(glyph.Image);
+                glyph.Image.Data = null;
+            }
+        }
     }
 
     /// <summary>Unloads every size (the window is closing).</summary>
@@ -100,19 +118,24 @@ public static class FontLibrary
         Loaded.Clear();
     }
 
+    /// <summary>
+    /// The usual places of the fonts the interface is laid out with come first: a plain file check, where asking
+    /// fontconfig would start a process (and with it pipes and worker threads that stay for the whole run).
+    /// fontconfig's sans-serif answers only where none of them is installed.
+    /// </summary>
     private static string? Find()
     {
-        string? found = Platform.ProcessQuery.Run("fc-match", ["-f", "%{file}", "sans-serif:style=Book"], TimeSpan.FromSeconds(2))?.Trim();
-        if (found is not null && found.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && File.Exists(found))
-        {
-            return found;
-        }
         foreach (string path in CommonPaths)
         {
             if (File.Exists(path))
             {
                 return path;
             }
+        }
+        string? found = Platform.ProcessQuery.Run("fc-match", ["-f", "%{file}", "sans-serif:style=Book"], TimeSpan.FromSeconds(2))?.Trim();
+        if (found is not null && found.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) && File.Exists(found))
+        {
+            return found;
         }
         return null;
     }

@@ -76,9 +76,14 @@ public static class StringCipher
         }
     }
 
-    /// <summary>The key both directions use.</summary>
-    public static byte[] DeriveKey(string passPhrase, byte[] salt) =>
-        Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(passPhrase), salt, Iterations, HashAlgorithmName.SHA1, KeyBytes);
+    /// <summary>The key both directions use: PBKDF2 with HMAC-SHA1, through the same library as the cipher (the
+    /// platform's crypto library is then never loaded by the game).</summary>
+    public static byte[] DeriveKey(string passPhrase, byte[] salt)
+    {
+        var generator = new Org.BouncyCastle.Crypto.Generators.Pkcs5S2ParametersGenerator(new Org.BouncyCastle.Crypto.Digests.Sha1Digest());
+        generator.Init(Encoding.UTF8.GetBytes(passPhrase), salt, Iterations);
+        return ((KeyParameter)generator.GenerateDerivedMacParameters(KeyBytes * 8)).GetKey();
+    }
 
     private static PaddedBufferedBlockCipher Cipher(bool encrypt, string passPhrase, byte[] salt, byte[] iv)
     {

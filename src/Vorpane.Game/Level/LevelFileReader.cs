@@ -81,7 +81,7 @@ public static partial class LevelFileReader
                 Props = props,
                 Targets = targets,
                 Objectives = objectives,
-                ContentHash = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(json))),
+                ContentHash = Vorpane.Engine.Storage.Sha256.HexOf(json),
             };
         }
     }

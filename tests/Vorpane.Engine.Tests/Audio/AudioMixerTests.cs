@@ -136,4 +136,43 @@ public class AudioMixerTests
         Assert.Equal(new[] { 0.5f, -1f, 0f, 32767 / 32768f }, back);
         Assert.False(clip.SetData(new float[6], 0));
     }
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(2, true)]
+    public void Sixteen_bit_clip_mixes_as_its_float_original(int channels, bool loop)
+    {
+        // A ramp with a pitch that falls between samples, so interpolation and the wrap both read the samples.
+        var samples = new float[37 * channels];
+        for (int i = 0; i < samples.Length; i++) samples[i] = MathF.Sin(i * 0.7f) * 0.9f * (i % 2 == 0 ? 1f : -0.6f);
+        var mixed = new float[2][];
+        for (int k = 0; k < 2; k++)
+        {
+            var m = new AudioMixer(1000, 1);
+            var clip = k == 0 ? AudioClip.FromSamples("f", samples, channels, 1000) : AudioClip.Compact("c", samples, channels, 1000);
+            Assert.Equal(k == 1, clip.isPcm16);
+            var v = Start(m, clip, 1f, 0.5f);
+            v.pitch = 0.73f;
+            v.loop = loop;
+            mixed[k] = new float[2 * 80];
+            m.Render(mixed[k]);
+        }
+        Assert.Contains(mixed[0], s => MathF.Abs(s) > 0.3f);
+        for (int i = 0; i < mixed[0].Length; i++) Assert.Equal(mixed[0][i], mixed[1][i], 1e-4f);
+    }
+
+    [Fact]
+    public void Compact_clip_rounds_clamps_and_takes_float_writes()
+    {
+        var clip = AudioClip.Compact("c", new[] { 0.5f, 2f, -3f, 1e-6f }, 1, 22050);
+        var back = new float[4];
+        Assert.True(clip.GetData(back, 0));
+        Assert.Equal(new[] { 0.5f, 32767 / 32768f, -1f, 0f }, back);
+        Assert.True(clip.SetData(new[] { -0.25f }, 3));
+        Assert.True(clip.GetData(back, 0));
+        Assert.Equal(-0.25f, back[3]);
+        Assert.False(clip.SetData(new float[2], 3));
+        Assert.Equal(new short[] { 16384, 32767, -32768, -8192 }, clip.ToPcm16());
+    }
 }

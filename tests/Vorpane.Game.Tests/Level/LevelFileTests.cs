@@ -161,6 +161,16 @@ public sealed class LevelFileTests
     }
 
     [Fact]
+    public void The_content_hash_is_the_sha_256_of_the_file_text_that_stored_stamps_were_made_with()
+    {
+        using var copy = new ShippedLevelsCopy();
+        var path = copy.PathOf(3);
+        var text = File.ReadAllText(path);
+        var expected = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text)));
+        Assert.Equal(expected, LevelFileReader.ReadFile(path).ContentHash);
+    }
+
+    [Fact]
     public void The_content_stamp_a_replay_checks_follows_the_whole_level_file()
     {
         using var copy = new ShippedLevelsCopy();

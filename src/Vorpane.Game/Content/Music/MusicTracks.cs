@@ -47,7 +47,7 @@ public static class MusicTracks
                 s.Hat(b0 + h * 0.5f, h % 2 == 0 ? 0.16f : 0.24f);
             }
         }
-        return AudioClip.FromSamples(TitleName, s.Finish(0.8f), 1, MusicSynth.Rate);
+        return AudioClip.Compact(TitleName, s.Finish(0.8f), 1, MusicSynth.Rate);
     }
 
     private static AudioClip MakeLevel()
@@ -78,6 +78,6 @@ public static class MusicTracks
                 s.Pluck(bell[k] - 12, b0 + 3.5f, 0.08f, 8f, 0.35f);
             }
         }
-        return AudioClip.FromSamples(LevelName, s.Finish(0.6f), 1, MusicSynth.Rate);
+        return AudioClip.Compact(LevelName, s.Finish(0.6f), 1, MusicSynth.Rate);
     }
 }
