@@ -40,6 +40,8 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
     /// <summary>Objects drawn in the last frame (all cameras), for the benchmark.</summary>
     public int DrawnLastFrame { get; private set; }
     public GpuResources Resources => res;
+    /// <summary>The side of the shadow map in texels (0 when there is none).</summary>
+    public int ShadowMapSize => shadowFbo != 0 ? shadowSize : 0;
     public GpuShaders Shaders => sh;
 
     /// <param name="resources">The GPU cache, shared with the UI pass; the caller owns and disposes it.</param>
