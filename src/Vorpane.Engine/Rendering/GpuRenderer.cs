@@ -63,7 +63,13 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
         FreeShadowMap();
         shadowSize = q.ShadowMapSize;
         shadowFbo = Rlgl.LoadFramebuffer();
-        shadowTex = Rlgl.LoadTextureDepth(shadowSize, shadowSize, false);
+        // Made at one texel and given its 16-bit storage at full size: the 32-bit one is never allocated.
+        shadowTex = Rlgl.LoadTextureDepth(1, 1, false);
+        if (shadowTex != 0 && !GlNative.SetDepth16(shadowTex, shadowSize))
+        {
+            Rlgl.UnloadTexture(shadowTex);
+            shadowTex = Rlgl.LoadTextureDepth(shadowSize, shadowSize, false);
+        }
         Rlgl.FramebufferAttach(shadowFbo, shadowTex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(shadowFbo))
         {
