@@ -14,7 +14,7 @@ if (args.Length > 0 && custom.Find(c => c.Name == args[0]) is { } bench)
 }
 if (args.Length > 0 && args[0] == "startup-child")
 {
-    return Vorpane.Bench.Hosting.StartupBench.Child();
+    return Vorpane.Bench.Hosting.StartupBench.Child(args[1..]);
 }
 if (args.Length > 0 && args[0] == "--list-custom")
 {

@@ -13,6 +13,9 @@ internal static class GameApp
 {
     public static int Run(CommandLine cl, QuitSignals signals)
     {
+        // The textures, sounds and music the first scene needs are made on background threads from now on, beside
+        // the settings, the window and the scene's build.
+        GameWarmUp.PrefetchContent(levelFirst: cl.Host.Scene == SceneNames.Game_Scene);
         SettingsStore settings;
         try
         {
@@ -26,11 +29,16 @@ internal static class GameApp
 
         var scenes = new SceneRegistry();
         GameContent.RegisterScenes(scenes);
+        // The player's own level files are read once, now: the level list shows each, playable or with its fault
+        // (and a replay of one is checked against it).
+        var customs = CustomLevels.Load(UserFolders.CustomLevelsFolder());
+        CustomLevels.Current = customs;
         InputReplay? replay = null;
+        CustomLevel? replayedCustom = null;
         if (cl.ReplayPath is { } replayPath)
         {
             // A replay runs on the recorded settings, in memory, and writes nothing of the player's.
-            if (RunRecording.OpenReplay(replayPath, cl, scenes, out replay, out settings) is { } refused)
+            if (RunRecording.OpenReplay(replayPath, cl, scenes, out replay, out settings, out replayedCustom) is { } refused)
             {
                 Console.Error.WriteLine(refused);
                 return ExitCodes.BadCommandLine;
@@ -44,6 +52,9 @@ internal static class GameApp
             ? LocalAnalytics.ToFile(Path.Combine(UserFolders.StateFolder(), LocalAnalytics.FileName))
             : LocalAnalytics.InMemory();
         GameContent.RegisterScenes(runtime.Scenes);
+        CustomLevels.Current = customs;
+        // The last level run is kept, and can be watched from the level list.
+        LastRun.Of(runtime);
         // Whatever the first scene, each level's meshes, textures and text sizes are readied as it loads.
         runtime.GetOrAddSystem<WarmUp>();
         // Headless too: a run plays out the same with or without a window (a replay depends on it).
@@ -59,6 +70,11 @@ internal static class GameApp
         {
             // Straight into the gameplay scene: store the level as the level list would.
             LevelProgress.EnterFromCommandLine(cl.Level);
+        }
+        if (replay is not null)
+        {
+            // A run recorded from the level list began part-way through a session: its level, index and clocks.
+            LastRun.Prepare(runtime, replay.Header, replayedCustom);
         }
 
         InputRecorder? recorder = null;

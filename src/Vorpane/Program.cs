@@ -1,5 +1,6 @@
 using Vorpane;
 using Vorpane.Engine;
+using Vorpane.Engine.Hosting;
 using Vorpane.Engine.Platform;
 using Vorpane.Engine.Storage;
 using Vorpane.Game.Content;
@@ -56,6 +57,12 @@ Log.Verbose = cl.Verbose;
 using var signals = QuitSignals.Listen();
 UserFolders.ConfigOverride = cl.ConfigDir;
 using var logFile = LogFile.Open(UserFolders.StateFolder());
+if (logFile is not null && Path.GetFileName(logFile.Path) == "vorpane.log")
+{
+    // The first copy of the game running records what its start compiled, for the next start to compile ahead (a
+    // second copy at the same time leaves the record alone).
+    StartupProfile.Start(UserFolders.StateFolder(), AppContext.BaseDirectory);
+}
 AppDomain.CurrentDomain.UnhandledException += (_, e) =>
 {
     if (e.ExceptionObject is Exception ex)

@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Security.Cryptography;
 using Vorpane.Engine;
 using Vorpane.Engine.Storage;
@@ -13,16 +12,6 @@ internal static class RunRecording
     /// <summary>Far more than hours of play take (a frame packs into a few dozen bytes).</summary>
     private const int MaxReplayBytes = 256 << 20;
 
-    /// <summary>The game's version as released, and the build it comes from (a replay plays only on its own build:
-    /// any change to the game's code can change how the same input plays out).</summary>
-    public static (string Version, string Build) Identity()
-    {
-        var game = typeof(GameContent).Assembly;
-        var version = game.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "dev";
-        var build = game.ManifestModule.ModuleVersionId.ToString("N")[..12];
-        return (version, build);
-    }
-
     /// <summary>Starts writing the run to <paramref name="path"/>. Null on success, else the one-line error.</summary>
     public static string? StartRecording(string path, CommandLine cl, SettingsStore settings, SceneRegistry scenes, out InputRecorder? recorder)
     {
@@ -30,7 +19,7 @@ internal static class RunRecording
         cl.Host.Seed ??= RandomNumberGenerator.GetInt32(int.MaxValue);
         var scene = cl.Host.Scene ?? scenes.NameAt(0);
         var level = scene == SceneNames.Game_Scene ? settings.GetInt(StoredKeys.CurrentLevel, 1) : 0;
-        var (version, build) = Identity();
+        var (version, build) = RunReplays.Identity();
         var header = new ReplayHeader
         {
             GameVersion = version,
@@ -56,9 +45,11 @@ internal static class RunRecording
 
     /// <summary>Opens a replay and checks it belongs to this build and its level. On success the host options and
     /// the run's own (in-memory) settings are set from it; null, else the one-line error.</summary>
-    public static string? OpenReplay(string path, CommandLine cl, SceneRegistry scenes, out InputReplay? replay, out SettingsStore settings)
+    public static string? OpenReplay(string path, CommandLine cl, SceneRegistry scenes, out InputReplay? replay, out SettingsStore settings,
+        out CustomLevel? custom)
     {
         replay = null;
+        custom = null;
         settings = SettingsStore.InMemory();
         // Read whole and guarded: a pipe or device named on the command line must not hang or flood the game.
         string target;
@@ -87,41 +78,14 @@ internal static class RunRecording
             return $"vorpane: --replay: '{path}' cannot be played: {e.Message}";
         }
         var h = opened.Header;
-        var (version, build) = Identity();
-        string? refusal = null;
-        if (h.GameVersion != version || h.Build != build)
-        {
-            refusal = $"it was recorded by Vorpane {h.GameVersion} (build {h.Build}); this is {version} (build {build})";
-        }
-        else if (!new InputBindings().Names().AsSpan().SequenceEqual(h.Controls))
-        {
-            refusal = "it was recorded with another set of controls";
-        }
-        else if (scenes.IndexOf(h.Scene) < 0)
-        {
-            refusal = $"it starts in scene '{h.Scene}', which this game does not have";
-        }
-        else if (h.Scene == SceneNames.Game_Scene && (h.Level is < 1 or > LevelProgress.LevelCount || h.LevelStamp != LevelProgress.ContentStamp(h.Level)))
-        {
-            refusal = $"level {h.Level} has changed since it was recorded";
-        }
+        var refusal = RunReplays.Refusal(h, scenes, out custom);
         if (refusal is not null)
         {
             opened.Dispose();
             return $"vorpane: --replay: '{path}' cannot be played: {refusal}";
         }
         // The run's settings as they were when it started; nothing the replay does reaches the player's own.
-        foreach (var (key, value) in h.Ints)
-        {
-            settings.SetInt(key, value);
-        }
-        foreach (var (key, value) in h.Floats)
-        {
-            if (float.IsFinite(value))
-            {
-                settings.SetFloat(key, value);
-            }
-        }
+        settings = LastRun.SettingsOf(h);
         cl.Host.Seed = h.Seed;
         cl.Host.Scene = h.Scene;
         replay = opened;

@@ -24,6 +24,21 @@ linux=$stage/vorpane-$version-linux-x64
 publish linux-x64 "$linux/vorpane"
 # The icon is drawn by the game itself.
 "$linux/vorpane/vorpane" --write-icon "$linux/vorpane.png"
+# One run through the start-up scene, the title and the level list into level 1 records what a start compiles (the
+# runtime's multi-core JIT profile). Shipped beside the game, it lets a player's first start compile that ahead on
+# another core; later starts keep their own record in the state folder. In a window when Xvfb is there, so the
+# drawing code is in the record too. (The Windows build records its own on its first start.)
+record=$stage/record
+mkdir -p "$record"
+run=("$linux/vorpane/vorpane" --frames 400 --press Submit@20 --press Submit@80 --press Submit@140 --press Submit@200)
+if command -v xvfb-run >/dev/null 2>&1; then run=(xvfb-run -a -s "-screen 0 1280x720x24" "${run[@]}"); else run+=(--headless); fi
+if XDG_STATE_HOME="$record" XDG_CONFIG_HOME="$record" VORPANE_OFFLINE=1 "${run[@]}" >"$stage/record.log" 2>&1 \
+    && [ -s "$record/vorpane/startup.jitprofile" ]; then
+    cp "$record/vorpane/startup.jitprofile" "$linux/vorpane/"
+else
+    echo "build-release: the recording run failed (see below); the archive ships without a start-up record" >&2
+    cat "$stage/record.log" >&2
+fi
 cp "$root/packaging/linux/install.sh" "$root/packaging/linux/uninstall.sh" "$root/packaging/linux/vorpane.desktop" \
     "$root/packaging/README.txt" "$linux/"
 chmod +x "$linux/install.sh" "$linux/uninstall.sh" "$linux/vorpane/vorpane"

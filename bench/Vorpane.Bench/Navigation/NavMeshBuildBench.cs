@@ -2,19 +2,23 @@ using BenchmarkDotNet.Attributes;
 using Vorpane.Engine;
 using Vorpane.Engine.Navigation;
 using Vorpane.Game.Content;
+using Vorpane.Game.Level;
 
 namespace Vorpane.Bench.Navigation;
 
 /// <summary>
-/// Building the walkable mesh of a loaded scene, its environment placed: the player course, the level scene, and a
-/// stand-in for a large outdoor level (200 m of rolling terrain, 20,000 triangles, with 60 buildings and walls).
+/// Building the walkable mesh of a loaded scene, its environment placed: the player course, the levels in each of
+/// the real environments ("Level 7" the orchard farm, the largest: 242 m of terrain with its buildings and trees;
+/// "Level 14" the quarry, "Level 15" the harbour, "Level 21" the old town), and a synthetic 200 m terrain with 60
+/// buildings for comparison with earlier figures. "Level 7 whole" builds the orchard without its play-area volume
+/// (all 242 m of terrain), for the builder's own speed on a large area.
 /// </summary>
 [MemoryDiagnoser]
 public class NavMeshBuildBench
 {
     private EngineRuntime runtime = null!;
 
-    [Params("Player_Test", "Game_Scene", "Terrain200")]
+    [Params("Player_Test", "Level 7", "Level 7 whole", "Level 14", "Level 15", "Level 21", "Terrain200")]
     public string Scene = "Player_Test";
 
     [GlobalSetup]
@@ -25,7 +29,26 @@ public class NavMeshBuildBench
         runtime = new EngineRuntime();
         GameContent.RegisterScenes(runtime.Scenes);
         runtime.Scenes.Add("Terrain200", BuildTerrain);
-        runtime.LoadSceneNow(Scene);
+        if (Scene.StartsWith("Level ", StringComparison.Ordinal))
+        {
+            // A level of the game scene, set up as the level list starts it.
+            var whole = Scene.EndsWith(" whole", StringComparison.Ordinal);
+            var level = int.Parse(Scene[6..].Replace(" whole", "", StringComparison.Ordinal), System.Globalization.CultureInfo.InvariantCulture);
+            runtime.Settings.SetInt(StoredKeys.CurrentLevel, level);
+            GlobalScripts.CurrLevelIndex = level - 1;
+            runtime.LoadSceneNow(SceneNames.Game_Scene);
+            if (whole)
+            {
+                foreach (var v in EngineObject.FindObjectsOfType<NavMeshVolume>())
+                {
+                    v.enabled = false;
+                }
+            }
+        }
+        else
+        {
+            runtime.LoadSceneNow(Scene);
+        }
         for (var i = 0; i < 30; i++)
         {
             runtime.RunFrame(1f / 60f);

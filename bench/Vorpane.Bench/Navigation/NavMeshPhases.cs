@@ -10,7 +10,7 @@ public sealed class NavMeshPhases : ICustomBench
 
     public int Run(string[] args)
     {
-        var scene = args.Length > 0 ? args[0] : "Terrain200";
+        var scene = args.Length > 0 ? args[0] : "Level 7";
         var bench = new NavMeshBuildBench { Scene = scene };
         bench.Setup();
         if (args.Length > 1 && float.TryParse(args[1], System.Globalization.CultureInfo.InvariantCulture, out var cell))

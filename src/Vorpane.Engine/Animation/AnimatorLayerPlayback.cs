@@ -82,6 +82,7 @@ internal sealed class AnimatorLayerPlayback
     {
         foreach (var t in layer.anyStateTransitionList)
         {
+            if (current!.ignoreAnyState) break;
             if (!t.canTransitionToSelf && t.destinationState == current) continue;
             if (Ready(t, prevNorm, norm)) { Start(t, curLen); return; }
         }

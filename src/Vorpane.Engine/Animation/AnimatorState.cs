@@ -11,6 +11,9 @@ public sealed class AnimatorState
     public float speed = 1f;
     /// <summary>Optional float parameter multiplying <see cref="speed"/>.</summary>
     public string? speedParameter;
+    /// <summary>While this state plays, only its own transitions are taken, none from Any State: a one-shot (a shot's
+    /// kick, a reload) plays out on a layer whose other states follow parameters that keep holding meanwhile.</summary>
+    public bool ignoreAnyState;
 
     internal int speedParameterIndex = -1;
     internal int tagHash => AnimatorHash.Of(tag);

@@ -31,6 +31,7 @@ public sealed partial class EngineRuntime
         {
             frameSeconds = 0f;
         }
+        frameSeconds = NextReplayFrame(frameSeconds);
         AdvanceClocks(frameSeconds);
         foreach (var s in frameSystems)
         {

@@ -26,6 +26,15 @@ public sealed partial class EngineRuntime
             var made = objects.GetRange(first, objects.Count - first);
             try
             {
+                // What the engine learns about each component type when the real scene wakes and clones its
+                // templates (its steps, how to make and copy one) is learnt now.
+                foreach (var go in made)
+                {
+                    foreach (var c in go.components)
+                    {
+                        ComponentTypeInfo.Get(c.GetType());
+                    }
+                }
                 inspect?.Invoke(made);
             }
             finally

@@ -6,6 +6,9 @@ public sealed partial class EngineRuntime
 
     public Scene ActiveScene { get; private set; } = new("", -1);
 
+    /// <summary>Raised when a scene is about to replace the current one, before anything of the current one is released.</summary>
+    public event Action<Scene>? SceneLoading;
+
     /// <summary>Raised after a scene has been built and woken.</summary>
     public event Action<Scene>? SceneLoaded;
 
@@ -49,6 +52,7 @@ public sealed partial class EngineRuntime
         {
             throw new ArgumentOutOfRangeException(nameof(index), index, $"The build list has {Scenes.Count} scenes.");
         }
+        SceneLoading?.Invoke(new Scene(Scenes.NameAt(index), index));
         UnloadAll();
         foreach (var s in frameSystems)
         {

@@ -44,7 +44,17 @@ public sealed partial class EngineRuntime : IDisposable
 
     public EngineOptions Options { get; }
 
-    public SettingsStore Settings { get; }
+    public SettingsStore Settings { get; private set; }
+
+    /// <summary>Puts another store in the settings' place (a replay runs on its recorded settings, in memory) and
+    /// returns the one it replaces.</summary>
+    public SettingsStore UseSettings(SettingsStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        var was = Settings;
+        Settings = store;
+        return was;
+    }
 
     internal Scheduler Scheduler { get; }
 

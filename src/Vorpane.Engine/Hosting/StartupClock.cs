@@ -20,5 +20,7 @@ public static class StartupClock
     }
 
     internal static void FirstFrame(string scene) =>
-        Log.Info(FirstFramePrefix + "\"" + scene + "\" after " + SinceProcessStart().ToString("0.000", CultureInfo.InvariantCulture) + " s");
+        Log.Info(FirstFramePrefix + "\"" + scene + "\" after " + SinceProcessStart().ToString("0.000", CultureInfo.InvariantCulture) + " s ("
+            + System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true).ToString(CultureInfo.InvariantCulture) + " methods compiled on the main thread so far, in "
+            + System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds.ToString("0", CultureInfo.InvariantCulture) + " ms)");
 }

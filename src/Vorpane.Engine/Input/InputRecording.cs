@@ -19,6 +19,12 @@ public sealed class ReplayHeader
     public string[] Controls { get; set; } = [];
     public Dictionary<string, int> Ints { get; set; } = [];
     public Dictionary<string, float> Floats { get; set; } = [];
+
+    /// <summary>For a run recorded from inside the game: the level index, the player's own level file (by name)
+    /// when one was played, and the clocks as the run began. Absent in a run recorded from the start.</summary>
+    public int? LevelIndex { get; set; }
+    public string? CustomLevel { get; set; }
+    public RunClock? Clock { get; set; }
 }
 
 /// <summary>A replay file that cannot be read: its message says why in one line.</summary>

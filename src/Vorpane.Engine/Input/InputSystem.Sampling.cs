@@ -12,6 +12,8 @@ public sealed partial class InputSystem
             PlayBack(replay);
             return;
         }
+        LiveCancelDown = false;
+        liveCancelHeld = false;
         Source.Sample(raw);
         float[] rawAxes = raw.axes;
         for (int a = 0; a < rawAxes.Length; a++)
@@ -71,6 +73,25 @@ public sealed partial class InputSystem
             ToBottomLeft(raw.mousePosition, raw.screenHeight), new(raw.mouseDelta.X, -raw.mouseDelta.Y),
             raw.screenWidth, raw.screenHeight);
         Array.Clear(injPulse);
+        // The device is still read, for the one key that stops watching.
+        live.Clear();
+        Source.Sample(live);
+        var cancel = Bindings.Find(ControlNames.Cancel);
+        bool down = cancel is not null && (AnyHeldIn(live, cancel.Keys) || AnyHeldIn(live, cancel.PadKeys));
+        LiveCancelDown = down && !liveCancelHeld;
+        liveCancelHeld = down;
+    }
+
+    private static bool AnyHeldIn(RawInputFrame frame, KeyCode[] keys)
+    {
+        foreach (var k in keys)
+        {
+            if (frame.keys[(int)k])
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void ResolveAxis(int i, ControlBinding b, float dt)

@@ -21,6 +21,8 @@ public sealed partial class InputSystem : IEngineSystem
     private RawInputFrame raw = new();
     private RawInputFrame prevRaw = new();
     private readonly RawInputFrame recordedRaw = new();
+    private readonly RawInputFrame live = new();
+    private bool liveCancelHeld;
     private readonly bool[] held;
     private readonly bool[] prevHeld;
     private readonly float[] axis;
@@ -128,6 +130,10 @@ public sealed partial class InputSystem : IEngineSystem
 
     /// <summary>When set, frames come from it instead of the source (the main loop advances it).</summary>
     public InputReplay? Replay { get; set; }
+    /// <summary>While a replay plays: the player pressed Cancel (Esc, the pad's B) on the device this frame, to stop
+    /// watching. The game itself sees only the recorded input.</summary>
+    public bool LiveCancelDown { get; private set; }
+
     public ScriptedInput? Scripted => Source as ScriptedInput;
     public InputBindings Bindings { get; } = new();
     public TouchControls TouchControls { get; } = new();

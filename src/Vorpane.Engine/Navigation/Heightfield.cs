@@ -15,11 +15,11 @@ internal sealed class Heightfield
     public readonly float cs, ch;
     public readonly int[] columns;
 
-    public int[] smin = new int[1024], smax = new int[1024], next = new int[1024];
-    public bool[] walkable = new bool[1024];
+    public int[] smin = [], smax = [], next = [];
+    public bool[] walkable = [];
 
     /// <summary>The exact world height of each span's top, so floors are not lifted by the voxel size.</summary>
-    public float[] topY = new float[1024];
+    public float[] topY = [];
     public int spanCount;
 
     public Heightfield(Vector3 origin, int width, int depth, float cs, float ch)
@@ -33,30 +33,119 @@ internal sealed class Heightfield
         Array.Fill(columns, NoSpan);
     }
 
-    private int NewSpan(int lo, int hi, float top, bool walk, int nxt)
+    /// <summary>The spans one band of rows makes while it is rasterised; the bands' pools are joined afterwards.</summary>
+    private sealed class SpanPool(int capacity)
     {
-        if (spanCount == smin.Length)
+        public int[] smin = new int[capacity], smax = new int[capacity], next = new int[capacity];
+        public bool[] walkable = new bool[capacity];
+        public float[] topY = new float[capacity];
+        public int count;
+
+        public int NewSpan(int lo, int hi, float top, bool walk, int nxt)
         {
-            var n = spanCount * 2;
-            Array.Resize(ref smin, n);
-            Array.Resize(ref smax, n);
-            Array.Resize(ref next, n);
-            Array.Resize(ref walkable, n);
-            Array.Resize(ref topY, n);
+            if (count == smin.Length)
+            {
+                var n = count * 2;
+                Array.Resize(ref smin, n);
+                Array.Resize(ref smax, n);
+                Array.Resize(ref next, n);
+                Array.Resize(ref walkable, n);
+                Array.Resize(ref topY, n);
+            }
+            var s = count++;
+            smin[s] = lo;
+            smax[s] = hi;
+            walkable[s] = walk;
+            topY[s] = top;
+            next[s] = nxt;
+            return s;
         }
-        var s = spanCount++;
-        smin[s] = lo;
-        smax[s] = hi;
-        walkable[s] = walk;
-        topY[s] = top;
-        next[s] = nxt;
-        return s;
+    }
+
+    /// <summary>
+    /// Rasterises the triangles (three vertices each; a walkable flag each) and the upright boxes. The rows are cut
+    /// into bands rasterised side by side, each into its own span pool, every band taking the sources in the same
+    /// order, so a column ends up exactly as one pass over all sources would leave it.
+    /// </summary>
+    public void Rasterize(Vector3[] v, bool[] walk, int triangleCount, List<(Vector3 min, Vector3 max)> boxes, int mergeClimb)
+    {
+        var bands = Math.Clamp(depth / 12, 1, Environment.ProcessorCount * 2);
+        var rows = (depth + bands - 1) / bands;
+        bands = (depth + rows - 1) / rows;
+        var pools = new SpanPool[bands];
+        var estimate = Math.Max(256, width * rows * 5 / 4);
+        Parallel.For(0, bands, band =>
+        {
+            var zLo = band * rows;
+            var zHi = Math.Min(depth, zLo + rows) - 1;
+            var pool = pools[band] = new SpanPool(estimate);
+            var bandMinZ = origin.Z + zLo * cs;
+            var bandMaxZ = origin.Z + (zHi + 1) * cs;
+            Span<Vector3> scratch = stackalloc Vector3[35];
+            for (var t = 0; t < triangleCount; t++)
+            {
+                var a = v[t * 3];
+                var b = v[t * 3 + 1];
+                var c = v[t * 3 + 2];
+                if (MathF.Max(a.Z, MathF.Max(b.Z, c.Z)) < bandMinZ || MathF.Min(a.Z, MathF.Min(b.Z, c.Z)) > bandMaxZ)
+                {
+                    continue;
+                }
+                RasterizeTriangle(pool, a, b, c, walk[t], mergeClimb, zLo, zHi, scratch);
+            }
+            foreach (var (lo, hi) in boxes)
+            {
+                RasterizeColumnBox(pool, lo, hi, mergeClimb, zLo, zHi);
+            }
+        });
+        // Join the pools: each band's spans move up by the spans of the bands before it.
+        spanCount = 0;
+        foreach (var p in pools)
+        {
+            spanCount += p.count;
+        }
+        smin = new int[spanCount];
+        smax = new int[spanCount];
+        next = new int[spanCount];
+        walkable = new bool[spanCount];
+        topY = new float[spanCount];
+        var offsets = new int[bands];
+        for (int b = 0, off = 0; b < bands; off += pools[b].count, b++)
+        {
+            offsets[b] = off;
+        }
+        Parallel.For(0, bands, band =>
+        {
+            var p = pools[band];
+            var off = offsets[band];
+            Array.Copy(p.smin, 0, smin, off, p.count);
+            Array.Copy(p.smax, 0, smax, off, p.count);
+            Array.Copy(p.walkable, 0, walkable, off, p.count);
+            Array.Copy(p.topY, 0, topY, off, p.count);
+            for (var i = 0; i < p.count; i++)
+            {
+                next[off + i] = p.next[i] == NoSpan ? NoSpan : p.next[i] + off;
+            }
+            var end = Math.Min(depth, band * rows + rows) * width;
+            for (var col = band * rows * width; col < end; col++)
+            {
+                if (columns[col] != NoSpan)
+                {
+                    columns[col] += off;
+                }
+            }
+        });
     }
 
     /// <summary>Adds a solid span, merging it with the spans it touches. Where two tops lie within
     /// <paramref name="mergeClimb"/> cells the walkable flag of either wins, so a floor under a thin rug stays walkable.</summary>
-    public void AddSpan(int x, int z, int lo, int hi, float top, bool walk, int mergeClimb)
+    private void AddSpan(SpanPool pool, int x, int z, int lo, int hi, float top, bool walk, int mergeClimb)
     {
+        var smin = pool.smin;
+        var smax = pool.smax;
+        var next = pool.next;
+        var walkable = pool.walkable;
+        var topY = pool.topY;
         var col = x + z * width;
         var prev = NoSpan;
         var cur = columns[col];
@@ -91,12 +180,12 @@ internal sealed class Heightfield
             if (prev == NoSpan) columns[col] = after; else next[prev] = after;
             cur = after;
         }
-        var s = NewSpan(lo, hi, top, walk, cur);
-        if (prev == NoSpan) columns[col] = s; else next[prev] = s;
+        var s = pool.NewSpan(lo, hi, top, walk, cur);
+        if (prev == NoSpan) columns[col] = s; else pool.next[prev] = s;
     }
 
-    /// <summary>Rasterises one world-space triangle.</summary>
-    public void RasterizeTriangle(Vector3 a, Vector3 b, Vector3 c, bool walk, int mergeClimb, Span<Vector3> scratch)
+    /// <summary>Rasterises the rows <paramref name="zLo"/>..<paramref name="zHi"/> of one world-space triangle.</summary>
+    private void RasterizeTriangle(SpanPool pool, Vector3 a, Vector3 b, Vector3 c, bool walk, int mergeClimb, int zLo, int zHi, Span<Vector3> scratch)
     {
         var minX = MathF.Min(a.X, MathF.Min(b.X, c.X));
         var maxX = MathF.Max(a.X, MathF.Max(b.X, c.X));
@@ -109,8 +198,13 @@ internal sealed class Heightfield
         {
             return;
         }
-        var z0 = Math.Clamp((int)MathF.Floor((minZ - origin.Z) / cs), 0, depth - 1);
+        // Not clamped below: a triangle reaching out of the grid (past a build volume) is cut at its edge.
+        var z0 = Math.Min((int)MathF.Floor((minZ - origin.Z) / cs), depth - 1);
         var z1 = Math.Clamp((int)MathF.Floor((maxZ - origin.Z) / cs), 0, depth - 1);
+        if (z1 < zLo || z0 > zHi)
+        {
+            return;
+        }
         var input = scratch[..7];
         var row = scratch.Slice(7, 7);
         var rest = scratch.Slice(14, 7);
@@ -120,6 +214,14 @@ internal sealed class Heightfield
         input[1] = b;
         input[2] = c;
         var n = 3;
+        if (z0 < zLo)
+        {
+            // The part below this band belongs to another band.
+            Split(input, n, row, out _, rest, out n, origin.Z + zLo * cs, 2);
+            rest[..n].CopyTo(input);
+            z0 = zLo;
+        }
+        z1 = Math.Min(z1, zHi);
         for (var z = z0; z <= z1; z++)
         {
             var cz = origin.Z + (z + 1) * cs;
@@ -137,8 +239,18 @@ internal sealed class Heightfield
                 rMin = MathF.Min(rMin, row[i].X);
                 rMax = MathF.Max(rMax, row[i].X);
             }
-            var x0 = Math.Clamp((int)MathF.Floor((rMin - origin.X) / cs), 0, width - 1);
+            var x0 = Math.Min((int)MathF.Floor((rMin - origin.X) / cs), width - 1);
             var x1 = Math.Clamp((int)MathF.Floor((rMax - origin.X) / cs), 0, width - 1);
+            if (x0 < 0)
+            {
+                Split(row, nRow, cell, out _, rowRest, out nRow, origin.X, 0);
+                rowRest[..nRow].CopyTo(row);
+                x0 = 0;
+                if (nRow < 3)
+                {
+                    continue;
+                }
+            }
             for (var x = x0; x <= x1; x++)
             {
                 var cx = origin.X + (x + 1) * cs;
@@ -165,14 +277,14 @@ internal sealed class Heightfield
                 }
                 var ilo = Math.Clamp((int)MathF.Floor(MathF.Max(lo, 0f) / ch), 0, MaxHeight - 1);
                 var ihi = Math.Clamp((int)MathF.Ceiling(hi / ch), ilo + 1, MaxHeight);
-                AddSpan(x, z, ilo, ihi, worldTop, walk, mergeClimb);
+                AddSpan(pool, x, z, ilo, ihi, worldTop, walk, mergeClimb);
             }
         }
     }
 
     /// <summary>Fills the columns under a box square to the world axes: a solid span from its bottom to its top,
     /// walkable on top. Cells the box only touches at their edge are left out, as the triangle cutter does.</summary>
-    public void RasterizeColumnBox(Vector3 lo, Vector3 hi, int mergeClimb)
+    private void RasterizeColumnBox(SpanPool pool, Vector3 lo, Vector3 hi, int mergeClimb, int zLo, int zHi)
     {
         var top = MaxHeight * ch;
         if (hi.Y - origin.Y < 0f || lo.Y - origin.Y > top)
@@ -181,15 +293,15 @@ internal sealed class Heightfield
         }
         var x0 = Math.Max(0, (int)MathF.Floor((lo.X - origin.X) / cs));
         var x1 = Math.Min(width - 1, (int)MathF.Ceiling((hi.X - origin.X) / cs) - 1);
-        var z0 = Math.Max(0, (int)MathF.Floor((lo.Z - origin.Z) / cs));
-        var z1 = Math.Min(depth - 1, (int)MathF.Ceiling((hi.Z - origin.Z) / cs) - 1);
+        var z0 = Math.Max(zLo, (int)MathF.Floor((lo.Z - origin.Z) / cs));
+        var z1 = Math.Min(zHi, (int)MathF.Ceiling((hi.Z - origin.Z) / cs) - 1);
         var ilo = Math.Clamp((int)MathF.Floor(MathF.Max(lo.Y - origin.Y, 0f) / ch), 0, MaxHeight - 1);
         var ihi = Math.Clamp((int)MathF.Ceiling((hi.Y - origin.Y) / ch), ilo + 1, MaxHeight);
         for (var z = z0; z <= z1; z++)
         {
             for (var x = x0; x <= x1; x++)
             {
-                AddSpan(x, z, ilo, ihi, hi.Y, true, mergeClimb);
+                AddSpan(pool, x, z, ilo, ihi, hi.Y, true, mergeClimb);
             }
         }
     }
@@ -242,103 +354,85 @@ internal sealed class Heightfield
         }
     }
 
-    /// <summary>Low obstacles the agent can step onto (kerbs, thresholds) become walkable.</summary>
-    public void FilterLowObstacles(int climb)
+    /// <summary>
+    /// The three walkability filters in one pass, a row at a time and rows side by side: low obstacles the agent can
+    /// step onto (kerbs, thresholds) become walkable; spans with less head room than the agent's height, beside a
+    /// drop higher than the climb (ledges), or whose reachable neighbours differ by more than the climb (too steep to
+    /// stand on) are un-walked. A span's flag depends only on its own column's flags and its neighbours' shapes, so
+    /// the rows need no order.
+    /// </summary>
+    public void Filter(int height, int climb) => Parallel.For(0, depth, z =>
     {
-        for (var col = 0; col < columns.Length; col++)
+        for (var x = 0; x < width; x++)
         {
-            var prevWalk = false;
-            var prevTop = 0;
+            var col = x + z * width;
+            FilterLowObstacles(col, climb);
             for (var s = columns[col]; s != NoSpan; s = next[s])
             {
-                var was = walkable[s];
-                if (!walkable[s] && prevWalk && smax[s] - prevTop <= climb)
-                {
-                    walkable[s] = true;
-                }
-                prevWalk = was;
-                prevTop = smax[s];
-            }
-        }
-    }
-
-    /// <summary>Un-walks spans beside a drop higher than the climb (ledges) and spans whose reachable neighbours
-    /// differ by more than the climb (too steep to stand on).</summary>
-    public void FilterLedges(int height, int climb)
-    {
-        // Each span reads only its neighbours' shapes and writes only its own flag, so rows run in parallel.
-        Parallel.For(0, depth, z => FilterLedgeRow(z, height, climb));
-    }
-
-    private void FilterLedgeRow(int z, int height, int climb)
-    {
-        {
-            for (var x = 0; x < width; x++)
-            {
-                for (var s = columns[x + z * width]; s != NoSpan; s = next[s])
-                {
-                    if (!walkable[s])
-                    {
-                        continue;
-                    }
-                    var bot = smax[s];
-                    var top = next[s] != NoSpan ? smin[next[s]] : MaxHeight;
-                    var minDrop = MaxHeight;
-                    int lowest = bot, highest = bot;
-                    for (var dir = 0; dir < 4; dir++)
-                    {
-                        var nx = x + DirX(dir);
-                        var nz = z + DirZ(dir);
-                        if (nx < 0 || nz < 0 || nx >= width || nz >= depth)
-                        {
-                            minDrop = Math.Min(minDrop, -climb - 1);
-                            continue;
-                        }
-                        var ns = columns[nx + nz * width];
-                        // The open space under the neighbour's first span.
-                        var nTop = ns != NoSpan ? smin[ns] : MaxHeight;
-                        if (Math.Min(top, nTop) - Math.Max(bot, -climb - 1) > height)
-                        {
-                            minDrop = Math.Min(minDrop, -climb - 1 - bot);
-                        }
-                        for (; ns != NoSpan; ns = next[ns])
-                        {
-                            var nBot = smax[ns];
-                            nTop = next[ns] != NoSpan ? smin[next[ns]] : MaxHeight;
-                            if (Math.Min(top, nTop) - Math.Max(bot, nBot) > height)
-                            {
-                                minDrop = Math.Min(minDrop, nBot - bot);
-                                if (Math.Abs(nBot - bot) <= climb)
-                                {
-                                    lowest = Math.Min(lowest, nBot);
-                                    highest = Math.Max(highest, nBot);
-                                }
-                            }
-                        }
-                    }
-                    if (minDrop < -climb || highest - lowest > climb)
-                    {
-                        walkable[s] = false;
-                    }
-                }
-            }
-        }
-    }
-
-    /// <summary>Un-walks spans with less head room than the agent's height.</summary>
-    public void FilterLowCeilings(int height)
-    {
-        for (var col = 0; col < columns.Length; col++)
-        {
-            for (var s = columns[col]; s != NoSpan; s = next[s])
-            {
-                var top = next[s] != NoSpan ? smin[next[s]] : MaxHeight;
-                if (top - smax[s] < height)
+                if (walkable[s] && (LowCeiling(s, height) || Ledge(x, z, s, height, climb)))
                 {
                     walkable[s] = false;
                 }
             }
         }
+    });
+
+    private void FilterLowObstacles(int col, int climb)
+    {
+        var prevWalk = false;
+        var prevTop = 0;
+        for (var s = columns[col]; s != NoSpan; s = next[s])
+        {
+            var was = walkable[s];
+            if (!walkable[s] && prevWalk && smax[s] - prevTop <= climb)
+            {
+                walkable[s] = true;
+            }
+            prevWalk = was;
+            prevTop = smax[s];
+        }
+    }
+
+    private bool LowCeiling(int s, int height) => (next[s] != NoSpan ? smin[next[s]] : MaxHeight) - smax[s] < height;
+
+    private bool Ledge(int x, int z, int s, int height, int climb)
+    {
+        var bot = smax[s];
+        var top = next[s] != NoSpan ? smin[next[s]] : MaxHeight;
+        var minDrop = MaxHeight;
+        int lowest = bot, highest = bot;
+        for (var dir = 0; dir < 4; dir++)
+        {
+            var nx = x + DirX(dir);
+            var nz = z + DirZ(dir);
+            if (nx < 0 || nz < 0 || nx >= width || nz >= depth)
+            {
+                minDrop = Math.Min(minDrop, -climb - 1);
+                continue;
+            }
+            var ns = columns[nx + nz * width];
+            // The open space under the neighbour's first span.
+            var nTop = ns != NoSpan ? smin[ns] : MaxHeight;
+            if (Math.Min(top, nTop) - Math.Max(bot, -climb - 1) > height)
+            {
+                minDrop = Math.Min(minDrop, -climb - 1 - bot);
+            }
+            for (; ns != NoSpan; ns = next[ns])
+            {
+                var nBot = smax[ns];
+                nTop = next[ns] != NoSpan ? smin[next[ns]] : MaxHeight;
+                if (Math.Min(top, nTop) - Math.Max(bot, nBot) > height)
+                {
+                    minDrop = Math.Min(minDrop, nBot - bot);
+                    if (Math.Abs(nBot - bot) <= climb)
+                    {
+                        lowest = Math.Min(lowest, nBot);
+                        highest = Math.Max(highest, nBot);
+                    }
+                }
+            }
+        }
+        return minDrop < -climb || highest - lowest > climb;
     }
 
     public static int DirX(int dir) => dir switch { 0 => -1, 2 => 1, _ => 0 };

@@ -27,7 +27,9 @@ public static class NavMeshBuilder
         {
             min = max = Vector3.Zero;
         }
-        var margin = cs * 2f;
+        // A border of empty cells round the sources, so their outer edges count as ledges; a clipped build ends at
+        // its box, where the ground goes on but is not to be walked.
+        var margin = sources.clipped ? 0f : cs * 2f;
         min -= new Vector3(margin, ch * 2f, margin);
         max += new Vector3(margin, 0f, margin);
         var columns = (long)MathF.Ceiling((max.X - min.X) / cs) * (long)MathF.Ceiling((max.Z - min.Z) / cs);
@@ -42,36 +44,24 @@ public static class NavMeshBuilder
         var height = (int)MathF.Ceiling(settings.agentHeight / ch);
         var hf = new Heightfield(min, width, depth, cs, ch);
         var cosSlope = MathF.Cos(settings.maxSlope * MathF.PI / 180f);
-        Span<Vector3> scratch = stackalloc Vector3[35];
         var v = sources.vertices;
         var anySide = sources.twoSided;
-        for (var t = 0; t < sources.triangleCount; t++)
+        var walk = new bool[sources.triangleCount];
+        for (var t = 0; t < walk.Length; t++)
         {
-            var a = v[t * 3];
-            var b = v[t * 3 + 1];
-            var c = v[t * 3 + 2];
-            var n = Vector3.Cross(b - a, c - a);
+            var n = Vector3.Cross(v[t * 3 + 1] - v[t * 3], v[t * 3 + 2] - v[t * 3]);
             var len = n.Length();
-            if (len < 1e-9f)
-            {
-                continue;
-            }
-            var up = n.Y / len;
-            var walk = (anySide[t] ? MathF.Abs(up) : up) >= cosSlope;
-            hf.RasterizeTriangle(a, b, c, walk, climb, scratch);
+            // A degenerate triangle covers nothing; its flag is never read.
+            walk[t] = len >= 1e-9f && (anySide[t] ? MathF.Abs(n.Y) : n.Y) / len >= cosSlope;
         }
-        foreach (var (lo, hi) in sources.uprightBoxes)
-        {
-            hf.RasterizeColumnBox(lo, hi, climb);
-        }
+        hf.Rasterize(v, walk, sources.triangleCount, sources.uprightBoxes, climb);
         var tRaster = clock.Elapsed.TotalMilliseconds;
-        hf.FilterLowObstacles(climb);
-        hf.FilterLedges(height, climb);
-        hf.FilterLowCeilings(height);
+        hf.Filter(height, climb);
         var tFilter = clock.Elapsed.TotalMilliseconds;
         var field = new OpenField(hf, height, climb);
         var tOpen = clock.Elapsed.TotalMilliseconds;
         field.Erode(settings.agentRadius / cs);
+        var tErode = clock.Elapsed.TotalMilliseconds;
         field.BuildRegions(settings.minRegionCells);
         var tRegions = clock.Elapsed.TotalMilliseconds;
         var polys = new List<NavPoly>();
@@ -83,7 +73,7 @@ public static class NavMeshBuilder
             sourceTriangles = sources.triangleCount,
         };
         data.buildMilliseconds = clock.Elapsed.TotalMilliseconds;
-        data.phases = $"{sources.triangleCount} triangles and {sources.uprightBoxCount} square boxes; voxels {tRaster:0.0}, filters {tFilter - tRaster:0.0}, cells {tOpen - tFilter:0.0}, erosion and regions {tRegions - tOpen:0.0}, polygons {tPolys - tRegions:0.0} ms";
+        data.phases = $"{sources.triangleCount} triangles and {sources.uprightBoxCount} square boxes; voxels {tRaster:0.0}, filters {tFilter - tRaster:0.0}, cells {tOpen - tFilter:0.0}, erosion {tErode - tOpen:0.0}, regions {tRegions - tErode:0.0}, polygons {tPolys - tRegions:0.0} ms";
         return data;
     }
 

@@ -3,7 +3,8 @@ namespace Vorpane.Engine.Navigation;
 /// <summary>
 /// The world-space triangles a mesh is built from: three vertices a triangle, with a flag for triangles whose
 /// winding says nothing about which side is up (authored meshes). Boxes, spheres and capsules add their box's
-/// faces with outward winding.
+/// faces with outward winding. With <see cref="ClipTo"/> (the scene's <see cref="NavMeshVolume"/>s) only what lies in
+/// the box counts.
 /// </summary>
 public sealed class NavMeshSources
 {
@@ -13,6 +14,28 @@ public sealed class NavMeshSources
 
     public Vector3 min { get; private set; } = new(float.MaxValue);
     public Vector3 max { get; private set; } = new(float.MinValue);
+
+    /// <summary>Set by <see cref="ClipTo"/>: the bounds end at the box, not at the sources.</summary>
+    public bool clipped { get; private set; }
+
+    private Vector3 clipMin = new(float.MinValue), clipMax = new(float.MaxValue);
+
+    /// <summary>Only this box is built: sources wholly outside it are dropped, and the build's bounds end at it.</summary>
+    public void ClipTo(Vector3 lo, Vector3 hi)
+    {
+        clipped = true;
+        clipMin = lo;
+        clipMax = hi;
+    }
+
+    private bool Outside(Vector3 lo, Vector3 hi) =>
+        hi.X < clipMin.X || hi.Y < clipMin.Y || hi.Z < clipMin.Z || lo.X > clipMax.X || lo.Y > clipMax.Y || lo.Z > clipMax.Z;
+
+    private void Grow(Vector3 lo, Vector3 hi)
+    {
+        min = Vector3.Min(min, Vector3.Max(lo, clipMin));
+        max = Vector3.Max(max, Vector3.Min(hi, clipMax));
+    }
 
     public int triangleCount => sides.Count;
 
@@ -33,12 +56,17 @@ public sealed class NavMeshSources
         {
             return;
         }
+        var lo = Vector3.Min(a, Vector3.Min(b, c));
+        var hi = Vector3.Max(a, Vector3.Max(b, c));
+        if (Outside(lo, hi))
+        {
+            return;
+        }
         verts.Add(a);
         verts.Add(b);
         verts.Add(c);
         sides.Add(anySide);
-        min = Vector3.Min(min, Vector3.Min(a, Vector3.Min(b, c)));
-        max = Vector3.Max(max, Vector3.Max(a, Vector3.Max(b, c)));
+        Grow(lo, hi);
     }
 
     /// <summary>The six faces of a box given by its centre and half extents in <paramref name="toWorld"/>'s space.
@@ -54,9 +82,11 @@ public sealed class NavMeshSources
             {
                 var lo = Vector3.Min(a, b);
                 var hi = Vector3.Max(a, b);
-                upright.Add((lo, hi));
-                min = Vector3.Min(min, lo);
-                max = Vector3.Max(max, hi);
+                if (!Outside(lo, hi))
+                {
+                    upright.Add((lo, hi));
+                    Grow(lo, hi);
+                }
             }
             return;
         }
@@ -108,6 +138,25 @@ public sealed class NavMeshSources
     public static NavMeshSources FromScene(LayerMask layers)
     {
         var sources = new NavMeshSources();
+        var volumes = EngineObject.FindObjectsOfType<NavMeshVolume>();
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        {
+            foreach (var v in volumes)
+            {
+                if (!v.enabled)
+                {
+                    continue;
+                }
+                var (a, b) = v.WorldBounds();
+                lo = Vector3.Min(lo, a);
+                hi = Vector3.Max(hi, b);
+            }
+        }
+        if (lo.X <= hi.X)
+        {
+            sources.ClipTo(lo, hi);
+        }
         foreach (var c in EngineObject.FindObjectsOfType<Collider>())
         {
             if (!c.enabled || c.isTrigger || c is CharacterController || ((1 << c.gameObject.layer) & layers.value) == 0)
@@ -143,13 +192,21 @@ public sealed class NavMeshSources
                 AddBox(m, cap.center, half);
                 break;
             case MeshCollider mesh:
-                var v = mesh.vertices;
-                var t = mesh.triangles;
-                for (var i = 0; i + 2 < t.Length; i += 3)
-                {
-                    AddTriangle(Vector3.Transform(v[t[i]], m), Vector3.Transform(v[t[i + 1]], m), Vector3.Transform(v[t[i + 2]], m), anySide: true);
-                }
+                AddMesh(m, mesh.vertices, mesh.triangles, anySide: true);
                 break;
+            case TerrainCollider terrain:
+                // The ground of outdoor places: the same triangles the physics collides with, wound facing up.
+                var (tv, tt) = terrain.CollisionSurface();
+                AddMesh(m, tv, tt, anySide: false);
+                break;
+        }
+    }
+
+    private void AddMesh(Matrix4x4 m, Vector3[] v, int[] t, bool anySide)
+    {
+        for (var i = 0; i + 2 < t.Length; i += 3)
+        {
+            AddTriangle(Vector3.Transform(v[t[i]], m), Vector3.Transform(v[t[i + 1]], m), Vector3.Transform(v[t[i + 2]], m), anySide);
         }
     }
 }

@@ -38,30 +38,38 @@ internal sealed class OpenField
         ch = hf.ch;
         colStart = new int[width * depth];
         colCount = new int[width * depth];
-        var count = 0;
-        for (var col = 0; col < colStart.Length; col++)
+        // Rows side by side: count each row's cells, lay the rows out one after another, then fill them.
+        var rowStart = new int[depth + 1];
+        Parallel.For(0, depth, z =>
         {
-            for (var s = hf.columns[col]; s != Heightfield.NoSpan; s = hf.next[s])
+            var n = 0;
+            for (int col = z * width, end = col + width; col < end; col++)
             {
-                if (hf.walkable[s]) count++;
+                for (var s = hf.columns[col]; s != Heightfield.NoSpan; s = hf.next[s])
+                {
+                    if (hf.walkable[s]) n++;
+                }
             }
-        }
-        cellCount = count;
-        floor = new int[count];
-        floorY = new float[count];
-        var ceiling = new int[count];
-        cellX = new int[count];
-        cellZ = new int[count];
-        links = new int[count * 4];
-        open = new bool[count];
-        region = new int[count];
-        poly = new int[count];
-        Array.Fill(links, None);
-        Array.Fill(region, None);
-        Array.Fill(poly, None);
-        var c = 0;
+            rowStart[z + 1] = n;
+        });
         for (var z = 0; z < depth; z++)
         {
+            rowStart[z + 1] += rowStart[z];
+        }
+        var count = rowStart[depth];
+        cellCount = count;
+        floor = GC.AllocateUninitializedArray<int>(count);
+        floorY = GC.AllocateUninitializedArray<float>(count);
+        var ceiling = GC.AllocateUninitializedArray<int>(count);
+        cellX = GC.AllocateUninitializedArray<int>(count);
+        cellZ = GC.AllocateUninitializedArray<int>(count);
+        links = GC.AllocateUninitializedArray<int>(count * 4);
+        open = GC.AllocateUninitializedArray<bool>(count);
+        region = GC.AllocateUninitializedArray<int>(count);
+        poly = GC.AllocateUninitializedArray<int>(count);
+        Parallel.For(0, depth, z =>
+        {
+            var c = rowStart[z];
             for (var x = 0; x < width; x++)
             {
                 var col = x + z * width;
@@ -78,11 +86,13 @@ internal sealed class OpenField
                     cellX[c] = x;
                     cellZ[c] = z;
                     open[c] = true;
+                    region[c] = None;
+                    poly[c] = None;
                     c++;
                 }
                 colCount[col] = c - colStart[col];
             }
-        }
+        });
         // Each cell finds its own neighbours: independent, so in parallel over blocks of cells.
         Parallel.For(0, (count + 4095) / 4096, block => Link(block * 4096, Math.Min(count, block * 4096 + 4096), ceiling, height, climb));
     }
@@ -93,92 +103,109 @@ internal sealed class OpenField
         {
             for (var dir = 0; dir < 4; dir++)
             {
+                var found = None;
                 var nx = cellX[i] + Heightfield.DirX(dir);
                 var nz = cellZ[i] + Heightfield.DirZ(dir);
-                if (nx < 0 || nz < 0 || nx >= width || nz >= depth)
+                if (nx >= 0 && nz >= 0 && nx < width && nz < depth)
                 {
-                    continue;
-                }
-                var ncol = nx + nz * width;
-                for (int k = colStart[ncol], end = k + colCount[ncol]; k < end; k++)
-                {
-                    var gap = Math.Min(ceiling[i], ceiling[k]) - Math.Max(floor[i], floor[k]);
-                    if (gap >= height && Math.Abs(floor[k] - floor[i]) <= climb)
+                    var ncol = nx + nz * width;
+                    for (int k = colStart[ncol], end = k + colCount[ncol]; k < end; k++)
                     {
-                        links[i * 4 + dir] = k;
-                        break;
+                        var gap = Math.Min(ceiling[i], ceiling[k]) - Math.Max(floor[i], floor[k]);
+                        if (gap >= height && Math.Abs(floor[k] - floor[i]) <= climb)
+                        {
+                            found = k;
+                            break;
+                        }
                     }
                 }
+                links[i * 4 + dir] = found;
             }
         }
     }
 
     public int Neighbour(int cell, int dir) => links[cell * 4 + dir];
 
-    /// <summary>Removes cells closer than <paramref name="radiusCells"/> to an edge (a wall, a ledge, the build's end),
-    /// by a two-pass chamfer distance (2 along an axis, 3 diagonally).</summary>
+    /// <summary>Removes cells closer than <paramref name="radiusCells"/> to an edge (a wall, a ledge, the build's end).
+    /// Distances count 2 a step along an axis and 3 a diagonal step, over the links, and only up to the radius: a few
+    /// sweeps in which every cell takes the nearest of its neighbours' distances, the cells side by side.</summary>
     public void Erode(float radiusCells)
     {
         if (radiusCells <= 0f)
         {
             return;
         }
-        var dist = new int[cellCount];
-        for (var i = 0; i < cellCount; i++)
-        {
-            var edge = false;
-            for (var dir = 0; dir < 4 && !edge; dir++)
-            {
-                edge = Neighbour(i, dir) == None;
-            }
-            dist[i] = edge ? 0 : 0xFFFF;
-        }
-        // Forward pass: from -x and -z (and their diagonals); backward pass: from +x and +z.
-        for (var pass = 0; pass < 2; pass++)
-        {
-            for (var n = 0; n < cellCount; n++)
-            {
-                if (pass == 0)
-                {
-                    Relax(dist, n, 0, 3);
-                    Relax(dist, n, 3, 2);
-                }
-                else
-                {
-                    var i = cellCount - 1 - n;
-                    Relax(dist, i, 2, 1);
-                    Relax(dist, i, 1, 0);
-                }
-            }
-        }
         var limit = (int)MathF.Ceiling(radiusCells * 2f);
-        for (var i = 0; i < cellCount; i++)
+        var dist = GC.AllocateUninitializedArray<int>(cellCount);
+        var nextDist = GC.AllocateUninitializedArray<int>(cellCount);
+        const int Block = 8192;
+        var blocks = (cellCount + Block - 1) / Block;
+        Parallel.For(0, blocks, b =>
         {
-            if (dist[i] < limit)
+            for (int i = b * Block, end = Math.Min(cellCount, i + Block); i < end; i++)
             {
-                open[i] = false;
+                var edge = false;
+                for (var dir = 0; dir < 4 && !edge; dir++)
+                {
+                    edge = Neighbour(i, dir) == None;
+                }
+                dist[i] = edge ? 0 : limit;
             }
-        }
-    }
-
-    private void Relax(int[] dist, int i, int dir, int turn)
-    {
-        var n = Neighbour(i, dir);
-        if (n == None)
+        });
+        // Each sweep carries distances one diagonal step further; beyond the limit nothing changes the outcome.
+        for (var sweep = 0; sweep < (limit + 1) / 2; sweep++)
         {
-            return;
+            var from = dist;
+            var to = nextDist;
+            Parallel.For(0, blocks, b =>
+            {
+                for (int i = b * Block, end = Math.Min(cellCount, i + Block); i < end; i++)
+                {
+                    var d = from[i];
+                    if (d == 0)
+                    {
+                        to[i] = 0;
+                        continue;
+                    }
+                    for (var dir = 0; dir < 4; dir++)
+                    {
+                        var n = links[i * 4 + dir];
+                        if (n == None)
+                        {
+                            continue;
+                        }
+                        if (from[n] + 2 < d) d = from[n] + 2;
+                        // The two diagonals through this neighbour.
+                        var l = links[n * 4 + ((dir + 1) & 3)];
+                        if (l != None && from[l] + 3 < d) d = from[l] + 3;
+                        var r = links[n * 4 + ((dir + 3) & 3)];
+                        if (r != None && from[r] + 3 < d) d = from[r] + 3;
+                    }
+                    to[i] = d;
+                }
+            });
+            (dist, nextDist) = (nextDist, dist);
         }
-        if (dist[n] + 2 < dist[i]) dist[i] = dist[n] + 2;
-        var d = Neighbour(n, turn);
-        if (d != None && dist[d] + 3 < dist[i]) dist[i] = dist[d] + 3;
+        var final = dist;
+        Parallel.For(0, blocks, b =>
+        {
+            for (int i = b * Block, end = Math.Min(cellCount, i + Block); i < end; i++)
+            {
+                if (final[i] < limit)
+                {
+                    open[i] = false;
+                }
+            }
+        });
     }
 
     /// <summary>Floods the open cells into connected regions, dropping islands smaller than
     /// <paramref name="minCells"/>.</summary>
     public void BuildRegions(int minCells)
     {
-        var stack = new Stack<int>();
-        var members = new List<int>();
+        // The flood's stack doubles as the list of the region's cells: a cell is pushed once, and popping only
+        // moves the read position, so the cells stay in order behind it.
+        var order = GC.AllocateUninitializedArray<int>(Math.Max(1, cellCount));
         var next = 0;
         for (var i = 0; i < cellCount; i++)
         {
@@ -186,29 +213,28 @@ internal sealed class OpenField
             {
                 continue;
             }
-            members.Clear();
             region[i] = next;
-            stack.Push(i);
-            while (stack.Count > 0)
+            var count = 0;
+            order[count++] = i;
+            for (var read = 0; read < count; read++)
             {
-                var c = stack.Pop();
-                members.Add(c);
+                var c = order[read];
                 for (var dir = 0; dir < 4; dir++)
                 {
-                    var n = Neighbour(c, dir);
+                    var n = links[c * 4 + dir];
                     if (n != None && open[n] && region[n] == None)
                     {
                         region[n] = next;
-                        stack.Push(n);
+                        order[count++] = n;
                     }
                 }
             }
-            if (members.Count < minCells)
+            if (count < minCells)
             {
-                foreach (var m in members)
+                for (var k = 0; k < count; k++)
                 {
-                    region[m] = None;
-                    open[m] = false;
+                    region[order[k]] = None;
+                    open[order[k]] = false;
                 }
                 continue;
             }

@@ -30,25 +30,18 @@ public enum SurfaceTexture
 public static class ProceduralTextures
 {
     const int Size = 256, SmallSize = 64;
-    static readonly Dictionary<SurfaceTexture, Texture2D> cache = [];
+    static readonly MadeOnce<SurfaceTexture, Texture2D> cache = new();
 
     /// <summary>How many textures were painted so far in this process (each kind once).</summary>
-    public static int Generated { get; private set; }
+    public static int Generated => cache.Count;
 
-    public static Texture2D Get(SurfaceTexture kind)
+    /// <summary>The painted texture of <paramref name="kind"/> (from any thread; each is painted once).</summary>
+    public static Texture2D Get(SurfaceTexture kind) => cache.Get(kind, 0, static (k, _) =>
     {
-        lock (cache)
-        {
-            if (!cache.TryGetValue(kind, out var t))
-            {
-                t = Paint(kind);
-                t.name = kind.ToString();
-                cache[kind] = t;
-                Generated++;
-            }
-            return t;
-        }
-    }
+        var t = Paint(k);
+        t.name = k.ToString();
+        return t;
+    });
 
     static Texture2D Paint(SurfaceTexture kind) => kind switch
     {

@@ -34,6 +34,12 @@ public static class UserFolders
         return Path.Combine(XdgBase("XDG_STATE_HOME", Path.Combine(".local", "state")), AppFolder);
     }
 
+    /// <summary>Data folder of the player's own game files: $XDG_DATA_HOME/vorpane or ~/.local/share/vorpane.</summary>
+    public static string DataFolder() => Path.Combine(XdgBase("XDG_DATA_HOME", Path.Combine(".local", "share")), AppFolder);
+
+    /// <summary>Where the player drops level files of their own: the data folder's "levels".</summary>
+    public static string CustomLevelsFolder() => Path.Combine(DataFolder(), "levels");
+
     /// <summary>Pictures folder for screenshots: $XDG_PICTURES_DIR/Vorpane or ~/Pictures/Vorpane.</summary>
     public static string PicturesFolder()
     {

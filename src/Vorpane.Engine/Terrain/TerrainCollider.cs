@@ -84,6 +84,16 @@ public sealed class TerrainCollider : Collider
             return;
         }
         builtVersion = d.version;
+        var (verts, tris) = Surface(d);
+        MeshCollider.AddTriangles(this, verts, tris, into, offset, rotation, scale);
+    }
+
+    /// <summary>The collision surface in the terrain object's space: vertices and three indices a triangle (the
+    /// navigation mesh is built from the same ones). Empty without data.</summary>
+    internal (Vector3[] vertices, int[] triangles) CollisionSurface() => terrainData is { } d ? Surface(d) : ([], []);
+
+    private (Vector3[] vertices, int[] triangles) Surface(TerrainData d)
+    {
         var last = d.heightmapResolution - 1;
         int x0 = 0, z0 = 0, x1 = last, z1 = last;
         if (tileCells > 0)
@@ -97,6 +107,6 @@ public sealed class TerrainCollider : Collider
         var verts = TerrainMesher.Vertices(d, x0, z0, x1, z1, step);
         var w = (x1 - x0 + step - 1) / step + 1;
         var depth = (z1 - z0 + step - 1) / step + 1;
-        MeshCollider.AddTriangles(this, verts, TerrainMesher.Grid(w, depth), into, offset, rotation, scale);
+        return (verts, TerrainMesher.Grid(w, depth));
     }
 }

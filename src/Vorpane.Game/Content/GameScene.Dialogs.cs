@@ -19,8 +19,9 @@ public static partial class GameScene
     {
         var canvas = UiKit.Canvas("Dialogs Canvas", 20).transform;
         var level = Settings.GetInt(StoredKeys.CurrentLevel);
-        var statement = LevelTable.TryGet(level, out var row) ? row.Statement : "";
-        var levelTitle = LevelTable.IsDefined(level) ? "LEVEL " + level : "LEVEL";
+        var statement = LevelTable.TryGetPlaying(out var definition) ? definition.Statement : "";
+        var custom = CustomLevels.Playing;
+        var levelTitle = custom is not null ? custom.Name.ToUpperInvariant() : LevelTable.IsDefined(level) ? "LEVEL " + level : "LEVEL";
 
         var panel = new GameObject("Dialogs").AddComponent<Game_Panel_Tarvik>();
         panel.gameObject.AddComponent<AudioSource>().playOnAwake = false;
@@ -48,7 +49,8 @@ public static partial class GameScene
         UiKit.Label("Statement", successCard, TopCenter, new Vector2(0, -90), new Vector2(520, 34), statement, 24, UiKit.Muted);
         var run = UiKit.Label("Run", successCard, TopCenter, new Vector2(0, -124), new Vector2(520, 32), "", 24, UiKit.Ink);
         var newBest = UiKit.Label("New Best", successCard, TopCenter, new Vector2(0, -156), new Vector2(520, 30), "", 22, UiKit.Accent);
-        var next = UiKit.Button("Next", successOuter, Row1, Wide, "NEXT LEVEL", OnNext, primary: true);
+        // A custom level has no next one: the way on is back to the list.
+        var next = UiKit.Button("Next", successOuter, Row1, Wide, custom is null ? "NEXT LEVEL" : "LEVEL LIST", OnNext, primary: true);
         UiKit.Button("Restart", successOuter, Row2, Wide, "PLAY AGAIN", OnRestart);
         UiKit.Button("Main Menu", successOuter, Row3, Wide, "MAIN MENU", OnMain);
 

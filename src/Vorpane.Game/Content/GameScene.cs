@@ -28,7 +28,7 @@ public static partial class GameScene
 
         // The player rig at the level's spawn point; its main camera is the scene's main camera.
         var catalog = LevelCatalog.Current;
-        catalog.TryGet(Settings.GetInt(StoredKeys.CurrentLevel), out var definition);
+        LevelTable.TryGetPlaying(out var definition);
         var mainCam = GameScenePlayer.Place(definition?.Spawn ?? GameScenePlayer.Spawn, definition?.SpawnYaw ?? 0f);
         // Levels pause on Esc with their own pause dialog; the in-game menu (game types, cheats) belongs to the arena.
         if (mainCam.transform.parent?.GetComponent<MainMunue_Tarvik>() is { } menu)
@@ -127,11 +127,12 @@ public static partial class GameScene
         var list = new List<GameObject?>();
         // Only the stored level's group is ever cloned, and only the index's records are counted; the other levels
         // keep their records (types and counts) without objects, which saves building twenty-odd groups per load.
-        var stored = Settings.GetInt(StoredKeys.CurrentLevel);
+        // A custom level takes the place of the level it names.
+        var stored = LevelTable.PlayingLevel;
         var indexed = GlobalScripts.CurrLevelIndex + 1;
         for (var level = 1; level <= LevelProgress.LevelCount; level++)
         {
-            if (catalog.TryGet(level, out var definition))
+            if (level == stored && LevelTable.TryGetPlaying(out var definition) || catalog.TryGet(level, out definition))
             {
                 if (level == stored || level == indexed)
                 {

@@ -1,4 +1,7 @@
+using System.Reflection;
 using Vorpane.Engine;
+using Vorpane.Engine.Animation;
+using Vorpane.Engine.Audio;
 using Vorpane.Engine.Hosting;
 
 namespace Vorpane.Game.Content;
@@ -29,8 +32,107 @@ public static class GameWarmUp
         var warm = runtime.GetOrAddSystem<WarmUp>();
         warm.PrepareCode([.. WarmUp.EngineAssemblies, typeof(GameWarmUp).Assembly]);
         warm.Add("physics exercised", WarmUp.ExercisePhysics);
-        warm.Add("the gameplay scene rehearsed", static () => EngineRuntime.Current.Rehearse(GameScene.Build));
+        warm.Add("the gameplay scene rehearsed", static () => EngineRuntime.Current.Rehearse(GameScene.Build, static made =>
+        {
+            // The animators bind to the members their clips move, which compiles those members' accessors once
+            // for the run: the level's own animators then bind in its first frame without compiling anything.
+            foreach (var go in made)
+            {
+                if (go.GetComponent<Animator>() is { } animator)
+                {
+                    _ = animator.isInitialized;
+                }
+            }
+        }));
         return warm;
+    }
+
+    /// <summary>
+    /// Starts making the game's generated content (painted textures, synthesised sounds and music) on three
+    /// background threads, in the order the first scene asks for it, so the main thread finds it made while it opens
+    /// the window and builds the scene; what the main thread asks for first it makes itself (or waits for, when a
+    /// background thread is already making it). The threads end when their work is done. The task completes then;
+    /// a failing recipe is logged and left to the main thread, which reports it where it is used.
+    /// </summary>
+    public static Task PrefetchContent(bool levelFirst)
+    {
+        Action[] textures =
+        [
+            // The level's surfaces first, in the order its build asks for them.
+            static () => ProceduralTextures.Get(SurfaceTexture.BareMetal),
+            static () => ProceduralTextures.Get(SurfaceTexture.WoodGrain),
+            static () => ProceduralTextures.Get(SurfaceTexture.PaintedMetal),
+            static () => ProceduralTextures.Get(SurfaceTexture.FruitSkin),
+            static () => Touch<Texture2D>(typeof(EnvTextures)),
+            static () =>
+            {
+                foreach (var kind in Enum.GetValues<SurfaceTexture>())
+                {
+                    ProceduralTextures.Get(kind);
+                }
+            },
+        ];
+        Action[] music = levelFirst
+            ? [static () => _ = MusicTracks.Level, static () => _ = MusicTracks.Title]
+            : [static () => _ = MusicTracks.Title, static () => _ = MusicTracks.Level];
+        Action[] sounds =
+        [
+            static () =>
+            {
+                foreach (var name in PlayerSounds.Names)
+                {
+                    PlayerSounds.Get(name);
+                }
+            },
+            static () => Touch<AudioClip>(typeof(WeaponSounds)),
+            static () =>
+            {
+                foreach (var surface in Enum.GetValues<SurfaceSound>())
+                {
+                    for (var v = 0; v < 3; v++)
+                    {
+                        TargetLooks.Impact(surface, v);
+                    }
+                }
+                for (var v = 0; v < 3; v++)
+                {
+                    TargetLooks.GlassBreak(v);
+                    TargetLooks.GlassCrack(v);
+                    TargetLooks.JuiceSplat(v);
+                }
+            },
+            static () => Touch<AudioClip>(typeof(TargetLooks)),
+            static () => Touch<AudioClip>(typeof(Sounds)),
+            static () => Touch<AudioClip>(typeof(MenuSounds)),
+        ];
+        return Task.WhenAll(Lane(textures), Lane(music), Lane(sounds));
+    }
+
+    private static Task Lane(Action[] jobs) => Task.Factory.StartNew(() =>
+    {
+        foreach (var job in jobs)
+        {
+            try
+            {
+                job();
+            }
+            catch (Exception e)
+            {
+                Log.Info($"Warm-up: content made ahead failed ({e.GetType().Name}: {e.Message}); it is made where it is used.");
+            }
+        }
+    }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+
+    // Every static property of the type that gives a T: each one made (and cached by its owner) now.
+    private static void Touch<T>(Type type)
+    {
+        foreach (var p in type.GetProperties(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
+        {
+            if (p.PropertyType == typeof(T) && p.GetIndexParameters().Length == 0)
+            {
+                p.GetValue(null);
+            }
+        }
     }
 
     /// <summary>Whether the warm-up still has work left.</summary>

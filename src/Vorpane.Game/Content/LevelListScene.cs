@@ -10,7 +10,7 @@ namespace Vorpane.Game.Content;
 /// "Main_Menu", the level list: 24 level buttons (number, statement, lock), the missions button, Back, and the
 /// loading panel shown while the chosen level loads. The result dialogs return here.
 /// </summary>
-public static class LevelListScene
+public static partial class LevelListScene
 {
     public const int Columns = 6;
     public static readonly Vector2 ButtonSize = new(186, 112);
@@ -41,20 +41,61 @@ public static class LevelListScene
             var row = LevelTable.TryGet(level, out var read) ? read : new LevelRow(level, LevelTable.None, null, Unavailable, 0, LevelTable.None);
             list.levelsContent.Add(LevelButton(grid.transform, row, list));
         }
+        list.levelsGrid = grid;
+        var custom = CustomPage(canvas, list);
 
         // Back and the way to the missions hide together while a level loads.
         var buttons = UiKit.Stretched("Bottom Buttons", canvas);
         MenuKit.Button("Back", buttons.transform, new Vector2(0f, 0f), new Vector2(120, 44), new Vector2(180, 56), "BACK", list.OnBtnBack);
         MenuKit.Button("Missions", buttons.transform, new Vector2(1f, 0f), new Vector2(-150, 44), new Vector2(240, 56), "MISSIONS",
             () => SceneManager.LoadScene(MissionScene.Name));
+        var toggle = MenuKit.Button("Custom Levels", buttons.transform, new Vector2(0.5f, 0f), new Vector2(-160, 44), new Vector2(290, 56),
+            CustomCaption, () => { });
+        var toggleLabel = toggle.transform.GetChild(0).GetComponent<Text>()!;
+        toggle.onClick.AddListener(() =>
+        {
+            var shown = !custom.activeSelf;
+            list.ShowCustom(shown);
+            toggleLabel.text = shown ? "THE 24 LEVELS" : CustomCaption;
+        });
+        var lastRun = LastRun.Of(EngineRuntime.Current);
+        var message = LastRunMessage(canvas);
+        var watch = MenuKit.Button("Watch Last Run", buttons.transform, new Vector2(0.5f, 0f), new Vector2(160, 44), new Vector2(290, 56),
+            "WATCH LAST RUN", () =>
+            {
+                if (LevelSel_script.loadcheck)
+                {
+                    return;
+                }
+                if (lastRun.Watch() is { } refused)
+                {
+                    message.Show(refused, UiKit.Danger);
+                    return;
+                }
+                list.OnLoading();
+            });
+        // Nothing to watch before the first level is played.
+        watch.interactable = lastRun.HasRun;
+        if (lastRun.TakeStatus() is { } status)
+        {
+            message.Show(status, UiKit.Good);
+        }
         list.button_back = buttons;
         // Esc is Back while browsing; once a level loads there is no way back.
         canvas.gameObject.AddComponent<BackKey>().onBack = () =>
         {
-            if (!LevelSel_script.loadcheck)
+            if (LevelSel_script.loadcheck)
             {
-                list.OnBtnBack();
+                return;
             }
+            // From the custom page, Esc goes back to the grid first.
+            if (custom.activeSelf)
+            {
+                list.ShowCustom(false);
+                toggleLabel.text = CustomCaption;
+                return;
+            }
+            list.OnBtnBack();
         };
         // The title theme comes from the music director and carries on across the menus, so the list has no
         // music object of its own to hide while loading.
@@ -70,6 +111,20 @@ public static class LevelListScene
         open.gameObject.AddComponent<OpenLevelsText>().list = list;
         // While the player looks at the menu, the first level warms up (once a run; a later menu finds it done).
         new GameObject("Warm-up").AddComponent<StartupWarmUp>();
+    }
+
+    /// <summary>A card over the progress line, under the heading: why the last run cannot be watched, or that it ended.</summary>
+    private static TimedMessage LastRunMessage(Transform canvas)
+    {
+        var card = UiKit.Box("Last Run Message", canvas, new Vector2(0.5f, 1f), new Vector2(0, -96), new Vector2(1180, 50), UiKit.Card with { a = 1f });
+        card.rectTransform.pivot = MenuKit.Centre;
+        card.raycastTarget = false;
+        var text = UiKit.Label("Text", card.transform, MenuKit.Centre, Vector2.Zero, new Vector2(1150, 48), "", 18, UiKit.Ink);
+        text.rectTransform.pivot = MenuKit.Centre;
+        var message = card.gameObject.AddComponent<TimedMessage>();
+        message.text = text;
+        card.gameObject.SetActive(false);
+        return message;
     }
 
     private static GameObject LevelButton(Transform grid, LevelRow row, LevelSel_script list)

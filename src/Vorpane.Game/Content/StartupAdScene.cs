@@ -70,6 +70,9 @@ public static class StartupAdScene
         look.status = status;
         look.hint = hint;
 
+        // While the loading screen waits, the first level warms up (the title carries on with it if a key skips this).
+        new GameObject("Warm-up").AddComponent<StartupWarmUp>();
+
         // Nothing here is pressed: a click anywhere belongs to the scene, and moves on.
         foreach (var graphic in canvas.GetComponentsInChildren<Graphic>(includeInactive: true))
         {

@@ -28,6 +28,14 @@ public sealed partial class Game_Panel_Tarvik
     {
         MediationAds.RequestBanner();
         Log.Info("HBB BN");
+        if (CustomLevels.Playing is not null)
+        {
+            // A custom level opens nothing and moves nobody's place among the 24: back to the list.
+            PlayOnce(buttonSound);
+            SceneManager.LoadScene(SceneNames.Main_Menu);
+            GameTime.Leave();
+            return;
+        }
         var n = Settings.GetInt(StoredKeys.CurrentLevel);
         GlobalScripts.CurrLevelIndex++;
         // The last level has no successor: the stored level stays a defined one.

@@ -38,8 +38,9 @@ public sealed partial class Game_Script_Tarvik
 
     private void RecordRun(TimeController? timer)
     {
+        // Bests are kept for the 24 levels; a custom level's file can change under the same name.
         int level = Settings.GetInt(StoredKeys.CurrentLevel);
-        if (!LevelTable.IsDefined(level) || timer is null || LastRun is not null)
+        if (CustomLevels.Playing is not null || !LevelTable.IsDefined(level) || timer is null || LastRun is not null)
         {
             return;
         }

@@ -19,6 +19,21 @@ public static class LevelTable
         return false;
     }
 
+    /// <summary>The level "Game_Scene" plays: the slot of the custom level chosen on the level list, else the stored
+    /// "CurrentLevel". The level index, time limit and target slot follow it.</summary>
+    public static int PlayingLevel => CustomLevels.Playing?.Definition?.Level ?? Engine.Settings.GetInt(StoredKeys.CurrentLevel);
+
+    /// <summary>The definition of the level "Game_Scene" plays (see <see cref="PlayingLevel"/>).</summary>
+    public static bool TryGetPlaying(out LevelDefinition definition)
+    {
+        if (CustomLevels.Playing?.Definition is { } custom)
+        {
+            definition = custom;
+            return true;
+        }
+        return LevelCatalog.Current.TryGet(PlayingLevel, out definition);
+    }
+
     /// <summary>
     /// The rounds every weapon loads at its start for a level, or -1 to keep the weapon's authored value.
     /// The weapon reads this with the stored "CurrentLevel".

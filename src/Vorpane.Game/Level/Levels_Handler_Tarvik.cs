@@ -63,10 +63,11 @@ public sealed class Levels_Handler_Tarvik : Component
     /// <summary>Places the environment of the stored level.</summary>
     public void StartGame()
     {
-        if (!LevelTable.TryGet(Settings.GetInt(StoredKeys.CurrentLevel), out var row))
+        if (!LevelTable.TryGetPlaying(out var definition))
         {
             return;
         }
+        var row = definition.Row;
         if (row.Label is not null)
         {
             Log.Info(row.Label);
@@ -80,11 +81,12 @@ public sealed class Levels_Handler_Tarvik : Component
     /// <summary>Places the target group, then sets the statement and the sky.</summary>
     public void Active_Levels()
     {
-        var level = Settings.GetInt(StoredKeys.CurrentLevel);
-        if (!LevelTable.TryGet(level, out var row))
+        var level = LevelTable.PlayingLevel;
+        if (!LevelTable.TryGetPlaying(out var definition))
         {
             return;
         }
+        var row = definition.Row;
         var group = Slot(ActiveLevels, level - 1);
         CloneAtOrigin(group);
         if (level >= 9 && group is not null)

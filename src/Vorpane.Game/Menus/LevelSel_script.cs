@@ -26,6 +26,12 @@ public sealed class LevelSel_script : Component
     public bool useTimeScale;
     public GameObject? back, button_back, SoundObj;
 
+    /// <summary>One row per custom level, in the order of <see cref="CustomLevels.Levels"/>, each with its lock as child 1.</summary>
+    public List<GameObject?> customContent = [];
+
+    /// <summary>The grid of the 24 and the custom levels' page: one shows at a time.</summary>
+    public GameObject? levelsGrid, customPage;
+
     public static bool loadcheck;
     public static string levelLoaded = "";
 
@@ -43,6 +49,8 @@ public sealed class LevelSel_script : Component
     protected override void Start()
     {
         GameTime.Reset();
+        // Back at the list, no custom level is being played (Next and Main Menu from one come here).
+        CustomLevels.Playing = null;
         // A panel left running by an earlier visit would start this one part-way full.
         loadcheck = false;
         Log.Info("Levlssss" + Settings.GetInt(StoredKeys.LevelOpen));
@@ -71,6 +79,22 @@ public sealed class LevelSel_script : Component
             if (button.transform.childCount > 1)
             {
                 button.transform.GetChild(1).gameObject.SetActive(false);
+            }
+        }
+        var customOpen = CustomLevels.AreOpen(levelOpen);
+        for (var k = 0; k < customContent.Count; k++)
+        {
+            if (customContent[k] is not { } row || CustomLevels.Current.At(k) is not { Available: true })
+            {
+                continue;
+            }
+            if (row.GetComponent<Button>() is { } b)
+            {
+                b.interactable = customOpen;
+            }
+            if (row.transform.childCount > 1)
+            {
+                row.transform.GetChild(1).gameObject.SetActive(!customOpen);
             }
         }
         if (focusPending)
@@ -152,6 +176,51 @@ public sealed class LevelSel_script : Component
         levelLoaded = sceneName;
         Settings.SetInt(StoredKeys.CurrentLevel, level);
         Settings.Save();
+        LoadGameScene();
+    }
+
+    /// <summary>A custom level's action: its place in the custom list. It plays in the slot its file names, with
+    /// that slot's index; the stored "CurrentLevel" is left as it is.</summary>
+    public void ChangeCustom(int index)
+    {
+        if (loadcheck)
+        {
+            return;
+        }
+        var custom = CustomLevels.Current.At(index);
+        if (custom?.Definition is not { } definition || !CustomLevels.AreOpen(levelOpen))
+        {
+            Log.Warning(custom is null ? $"There is no custom level {index}; the level list stays open."
+                : custom.Problem is { } problem ? $"Custom level {custom.Name} is unavailable ({problem}); the level list stays open."
+                : $"Custom levels open once level 1 is won; the level list stays open.");
+            return;
+        }
+        OnLoading();
+        levelLoaded = custom.Name;
+        CustomLevels.Playing = custom;
+        GlobalScripts.setGlobalIndex(definition.Level - 1);
+        Log.Info($"Custom level {custom.Name} chosen (plays as level {definition.Level}).");
+        LoadGameScene();
+    }
+
+    /// <summary>Shows the custom levels' page in place of the grid of the 24, or the grid again.</summary>
+    public void ShowCustom(bool shown)
+    {
+        levelsGrid?.SetActive(!shown);
+        customPage?.SetActive(shown);
+        var first = shown ? customContent.Find(r => r?.GetComponent<Button>() is { interactable: true }) ?? customContent.FirstOrDefault() : null;
+        if (UiSystem.ForCurrent() is { } ui)
+        {
+            ui.selected = first?.GetComponent<Button>();
+        }
+        if (!shown)
+        {
+            FocusCurrentLevel();
+        }
+    }
+
+    private void LoadGameScene()
+    {
         GameTime.Reset();
         if (Settings.GetInt(StoredKeys.EnableDelayForLevelSelectionLoadingPanel) != 1)
         {

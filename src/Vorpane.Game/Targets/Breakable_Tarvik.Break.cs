@@ -4,6 +4,25 @@ namespace Vorpane.Game.Targets;
 
 public sealed partial class Breakable_Tarvik
 {
+    // The parts of each broken version (the shards and the accessory's broken copy), for the pool to copy ahead.
+    private void ReservePieces()
+    {
+        var pool = BrokenPieces.Get();
+        foreach (var template in Replacements)
+        {
+            if (template == null || template.IsDestroyed)
+            {
+                continue;
+            }
+            var parts = new List<GameObject?>(template.transform.childCount);
+            for (var i = 0; i < template.transform.childCount; i++)
+            {
+                parts.Add(template.transform.GetChild(i).gameObject);
+            }
+            pool.Reserve(parts, 1);
+        }
+    }
+
     private void BreakSequence()
     {
         if (Replacements.Count == 0)
@@ -16,59 +35,56 @@ public sealed partial class Breakable_Tarvik
             return;
         }
         var t = transform;
-        brokenVersion = Instantiate(template, t.position, t.rotation);
-        brokenVersion.transform.localScale = t.localScale;
-        brokenVersion.SetActive(true);
         Broken = true;
 
-        shards.Clear();
-        shardRenderers.Clear();
-        var bt = brokenVersion.transform;
+        // Each part of the broken version comes out of the scene's pool where it sits in the template, placed as the
+        // template would be at the glass's position, rotation and scale.
+        ReturnPieces();
+        var pool = BrokenPieces.Get();
+        var (position, rotation, scale) = (t.position, t.rotation, t.localScale);
+        var bt = template.transform;
         for (var i = 0; i < bt.childCount; i++)
         {
-            var child = bt.GetChild(i).gameObject;
-            var r = child.GetComponent<Renderer>();
-            if (r != null)
+            var part = bt.GetChild(i);
+            var accessory = part.gameObject.CompareTag(AccessoryTag);
+            // The look the glass had (or its replacement); the frame keeps the glass's own frame material.
+            var look = part.GetComponent<Renderer>() is null ? null
+                : accessory && i == 0 ? accessoryMaterial
+                : replaceMaterialOnBreak ? ReplacementMaterial
+                : accessory ? null : glassMaterial;
+            var isShard = part.GetComponent<Rigidbody>() is not null;
+            // The shards part at their own times; the rest of the broken version goes with the last of them.
+            float? life = !CleanUpShards ? null : isShard ? Rand.Range(MinShardLife, MaxShardLife) : MaxShardLife;
+            var piece = pool.Spawn(part.gameObject, position + Vector3.Transform(part.localPosition * scale, rotation),
+                rotation * part.localRotation, part.localScale * scale, life, look);
+            if (piece == null)
             {
-                if (replaceMaterialOnBreak)
-                {
-                    r.sharedMaterial = ReplacementMaterial;
-                }
-                else if (!child.CompareTag(AccessoryTag))
-                {
-                    r.sharedMaterial = glassMaterial;
-                }
+                continue;
+            }
+            pieces.Add(piece);
+            if (piece.GetComponent<Renderer>() is { } r)
+            {
                 shardRenderers.Add(r);
             }
-            var rb = child.GetComponent<Rigidbody>();
-            if (rb != null)
+            if (piece.GetComponent<Rigidbody>() is { } rb)
             {
+                // A copy comes back from the pool as the last break left it: moving, full mass, colliding.
+                rb.velocity = Vector3.Zero;
+                rb.angularVelocity = Vector3.Zero;
+                rb.isKinematic = false;
+                SetColliders(piece, true);
                 shards.Add(rb);
             }
-        }
-        if (bt.childCount > 0 && bt.GetChild(0).gameObject.CompareTag(AccessoryTag)
-            && bt.GetChild(0).GetComponent<Renderer>() is { } accessory)
-        {
-            accessory.sharedMaterial = accessoryMaterial;
         }
 
         if (ShardMassChangesWithScale)
         {
-            var s = t.localScale;
-            var m = (s.X + s.Y + s.Z) / 3f * 0.5f;
+            var m = (scale.X + scale.Y + scale.Z) / 3f * 0.5f;
             foreach (var shard in shards)
             {
                 shard.mass = m;
                 shard.drag = Mathf.Clamp(m, 0.1f, 4f);
             }
-        }
-        if (CleanUpShards)
-        {
-            foreach (var shard in shards)
-            {
-                Destroy(shard.gameObject, Rand.Range(MinShardLife, MaxShardLife));
-            }
-            Destroy(brokenVersion, MaxShardLife);
         }
         if (CrackBeforeShattering)
         {
@@ -103,5 +119,20 @@ public sealed partial class Breakable_Tarvik
         {
             Destroy(gameObject, MaxShardLife + 3f);
         }
+    }
+
+    // The pieces of the last break that are still in play go back to the pool (the mended glass takes their place).
+    private void ReturnPieces()
+    {
+        if (pieces.Count > 0 && BrokenPieces.instance is { IsDestroyed: false } pool)
+        {
+            foreach (var piece in pieces)
+            {
+                pool.Recall(piece);
+            }
+        }
+        pieces.Clear();
+        shards.Clear();
+        shardRenderers.Clear();
     }
 }

@@ -35,7 +35,8 @@ public sealed partial class Breakable_Tarvik : Component, ICollisionHandler
     public Material? glassMaterial, accessoryMaterial;
     public float SpeedOfOther, SpeedOfSelf;
 
-    [NonSerialized] public GameObject? brokenVersion;
+    /// <summary>The parts of the broken version in play (from the scene's pool of broken pieces), shards and all.</summary>
+    [NonSerialized] public readonly List<GameObject> pieces = [];
     [NonSerialized] public readonly List<Rigidbody> shards = [];
     [NonSerialized] public readonly List<Renderer> shardRenderers = [];
     [NonSerialized] private AudioSource? source;
@@ -60,6 +61,8 @@ public sealed partial class Breakable_Tarvik : Component, ICollisionHandler
         {
             accessoryMaterial = transform.GetChild(0).GetComponent<Renderer>()?.sharedMaterial;
         }
+        // The shards come from the scene's pool: their copies are made now, not in the frame the glass breaks.
+        ReservePieces();
     }
 
     public void OnCollisionEnter(Collision collision)
@@ -132,13 +135,7 @@ public sealed partial class Breakable_Tarvik : Component, ICollisionHandler
 
     private void RepairGlass()
     {
-        if (brokenVersion != null)
-        {
-            Destroy(brokenVersion);
-            brokenVersion = null;
-        }
-        shards.Clear();
-        shardRenderers.Clear();
+        ReturnPieces();
         var r = GetComponent<Renderer>();
         if (r != null)
         {

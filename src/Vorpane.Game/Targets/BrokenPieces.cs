@@ -183,9 +183,10 @@ public sealed class BrokenPieces : Component
 
     /// <summary>
     /// Puts a piece of <paramref name="template"/> in play at the given pose and scale, flying off as a fresh piece
-    /// does; null for a missing template.
+    /// does; null for a missing template. <paramref name="life"/> replaces the pool's <see cref="lifetime"/> for this
+    /// piece, and <paramref name="look"/> its template's material (it fades from that one and keeps it in the pool).
     /// </summary>
-    public GameObject? Spawn(GameObject? template, Vector3 position, Quaternion rotation, Vector3 scale)
+    public GameObject? Spawn(GameObject? template, Vector3 position, Quaternion rotation, Vector3 scale, float? life = null, Material? look = null)
     {
         if (template == null || template.IsDestroyed)
         {
@@ -217,6 +218,13 @@ public sealed class BrokenPieces : Component
             kind.copies--;
             copy = MakeCopy(kind);
         }
+        if (look != null && copy.renderer != null && !ReferenceEquals(look, copy.shared))
+        {
+            // Made once per change of look: a copy that keeps breaking from the same pane keeps its materials.
+            copy.shared = look;
+            copy.fade = new Material(look) { name = look.name + " (fading)", transparent = true };
+            copy.renderer.sharedMaterial = look;
+        }
         var t = copy.transform;
         t.position = position;
         t.rotation = rotation;
@@ -224,7 +232,7 @@ public sealed class BrokenPieces : Component
         copy.piece.SetActive(true);
         copy.scatter?.Scatter();
         // Pieces of one break part at slightly different times, so a pile thins out instead of vanishing at once.
-        var fadeAt = Time.time + lifetime + serial++ % 8 * 0.25f;
+        var fadeAt = Time.time + (life ?? lifetime + serial++ % 8 * 0.25f);
         live.Add(new Live { copy = copy, fadeAt = fadeAt, fadeFor = fadeTime, frame = Time.frameCount });
         if (live.Count > maxLivePieces)
         {
@@ -326,6 +334,32 @@ public sealed class BrokenPieces : Component
         {
             copy.renderer.sharedMaterial = copy.shared;
         }
+    }
+
+    /// <summary>
+    /// Sends one piece in play back to the pool at once (glass that mends itself takes its shards back); false when
+    /// it is not in play (already faded, or taken by the cap).
+    /// </summary>
+    public bool Recall(GameObject piece)
+    {
+        for (var i = 0; i < live.Count; i++)
+        {
+            if (ReferenceEquals(live[i].copy.piece, piece))
+            {
+                var copy = live[i].copy;
+                live.RemoveAt(i);
+                if (!piece.IsDestroyed)
+                {
+                    Return(copy);
+                }
+                else
+                {
+                    copy.kind.copies--;
+                }
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Sends every piece in play back to the pool at once.</summary>

@@ -14,10 +14,11 @@ public sealed partial class WeaponBehavior_Tarvik
 
     protected override void Start()
     {
-        // The level's rounds: levels 1 to 20 load the level table's allowance into the magazine.
+        // The level's rounds: levels 1 to 20, and every custom level, load their file's allowance into the magazine.
         weapon_behave = this;
         var level = Settings.GetInt(StoredKeys.CurrentLevel, 0);
-        var rounds = level is >= 1 and <= 20 ? LevelTable.RoundsFor(level) : LevelTable.None;
+        var rounds = CustomLevels.Playing?.Definition is { } custom ? custom.Rounds
+            : level is >= 1 and <= 20 ? LevelTable.RoundsFor(level) : LevelTable.None;
         if (rounds >= 0)
         {
             bulletsLeft = rounds;

@@ -230,4 +230,41 @@ public class AnimatorPlaybackTests
         Assert.Contains("neither an exit time nor a condition", Assert.Throws<InvalidOperationException>(() => new AnimatorPlayback(c2)).Message);
         Assert.Throws<ArgumentException>(() => c2.baseLayer.AddState("X"));
     }
+
+    [Fact]
+    public void A_state_that_ignores_any_state_plays_out_before_a_holding_condition_takes_it_back()
+    {
+        // "Aim" is wanted from any state while Mode is 1; "Kick" is a one-shot on a trigger.
+        var c = new AnimatorController("Arms");
+        c.AddParameter("Mode", AnimatorControllerParameterType.Int);
+        c.AddParameter("Fire", AnimatorControllerParameterType.Trigger);
+        var none = c.baseLayer.AddState("None", Clip("none", 1f, loop: true));
+        var aim = c.baseLayer.AddState("Aim", Clip("aim", 1f, loop: true));
+        var kick = c.baseLayer.AddState("Kick", Clip("kick", 0.3f));
+        var toAim = c.baseLayer.AddAnyStateTransition(aim).AddCondition(AnimatorConditionMode.Equals, 1, "Mode").WithDuration(0f);
+        toAim.canTransitionToSelf = false;
+        c.baseLayer.AddAnyStateTransition(kick).When("Fire").WithDuration(0f);
+        kick.AddTransition(aim).WithExitTime(1f).WithDuration(0f);
+        kick.AddTransition(kick).When("Fire").WithDuration(0f);
+        kick.ignoreAnyState = true;
+        var p = new AnimatorPlayback(c);
+        p.parameters.SetInteger("Mode", 1);
+        Run(p, 2);
+        Assert.True(p.GetCurrentStateInfo(0).IsName("Aim"));
+
+        p.parameters.SetTrigger("Fire");
+        Run(p, 12);
+        Assert.True(p.GetCurrentStateInfo(0).IsName("Kick"));
+        // Its own transitions still run: a second shot restarts it, and at its end it leaves.
+        p.parameters.SetTrigger("Fire");
+        Run(p, 1);
+        Assert.True(p.GetCurrentStateInfo(0).normalizedTime < 0.2f);
+        Run(p, 20);
+        Assert.True(p.GetCurrentStateInfo(0).IsName("Aim"));
+
+        kick.ignoreAnyState = false;
+        p.parameters.SetTrigger("Fire");
+        Run(p, 2);
+        Assert.True(p.GetCurrentStateInfo(0).IsName("Aim"), "without the flag the holding condition cuts the one-shot at once");
+    }
 }

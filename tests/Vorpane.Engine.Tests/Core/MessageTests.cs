@@ -1,3 +1,4 @@
+using System.Collections;
 using Vorpane.Engine.Hosting;
 
 namespace Vorpane.Engine.Tests.Core;
@@ -13,6 +14,45 @@ public sealed class MessageTests
         private void ApplyDamage(float amount) => damage += amount;
         public void Die() => dies++;
         public void PickUpItem() => pickups++;
+    }
+
+    private class Door : Component
+    {
+        public readonly List<string> heard = [];
+
+        public virtual void Open() => heard.Add("door");
+        private void Creak() => heard.Add("creak");
+        public int Knock() => heard.Count;
+        public IEnumerator Swing()
+        {
+            heard.Add("swing");
+            yield return null;
+            heard.Add("swung");
+        }
+    }
+
+    private sealed class Gate : Door
+    {
+        public override void Open() => heard.Add("gate");
+    }
+
+    [Fact]
+    public void Messages_invokes_and_named_sequences_find_inherited_overridden_and_private_methods()
+    {
+        using var h = new EngineHarness();
+        var gate = new GameObject("gate").AddComponent<Gate>();
+        gate.SendMessage("Open");
+        gate.SendMessage("Creak");
+        // A message to a method that returns something still calls it (the value is dropped).
+        gate.SendMessage("Knock");
+        gate.Invoke("Open", 0.5f);
+        gate.StartCoroutine("Swing");
+        Assert.Equal(["gate", "creak", "swing"], gate.heard);
+        h.RunSeconds(0.6f);
+        Assert.Equal(["gate", "creak", "swing", "swung", "gate"], gate.heard);
+        var door = new GameObject("door").AddComponent<Door>();
+        door.SendMessage("Open");
+        Assert.Equal(["door"], door.heard);
     }
 
     [Fact]

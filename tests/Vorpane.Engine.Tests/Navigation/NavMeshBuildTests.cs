@@ -170,4 +170,73 @@ public sealed class NavMeshBuildTests
         Assert.Throws<ArgumentOutOfRangeException>(() => NavMesh.settings = NavMeshBuildSettings.Default with { maxSlope = 95f });
         Assert.Throws<ArgumentOutOfRangeException>(() => NavMesh.settings = NavMeshBuildSettings.Default with { cellSize = float.NaN });
     }
+
+    /// <summary>A terrain 60 m square whose ground rises 3 m over x 10..20 into a plateau, and a hill too steep to
+    /// climb at its far corner.</summary>
+    private static TerrainCollider Hills()
+    {
+        var data = new TerrainData(61, new Vector3(60f, 40f, 60f), 4, 4, [new TerrainLayer()]);
+        for (var z = 0; z < 61; z++)
+        {
+            for (var x = 0; x < 61; x++)
+            {
+                var wx = x - 30f;
+                var wz = z - 30f;
+                var h = Math.Clamp((wx - 10f) * 0.3f, 0f, 3f);
+                if (wx > 20f && wz > 20f)
+                {
+                    h += (wx - 20f) * 3f;
+                }
+                data.SetHeight(x, z, h);
+            }
+        }
+        var go = new GameObject("Terrain");
+        go.transform.position = new Vector3(-30f, 0f, -30f);
+        var terrain = go.AddComponent<TerrainCollider>();
+        terrain.terrainData = data;
+        return terrain;
+    }
+
+    [Fact]
+    public void Terrain_ground_is_walkable_up_its_gentle_slope_but_not_up_its_steep_hill()
+    {
+        using var h = new EngineHarness();
+        Hills();
+
+        Assert.True(NavMesh.SamplePosition(new Vector3(0f, 0f, 0f), out var flat, 0.3f));
+        Assert.Equal(0f, flat.position.Y, 1);
+        Assert.True(NavMesh.SamplePosition(new Vector3(15f, 1.5f, 0f), out var slope, 0.3f));
+        Assert.Equal(1.5f, slope.position.Y, 1);
+        Assert.False(NavMesh.SamplePosition(new Vector3(25f, 18f, 25f), out _, 1f));
+        var path = Path(new Vector3(-20f, 0f, 0f), new Vector3(25f, 3f, -10f));
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
+        Assert.Equal(3f, path.cornerSpan[^1].Y, 1);
+    }
+
+    [Fact]
+    public void A_volume_limits_the_mesh_to_its_box_and_the_ground_cut_at_its_edge_keeps_its_height()
+    {
+        using var h = new EngineHarness();
+        Hills();
+        // Over the flat middle and half way up the slope; the terrain's 1 m triangles cross the box's faces.
+        NavMeshVolume.Add(new GameObject("Area").transform, new Vector3(-10.3f, -5f, -8.7f), new Vector3(15.3f, 10f, 9.3f));
+
+        var mesh = NavMesh.data!;
+
+        Assert.True(NavMesh.SamplePosition(new Vector3(0f, 0f, 0f), out _, 0.3f));
+        Assert.True(NavMesh.SamplePosition(new Vector3(14f, 1.2f, 0f), out var slope, 0.3f));
+        Assert.Equal(1.2f, slope.position.Y, 1);
+        Assert.False(NavMesh.SamplePosition(new Vector3(-20f, 0f, 0f), out _, 1f));
+        Assert.False(NavMesh.SamplePosition(new Vector3(0f, 0f, 20f), out _, 1f));
+        // Every polygon lies inside the box (less the agent radius), at the ground's height.
+        foreach (var p in mesh.polygons)
+        {
+            Assert.InRange(p.minX, -10.31f, 15.3f);
+            Assert.InRange(p.maxX, -10.3f, 15.31f);
+            Assert.InRange(p.minZ, -8.71f, 9.3f);
+            Assert.InRange(p.maxZ, -8.7f, 9.31f);
+            var cx = (p.minX + p.maxX) * 0.5f;
+            Assert.Equal(Math.Clamp((cx - 10f) * 0.3f, 0f, 3f), p.HeightAt(cx, (p.minZ + p.maxZ) * 0.5f), 1);
+        }
+    }
 }

@@ -32,6 +32,8 @@ public sealed class AppProcess : IDisposable
         }
         psi.Environment["VORPANE_STATE_DIR"] = StateFolder;
         psi.Environment["VORPANE_CONFIG_DIR"] = ConfigFolder;
+        // The player's own level files are looked for here, never in the real home.
+        psi.Environment["XDG_DATA_HOME"] = Path.Combine(Folder, "data");
         psi.Environment.Remove("DISPLAY");
         psi.Environment.Remove("WAYLAND_DISPLAY");
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())

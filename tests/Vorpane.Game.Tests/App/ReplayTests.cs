@@ -76,6 +76,27 @@ public sealed partial class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void The_last_run_kept_by_the_level_list_plays_with_replay_to_its_last_frame()
+    {
+        var first = Path.Combine(folder, "first");
+        using (var app = AppProcess.Start(["--headless", "--scene", "Main_Menu", "--frames", "300",
+            "--press", "Submit@20", "--press", "Submit@80", "--press", "Fire@150", "--press", "Fire@200"], first))
+        {
+            app.WaitForExit();
+            Assert.True(app.ExitCode == 0, app.Stderr);
+        }
+        var kept = Regex.Match(System.IO.File.ReadAllText(Path.Combine(first, "state", "vorpane.log")), @"Last run kept: (\d+) frames");
+        Assert.True(kept.Success, "no run kept");
+        var lastRun = Path.Combine(first, "config", "last-run.replay");
+
+        using var replay = AppProcess.Start(["--headless", "--replay", lastRun], Path.Combine(folder, "second"));
+        replay.WaitForExit();
+        Assert.True(replay.ExitCode == 0, replay.Stderr);
+        Assert.Equal("", replay.Stderr);
+        Assert.Contains($"The replay ended after {kept.Groups[1].Value} frames.", replay.LogText());
+    }
+
+    [Fact]
     public void A_replay_cannot_be_steered_by_other_input_options()
     {
         using var app = AppProcess.Start(["--headless", "--replay", File("x.replay"), "--press", "Fire@3"], folder);

@@ -47,9 +47,9 @@ public sealed class StaticResetTests
         ["Vorpane.Game.Level.ClockText.Cache"] = "texts of numbers, made on first use and the same in every run",
         ["Vorpane.Game.Level.NumberText.Cache"] = "texts of numbers, made on first use and the same in every run",
         ["Vorpane.Engine.MaterialPresets.Recipes"] = "a constant table",
+        ["Vorpane.Game.Content.PlayerSounds.Recipes"] = "a constant table",
         ["Vorpane.Engine.MaterialPresets.shared"] = "materials built from code on first use; nothing writes to a shared one",
         ["Vorpane.Engine.ProceduralTextures.cache"] = "textures painted from code once per process, the same in every run",
-        ["Vorpane.Engine.ProceduralTextures.<Generated>k__BackingField"] = "counts the textures painted into the process-wide cache above",
         ["Vorpane.Engine.FrameStats.Names"] = "a constant table",
         ["Vorpane.Game.Content.TargetMeshes.*"] = "meshes built from code on first use, never changed after",
         ["Vorpane.Game.Content.MissionScene.Missions"] = "a constant table",
@@ -183,6 +183,8 @@ public sealed class StaticResetTests
     private static bool IsMutableCollection(Type type) =>
         type.IsArray
         || KeptTypes.ContainsKey(type)
+        // A cache of values made once per key fills up as the run goes, like a dictionary.
+        || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(MadeOnce<,>))
         || (type.Namespace is { } ns && ns.StartsWith("System.Collections", StringComparison.Ordinal)
             && !ns.StartsWith("System.Collections.Immutable", StringComparison.Ordinal)
             && !ns.StartsWith("System.Collections.Frozen", StringComparison.Ordinal)

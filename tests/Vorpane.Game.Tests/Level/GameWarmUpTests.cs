@@ -60,6 +60,32 @@ public sealed class GameWarmUpTests
     }
 
     [Fact]
+    public void The_start_up_scene_warms_the_first_level_behind_its_loading_screen_and_the_title_carries_on()
+    {
+        using var capture = Log.Capture();
+        using var runtime = new EngineRuntime(new EngineOptions { WarmUp = true, FailOnComponentException = true });
+        GameContent.RegisterScenes(runtime.Scenes);
+        runtime.LoadSceneNow(StartupAdScene.Name);
+        for (var i = 0; i < 10; i++)
+        {
+            runtime.RunFrame(1f / 60f);
+        }
+        Assert.Equal(StartupAdScene.Name, runtime.ActiveScene.name);
+        var warm = runtime.GetSystem<WarmUp>()!;
+        Assert.Contains("the gameplay scene rehearsed", warm.Done.Select(d => d.name));
+        Assert.Null(GameObject.Find("Level Setup"));
+
+        // Skipped to the title before the code is ready: the title finishes the same warm-up, and does no job twice.
+        var done = warm.Done.Count;
+        runtime.LoadSceneNow(TitleScene.Name);
+        RunUntilWarm(runtime);
+        Assert.False(GameWarmUp.Busy);
+        Assert.Same(warm, runtime.GetSystem<WarmUp>());
+        Assert.Equal(done, warm.Done.Count);
+        Assert.Equal(0, runtime.ExceptionCount);
+    }
+
+    [Fact]
     public void A_run_that_did_not_ask_for_it_does_not_warm_up()
     {
         using var runtime = new EngineRuntime(new EngineOptions { FailOnComponentException = true });

@@ -61,16 +61,16 @@ public sealed class SteadyFrameAllocationTests
 
         Assert.True(weapon.shotsFired - shots >= 20, $"only {weapon.shotsFired - shots} shots fired");
         Assert.True(standing.Min() == 0, $"standing frames allocated {string.Join(", ", standing)} bytes per {Window} frames");
-        Assert.True(firing.Min() == 0, $"firing frames allocated {string.Join(", ", firing)} bytes per {Window} frames; objects that grew: {grown}");
+        Assert.True(firing.Min() == 0, $"firing frames allocated {string.Join(", ", firing)} bytes per {Window} frames; objects that changed: {grown}");
     }
 
-    /// <summary>Live objects by name, to say what piles up when a steady frame allocates.</summary>
+    /// <summary>Live objects by name (a mark with where it hangs), to say what piles up or is made again when a steady frame allocates.</summary>
     private static Dictionary<string, int> ObjectCensus()
     {
         var counts = new Dictionary<string, int>();
         foreach (var t in GameObject.FindObjectsOfType<Transform>(includeInactive: true))
         {
-            var key = t.gameObject.name + (t.gameObject.activeInHierarchy ? "" : " (inactive)");
+            var key = t.gameObject.name + (t.gameObject.activeInHierarchy ? "" : " (inactive)") + (t.gameObject.name.EndsWith("Mark") ? " @" + t.parent?.gameObject.name + "/" + t.parent?.parent?.gameObject.name : "");
             counts[key] = counts.GetValueOrDefault(key) + 1;
         }
         return counts;
@@ -78,7 +78,7 @@ public sealed class SteadyFrameAllocationTests
 
     private static string Grown(Dictionary<string, int> before, Dictionary<string, int> after)
     {
-        var grown = after.Where(kv => kv.Value > before.GetValueOrDefault(kv.Key)).Select(kv => $"{kv.Key} {before.GetValueOrDefault(kv.Key)}→{kv.Value}");
+        var grown = after.Where(kv => kv.Value != before.GetValueOrDefault(kv.Key)).Concat(before.Where(kv => !after.ContainsKey(kv.Key))).Select(kv => $"{kv.Key} {before.GetValueOrDefault(kv.Key)}→{kv.Value}");
         var text = string.Join("; ", grown);
         return text.Length == 0 ? "none" : text;
     }

@@ -71,7 +71,7 @@ public sealed class HumanoidKitTests
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(HumanoidClips.Aim));
         // The rifle arm is up in front.
         var hand = animator.GetBoneTransform(HumanBodyBones.RightHand)!.position;
-        Assert.True(hand.Z > 0.3f && hand.Y > 1.1f, $"the right hand is at {hand}");
+        Assert.True(hand.Z > 0.2f && hand.Y > 1.3f, $"the right hand is at {hand}");
 
         animator.SetInteger(HumanoidController.AnimState, 1);
         h.RunSeconds(0.6f);

@@ -45,8 +45,92 @@ public sealed class GlassAndFruitTests
         Assert.True(pane.GetComponent<Rigidbody>()!.isKinematic);
         Assert.Equal(pose.position, pane.transform.position);
         b.RunFrame();
-        Assert.Null(glass.brokenVersion);
+        Assert.Empty(glass.pieces);
         Assert.DoesNotContain(EngineObject.FindObjectsOfType<Rigidbody>(), r => r.name.StartsWith("Shard", StringComparison.Ordinal));
+    }
+
+    private static int ShardsInPlay() =>
+        EngineObject.FindObjectsOfType<Rigidbody>().Count(r => r.name.StartsWith("Shard", StringComparison.Ordinal));
+
+    [Fact]
+    public void Glass_shards_come_from_the_pool_lie_where_the_pane_was_and_go_back_when_it_mends()
+    {
+        using var b = new TargetBench();
+        var range = new GameObject("Range").transform;
+        var pane = b.Kit.GlassPane("Pane", range, new Vector3(0f, 1f, 5f), 20f);
+        var glass = pane.GetComponent<Breakable_Tarvik>()!;
+        glass.MinShardLife = glass.MaxShardLife = 30f;
+        b.RunFrame();
+        var pool = BrokenPieces.instance!;
+        var made = pool.Made;
+        Assert.True(made >= 13, $"the pane reserves its twelve shards and its broken frame when it starts ({made})");
+        Assert.Equal(0, ShardsInPlay());
+
+        glass.BreakFunction();
+        Assert.Equal(made, pool.Made);
+        Assert.Equal(12, ShardsInPlay());
+        Assert.Equal(13, pool.LiveCount);
+        // Each shard starts where it sits in the broken pane, turned and placed with the glass.
+        var template = glass.Replacements[0]!.transform;
+        for (var i = 0; i < glass.pieces.Count; i++)
+        {
+            var expected = pane.transform.TransformPoint(template.GetChild(i).localPosition);
+            Assert.True(Vector3.Distance(expected, glass.pieces[i].transform.position) < 1e-3f, $"{glass.pieces[i].name} at {glass.pieces[i].transform.position}, not {expected}");
+        }
+        Assert.All(glass.shardRenderers, r => Assert.Same(glass.glassMaterial, r.sharedMaterial));
+
+        // Mended after six seconds: the shards go back to the pool, and the next break takes the same copies.
+        var first = glass.shards.ToList();
+        b.RunSeconds(glass.RepairTime + 0.1f);
+        Assert.False(glass.Broken);
+        Assert.Equal(0, ShardsInPlay());
+        Assert.Equal(0, pool.LiveCount);
+        Assert.Equal(made, pool.FreeCount);
+        Assert.All(first, s => Assert.False(s.gameObject.activeSelf));
+
+        glass.BreakFunction();
+        Assert.Equal(made, pool.Made);
+        Assert.Equal(12, ShardsInPlay());
+        Assert.All(glass.shards, s => Assert.Contains(s, first));
+        Assert.All(glass.shards, s => Assert.False(s.isKinematic));
+    }
+
+    [Fact]
+    public void Shards_of_glass_that_stays_broken_fade_after_their_life_and_the_cap_holds_over_many_panes()
+    {
+        using var b = new TargetBench();
+        var range = new GameObject("Range").transform;
+        var panes = new List<Breakable_Tarvik>();
+        for (var i = 0; i < 4; i++)
+        {
+            var glass = b.Kit.GlassPane("Pane " + i, range, new Vector3(i * 2f - 3f, 1f, 5f), 20f).GetComponent<Breakable_Tarvik>()!;
+            glass.Repair = false;
+            panes.Add(glass);
+        }
+        b.RunFrame();
+        var pool = BrokenPieces.instance!;
+        pool.maxLivePieces = 20;
+        var made = pool.Made;
+
+        panes[0].BreakFunction();
+        var oldest = panes[0].shards.ToList();
+        for (var i = 1; i < panes.Count; i++)
+        {
+            b.RunFrames(2);
+            panes[i].BreakFunction();
+        }
+        Assert.Equal(made, pool.Made);
+        // Four panes threw 52 pieces; past the cap the oldest fade quickly and leave.
+        b.RunSeconds(pool.capFadeTime + 0.1f);
+        Assert.InRange(pool.LiveCount, pool.maxLivePieces - 13, pool.maxLivePieces);
+        Assert.True(ShardsInPlay() <= pool.maxLivePieces);
+        Assert.All(oldest, s => Assert.False(s.gameObject.activeSelf));
+
+        // The rest fade once their life (at most six seconds) is over; all of them are back in the pool.
+        b.RunSeconds(panes[0].MaxShardLife + pool.fadeTime);
+        Assert.Equal(0, ShardsInPlay());
+        Assert.Equal(0, pool.LiveCount);
+        Assert.Equal(made, pool.FreeCount);
     }
 
     [Fact]

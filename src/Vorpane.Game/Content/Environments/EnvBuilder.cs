@@ -1,4 +1,5 @@
 using Vorpane.Engine;
+using Vorpane.Engine.Navigation;
 using Vorpane.Game.Weapons;
 
 namespace Vorpane.Game.Content;
@@ -115,6 +116,8 @@ internal sealed partial class EnvBuilder
         Solid(SurfaceTags.NoHitMark, new Vector3(cx, y, z1 + T * 0.5f), new Vector3(w, height, T), Quaternion.Identity);
         Solid(SurfaceTags.NoHitMark, new Vector3(x0 - T * 0.5f, y, cz), new Vector3(T, height, d), Quaternion.Identity);
         Solid(SurfaceTags.NoHitMark, new Vector3(x1 + T * 0.5f, y, cz), new Vector3(T, height, d), Quaternion.Identity);
+        // NPCs walk where the player can: the walkable mesh ends at the walls, not on the hills beyond.
+        NavMeshVolume.Add(Root, new Vector3(x0 - T, -100f, z0 - T), new Vector3(x1 + T, 150f, z1 + T));
     }
 
     /// <summary>A drawn object of its own (it moves, or a component needs its renderer).</summary>

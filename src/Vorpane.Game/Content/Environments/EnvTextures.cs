@@ -10,7 +10,7 @@ namespace Vorpane.Game.Content;
 internal static class EnvTextures
 {
     private const int Size = 128;
-    private static readonly Dictionary<string, Texture2D> cache = [];
+    private static readonly MadeOnce<string, Texture2D> cache = new(StringComparer.Ordinal);
 
     public static Texture2D Noise => Get("noise", static (x, y) => 0.72f + 0.28f * Fbm(x / 16f, y / 16f, 3, 11));
 
@@ -60,26 +60,19 @@ internal static class EnvTextures
 
     public static Texture2D Leaves => Get("leaves", static (x, y) => 0.6f + 0.4f * MathF.Max(Fbm(x / 5f, y / 5f, 3, 21), Hash(x, y, 4) * 0.6f));
 
-    private static Texture2D Get(string name, Func<int, int, float> value)
+    private static Texture2D Get(string name, Func<int, int, float> value) => cache.Get(name, value, static (key, paint) =>
     {
-        lock (cache)
+        var t = new Texture2D(Size, Size) { name = key };
+        for (var y = 0; y < Size; y++)
         {
-            if (!cache.TryGetValue(name, out var t))
+            for (var x = 0; x < Size; x++)
             {
-                t = new Texture2D(Size, Size) { name = name };
-                for (var y = 0; y < Size; y++)
-                {
-                    for (var x = 0; x < Size; x++)
-                    {
-                        var v = Math.Clamp(value(x, y), 0f, 1f);
-                        t.pixels[y * Size + x] = new Color(v, v, v).ToRgba32();
-                    }
-                }
-                cache[name] = t;
+                var v = Math.Clamp(paint(x, y), 0f, 1f);
+                t.pixels[y * Size + x] = new Color(v, v, v).ToRgba32();
             }
-            return t;
         }
-    }
+        return t;
+    });
 
     /// <summary>A repeatable 0..1 value per whole-number cell.</summary>
     public static float Hash(int x, int y, int seed)
