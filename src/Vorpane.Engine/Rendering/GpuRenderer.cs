@@ -49,6 +49,8 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
     /// <summary>Objects drawn in the last frame (all cameras), for the benchmark.</summary>
     public int DrawnLastFrame { get; private set; }
     public GpuResources Resources => res;
+    /// <summary>The side of the shadow map in texels (0 when there is none).</summary>
+    public int ShadowMapSize => shadowFbo != 0 ? shadowSize : 0;
     public GpuShaders Shaders => sh;
 
     /// <param name="resources">The GPU cache, shared with the UI pass; the caller owns and disposes it.</param>
@@ -71,7 +73,13 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
         shadowSignature = 0;
         shadowSize = q.ShadowMapSize;
         shadowFbo = Rlgl.LoadFramebuffer();
-        shadowTex = Rlgl.LoadTextureDepth(shadowSize, shadowSize, false);
+        // Made at one texel and given its 16-bit storage at full size: the 32-bit one is never allocated.
+        shadowTex = Rlgl.LoadTextureDepth(1, 1, false);
+        if (shadowTex != 0 && !GlNative.SetDepth16(shadowTex, shadowSize))
+        {
+            Rlgl.UnloadTexture(shadowTex);
+            shadowTex = Rlgl.LoadTextureDepth(shadowSize, shadowSize, false);
+        }
         Rlgl.FramebufferAttach(shadowFbo, shadowTex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(shadowFbo))
         {
