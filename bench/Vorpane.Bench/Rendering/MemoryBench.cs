@@ -114,6 +114,18 @@ public sealed class MemoryBench : ICustomBench
             {
                 var render = RenderSystem.For();
                 Console.WriteLine($"  meshes drawn {render?.DrawnLastFrame ?? 0}");
+                if (render?.Gpu is { } gpu)
+                {
+                    var (vertices, texels) = gpu.Resources.Totals();
+                    Console.WriteLine($"  uploaded: {gpu.Resources.MeshCount} meshes, {vertices} vertices, {texels / 1e6:0.00} M texels; shadow map {gpu.ShadowMapSize}");
+                }
+                long atlas = 0;
+                foreach (var size in Vorpane.Engine.UI.FontLibrary.LoadedSizes)
+                {
+                    var t = Vorpane.Engine.UI.FontLibrary.Get(size).Texture;
+                    atlas += (long)t.Width * t.Height;
+                }
+                Console.WriteLine($"  font atlases {atlas / 1e6:0.00} M texels");
                 Console.WriteLine($"  picture quality {RenderQuality.Current.Level}; font sizes {string.Join(' ', Vorpane.Engine.UI.FontLibrary.LoadedSizes)}");
                 // The game's own quit path, as when the player's session ends.
                 kill(Environment.ProcessId, 15);
@@ -143,7 +155,7 @@ public sealed class MemoryBench : ICustomBench
         // The engine's lit shader, as the render benchmark's bare loop uses it: the same shader compiled by the driver.
         using var shaders = new GpuShaders(GlNative.HasCompare);
         var material = Raylib.LoadMaterialDefault();
-        material.Shader = shaders.lit;
+        material.Shader = shaders.Plain(QualityPreset.Medium).shader;
         var world = new Matrix4x4[meshCount];
         for (int i = 0; i < meshCount; i++)
             world[i] = Matrix4x4.Transpose(Matrix4x4.CreateTranslation((i % 20 - 10) * 1.5f, 0, (i / 20) * 1.5f));

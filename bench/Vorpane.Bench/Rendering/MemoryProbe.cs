@@ -109,6 +109,10 @@ internal sealed class MemoryProbe : IDisposable
         foreach (var name in GroupNames) Console.WriteLine($"  {name,-46} {groups.GetValueOrDefault(name) / 1024.0,7:0.0} MB");
         Console.WriteLine($"  GC heap {gc.HeapSizeBytes / 1048576.0:0.0} MB, GC committed {gc.TotalCommittedBytes / 1048576.0:0.0} MB, " +
             $"server GC {System.Runtime.GCSettings.IsServerGC}, concurrent {AppContext.GetData("System.GC.Concurrent") ?? "default"}, latency {System.Runtime.GCSettings.LatencyMode}");
+        var gens = gc.GenerationInfo.ToArray();
+        Console.WriteLine("  GC generations after the last collection (size / fragmentation MB): " + string.Join(", ",
+            gens.Select((g, i) => $"{(i < 3 ? "gen" + i : i == 3 ? "large" : "pinned")} {g.SizeAfterBytes / 1048576.0:0.0}/{g.FragmentationAfterBytes / 1048576.0:0.0}")) +
+            $"; collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}, last of gen {gc.Generation}, compacted {gc.Compacted}");
         var mi = mallinfo2();
         Console.WriteLine($"  malloc: in use {mi.uordblks / 1048576.0:0.0} MB, free in arenas {mi.fordblks / 1048576.0:0.0} MB, " +
             $"mmapped blocks {mi.hblkhd / 1048576.0:0.0} MB, arena {mi.arena / 1048576.0:0.0} MB");

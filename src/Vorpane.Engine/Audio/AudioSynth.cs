@@ -164,5 +164,6 @@ public sealed class AudioSynth
         return result;
     }
 
-    public AudioClip ToClip(string name, float[] buf) => AudioClip.FromSamples(name, buf, 1, sampleRate);
+    /// <summary>The samples as a clip, kept at 16 bits: what the sound device plays, in half the memory of floats.</summary>
+    public AudioClip ToClip(string name, float[] buf) => AudioClip.Compact(name, buf, 1, sampleRate);
 }

@@ -101,6 +101,9 @@ public sealed class WindowHost : IFrameSource
             Log.Error(noDisplay);
             return ExitNoDisplay;
         }
+        // Raylib keeps the configuration flags of an earlier window of the process (they only ever add up), so the
+        // window may be multisampled though this quality did not ask for it: draw for the window there is.
+        RenderQuality.WindowMsaa = Raylib.IsWindowState(ConfigFlags.Msaa4xHint);
         // Esc belongs to the game (menu), not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         // The pacer caps the rate itself; Raylib's own wait ends in a busy loop.

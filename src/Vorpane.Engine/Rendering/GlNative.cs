@@ -3,19 +3,21 @@ using System.Runtime.InteropServices;
 namespace Vorpane.Engine;
 
 /// <summary>
-/// The few GL calls Raylib's layer does not wrap: waiting for the GPU (frame statistics) and the depth-compare mode
-/// of the shadow map (filtered shadow taps). Found in the system's GL library; absent, each is a no-op and
+/// The few GL calls Raylib's layer does not wrap: waiting for the GPU (frame statistics), the depth-compare mode
+/// of the shadow map (filtered shadow taps) and its 16-bit storage. Found in the system's GL library; absent, each is a no-op and
 /// <see cref="HasCompare"/> is false so the shaders fall back.
 /// </summary>
 internal static unsafe class GlNative
 {
     const int GlTexture2D = 0x0DE1, GlTextureCompareMode = 0x884C, GlCompareRefToTexture = 0x884E, GlTextureCompareFunc = 0x884D,
-        GlLequal = 0x0203, GlTextureMinFilter = 0x2801, GlTextureMagFilter = 0x2800, GlLinear = 0x2601;
+        GlLequal = 0x0203, GlTextureMinFilter = 0x2801, GlTextureMagFilter = 0x2800, GlLinear = 0x2601,
+        GlDepthComponent = 0x1902, GlDepthComponent16 = 0x81A5, GlUnsignedShort = 0x1403;
 
     static readonly delegate* unmanaged<void> finish;
     static readonly delegate* unmanaged<int, uint, void> bindTexture;
     static readonly delegate* unmanaged<int, int, int, void> texParameteri;
     static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> blitFramebuffer;
+    static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> texImage2D;
 
     static GlNative()
     {
@@ -25,6 +27,7 @@ internal static unsafe class GlNative
             if (NativeLibrary.TryGetExport(lib, "glFinish", out var f)) finish = (delegate* unmanaged<void>)f;
             if (NativeLibrary.TryGetExport(lib, "glBindTexture", out var b)) bindTexture = (delegate* unmanaged<int, uint, void>)b;
             if (NativeLibrary.TryGetExport(lib, "glTexParameteri", out var p)) texParameteri = (delegate* unmanaged<int, int, int, void>)p;
+            if (NativeLibrary.TryGetExport(lib, "glTexImage2D", out var ti)) texImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)ti;
             if (NativeLibrary.TryGetExport(lib, "glBlitFramebuffer", out var bl))
                 blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)bl;
             break;
@@ -50,6 +53,20 @@ internal static unsafe class GlNative
     public static void Finish()
     {
         if (finish != null) finish();
+    }
+
+    /// <summary>
+    /// Gives a depth texture 16-bit storage of the given square size, in place of the 24 bits (kept in 32) Raylib
+    /// asks for: half the memory. The sun's projection is orthographic, so depth is linear over the shadow box and 1/65536 of it is far
+    /// finer than the lit shader's comparison bias. False (the texture unchanged) without the call.
+    /// </summary>
+    public static bool SetDepth16(uint texture, int size)
+    {
+        if (bindTexture == null || texImage2D == null) return false;
+        bindTexture(GlTexture2D, texture);
+        texImage2D(GlTexture2D, 0, GlDepthComponent16, size, size, 0, GlDepthComponent, GlUnsignedShort, null);
+        bindTexture(GlTexture2D, 0);
+        return true;
     }
 
     /// <summary>Makes a depth texture answer "lit or not" with bilinear filtering, for a sampler2DShadow.</summary>

@@ -21,6 +21,7 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
     readonly Vector4[] planes = new Vector4[6];
     uint shadowFbo, shadowTex;
     int shadowSize;
+    long shadowSignature;
     int qualityVersion = -1;
     Matrix4x4 lightViewProj = Matrix4x4.Identity;
     float shadowTexelWorld;
@@ -33,13 +34,22 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
     readonly Vector4[] lightPos = new Vector4[DrawPlanning.MaxLightsPerDraw];
     readonly Vector4[] lightCol = new Vector4[DrawPlanning.MaxLightsPerDraw];
     readonly Vector4[] lightSpot = new Vector4[DrawPlanning.MaxLightsPerDraw];
+    LitVariant litBase;
+    int litStamp;
+    RenderFrame? litFrame;
+    Vector3 litCamPos;
 
     /// <summary>Lay down depth before lighting (the benchmark switches it off to show what it saves).</summary>
     internal bool UseDepthPrepass { get; set; } = true;
 
+    /// <summary>Times the shadow map was drawn (it is kept while nothing that casts moves).</summary>
+    internal int ShadowMapsDrawn { get; private set; }
+
     /// <summary>Objects drawn in the last frame (all cameras), for the benchmark.</summary>
     public int DrawnLastFrame { get; private set; }
     public GpuResources Resources => res;
+    /// <summary>The side of the shadow map in texels (0 when there is none).</summary>
+    public int ShadowMapSize => shadowFbo != 0 ? shadowSize : 0;
     public GpuShaders Shaders => sh;
 
     /// <param name="resources">The GPU cache, shared with the UI pass; the caller owns and disposes it.</param>
@@ -59,9 +69,16 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
         res.Anisotropy = q.Anisotropy;
         if (shadowSize == q.ShadowMapSize && shadowFbo != 0) return;
         FreeShadowMap();
+        shadowSignature = 0;
         shadowSize = q.ShadowMapSize;
         shadowFbo = Rlgl.LoadFramebuffer();
-        shadowTex = Rlgl.LoadTextureDepth(shadowSize, shadowSize, false);
+        // Made at one texel and given its 16-bit storage at full size: the 32-bit one is never allocated.
+        shadowTex = Rlgl.LoadTextureDepth(1, 1, false);
+        if (shadowTex != 0 && !GlNative.SetDepth16(shadowTex, shadowSize))
+        {
+            Rlgl.UnloadTexture(shadowTex);
+            shadowTex = Rlgl.LoadTextureDepth(shadowSize, shadowSize, false);
+        }
         Rlgl.FramebufferAttach(shadowFbo, shadowTex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(shadowFbo))
         {

@@ -150,4 +150,17 @@ public class AudioSynthTests
         b.GetData(db, 0);
         Assert.NotEqual(da, db);
     }
+    [Fact]
+    public void Clip_keeps_the_sound_at_sixteen_bits_within_half_a_step()
+    {
+        var s = new AudioSynth(3);
+        var sound = AudioSynth.Normalize(s.Layer(s.Tone(Waveform.Sine, 440f, 220f, 0.2f), s.Noise(NoiseColor.White, 0.1f)), 0.9f);
+        var clip = s.ToClip("t", sound);
+        Assert.True(clip.isPcm16);
+        Assert.Equal(sound.Length, clip.samples);
+        Assert.Equal(s.sampleRate, clip.frequency);
+        var back = new float[sound.Length];
+        Assert.True(clip.GetData(back, 0));
+        for (int i = 0; i < sound.Length; i++) Assert.Equal(sound[i], back[i], 0.5f / 32768f + 1e-7f);
+    }
 }

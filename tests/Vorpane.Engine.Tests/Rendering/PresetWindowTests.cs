@@ -121,4 +121,51 @@ public sealed class PresetWindowTests
             Assert.InRange((minY + maxY) * 0.5f, top + Row * 0.5f - 3f, top + Row * 0.5f + 3f);
         }
     }
+
+    /// <summary>A slab high over green ground, seen from straight above, with the sun slanting 45 degrees along x.</summary>
+    static void ShadowScene()
+    {
+        RenderSettings.ambientLight = new Color(0.2f, 0.2f, 0.2f);
+        var cam = new GameObject("Camera") { tag = Camera.MainCameraTag };
+        cam.transform.position = new Vector3(0f, 10f, 0f);
+        cam.transform.rotation = Quat.Euler(90f, 0f, 0f);
+        cam.AddComponent<Camera>().backgroundColor = new Color(0f, 0f, 0f);
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = Quat.Euler(45f, 90f, 0f);
+        sun.AddComponent<Light>();
+        var ground = new GameObject("Ground");
+        ground.AddComponent<MeshFilter>().sharedMesh = MeshFactory.Plane(60f, 60f, 6);
+        ground.AddComponent<MeshRenderer>().sharedMaterial = new Material(new Color(0.2f, 0.8f, 0.2f));
+        var slab = new GameObject("Slab");
+        slab.transform.position = new Vector3(-3f, 4f, 0f);
+        slab.transform.localScale = new Vector3(2f, 0.2f, 2f);
+        slab.AddComponent<MeshFilter>().sharedMesh = MeshFactory.Box();
+        slab.AddComponent<MeshRenderer>().sharedMaterial = new Material(new Color(0.9f, 0.1f, 0.1f));
+    }
+
+    [WindowTheory]
+    [InlineData("low")]
+    [InlineData("medium")]
+    [InlineData("high")]
+    public void The_sun_casts_a_clean_shadow_on_the_ground(string quality)
+    {
+        var (w, h, px) = Shot(quality, 640, 360, ShadowScene);
+        // Along the middle row: the ground (green over red) in light and in the slab's shadow, leaving out the few
+        // pixels where the slab's edges blend into it.
+        bool Green(int x) => px[(h / 2) * w + x] is var c && c.G > c.R + 10;
+        var ground = new List<(int x, int g)>();
+        for (int x = 3; x < w - 3; x++)
+        {
+            if (Enumerable.Range(x - 3, 7).All(Green)) ground.Add((x, px[(h / 2) * w + x].G));
+        }
+        Assert.True(ground.Count > w / 2, $"{quality}: the ground fills only {ground.Count} of {w} pixels");
+        int lit = ground.Max(p => p.g);
+        var shade = ground.Where(p => p.g < lit * 0.7f).ToList();
+        // One band about as wide as the slab (2 of the ~20.5 m the view spans), not scattered dark pixels.
+        Assert.InRange(shade.Count, w / 20, w / 5);
+        Assert.True(shade[^1].x - shade[0].x + 1 <= shade.Count + 4, $"{quality}: shadow pixels are scattered from {shade[0].x} to {shade[^1].x}");
+        // Light ground away from the band is even: no acne.
+        var open = ground.Where(p => Math.Abs(p.x - (shade[0].x + shade[^1].x) / 2) > shade.Count).ToList();
+        Assert.All(open, p => Assert.True(p.g >= lit - 12, $"{quality}: lit ground at x {p.x} is {p.g}, the brightest is {lit}"));
+    }
 }
