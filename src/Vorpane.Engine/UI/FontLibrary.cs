@@ -62,17 +62,7 @@ public static class FontLibrary
         }
         else
         {
-            // Latin-1: the game's texts and the usual accented letters.
-            int* codepoints = stackalloc int[224];
-            for (int i = 0; i < 224; i++)
-            {
-                codepoints[i] = 32 + i;
-            }
-            byte[] utf8 = System.Text.Encoding.UTF8.GetBytes(path + "\0");
-            fixed (byte* p = utf8)
-            {
-                f = Raylib.LoadFontEx((sbyte*)p, px, codepoints, 224);
-            }
+            f = Rasterise(path, px);
             if (f.Texture.Id == 0)
             {
                 f = Raylib.GetFontDefault();
@@ -80,11 +70,83 @@ public static class FontLibrary
             else
             {
                 Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-                DropGlyphImages(f);
             }
         }
         Loaded[px] = f;
         return f;
+    }
+
+    /// <summary>Latin-1: the game's texts and the usual accented letters.</summary>
+    internal const int FirstCodepoint = 32, CodepointCount = 224;
+
+    /// <summary>Space left blank around each glyph in the atlas, as Raylib's own loader leaves it.</summary>
+    internal const int GlyphPadding = 4;
+
+    /// <summary>
+    /// The font at one pixel size, as Raylib's LoadFontEx makes it, with its atlas cut to the rows the glyphs fill.
+    /// Raylib sizes the atlas as a square power of two and fills it from the top: at the sizes the interface uses
+    /// half or more of it is empty, and every texel of it is GPU memory for the whole run. A texture of 0 when the
+    /// file cannot be read.
+    /// </summary>
+    internal static unsafe Font Rasterise(string path, int px)
+    {
+        int* codepoints = stackalloc int[CodepointCount];
+        for (int i = 0; i < CodepointCount; i++)
+        {
+            codepoints[i] = FirstCodepoint + i;
+        }
+        byte[] utf8 = System.Text.Encoding.UTF8.GetBytes(path + "\0");
+        int size = 0;
+        byte* data;
+        fixed (byte* p = utf8)
+        {
+            data = Raylib.LoadFileData((sbyte*)p, &size);
+        }
+        if (data == null)
+        {
+            return default;
+        }
+        GlyphInfo* glyphs = Raylib.LoadFontData(data, size, px, codepoints, CodepointCount, FontType.Default);
+        Raylib.UnloadFileData(data);
+        if (glyphs == null)
+        {
+            return default;
+        }
+        Rectangle* recs = null;
+        Raylib_cs.Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, CodepointCount, px, GlyphPadding, 0);
+        int used = UsedHeight(recs, CodepointCount, GlyphPadding);
+        if (used < atlas.Height)
+        {
+            Raylib.ImageCrop(&atlas, new Rectangle(0, 0, atlas.Width, used));
+        }
+        Font f = new()
+        {
+            BaseSize = px,
+            GlyphCount = CodepointCount,
+            GlyphPadding = GlyphPadding,
+            Texture = Raylib.LoadTextureFromImage(atlas),
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        Raylib.UnloadImage(atlas);
+        if (f.Texture.Id == 0)
+        {
+            Raylib.UnloadFont(f);
+            return default;
+        }
+        DropGlyphImages(f);
+        return f;
+    }
+
+    /// <summary>The atlas rows the glyphs reach, their padding below included.</summary>
+    internal static unsafe int UsedHeight(Rectangle* recs, int count, int padding)
+    {
+        float bottom = 0f;
+        for (int i = 0; i < count; i++)
+        {
+            bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
+        }
+        return (int)MathF.Ceiling(bottom) + padding;
     }
 
     /// <summary>
