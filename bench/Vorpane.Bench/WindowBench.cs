@@ -23,6 +23,18 @@ internal static class WindowBench
         return frames / sw.Elapsed.TotalSeconds;
     }
 
+    /// <summary>The scene-wide uniforms a bare loop gives the engine's lit program before its DrawMesh calls.</summary>
+    public static void UseLit(LitProgram p, Vector3 ambient)
+    {
+        Rlgl.EnableShader(p.shader.Id);
+        GpuShaders.Set(p.sunDir, Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f)));
+        GpuShaders.Set(p.sunColor, Vector3.One);
+        GpuShaders.Set(p.ambient, ambient);
+        GpuShaders.Set(p.groundAmbient, ambient * 0.5f);
+        GpuShaders.Set(p.uv, new Vector4(1f, 1f, 0f, 0f));
+        Rlgl.DisableShader();
+    }
+
     /// <summary>Releases the runtime's GPU objects, then the runtime, then the window (GL objects go before the context).</summary>
     public static void Close(EngineRuntime runtime)
     {

@@ -32,18 +32,10 @@ public class NavMeshBuildBench
         if (Scene.StartsWith("Level ", StringComparison.Ordinal))
         {
             // A level of the game scene, set up as the level list starts it.
-            var whole = Scene.EndsWith(" whole", StringComparison.Ordinal);
             var level = int.Parse(Scene[6..].Replace(" whole", "", StringComparison.Ordinal), System.Globalization.CultureInfo.InvariantCulture);
             runtime.Settings.SetInt(StoredKeys.CurrentLevel, level);
             GlobalScripts.CurrLevelIndex = level - 1;
             runtime.LoadSceneNow(SceneNames.Game_Scene);
-            if (whole)
-            {
-                foreach (var v in EngineObject.FindObjectsOfType<NavMeshVolume>())
-                {
-                    v.enabled = false;
-                }
-            }
         }
         else
         {
@@ -52,6 +44,14 @@ public class NavMeshBuildBench
         for (var i = 0; i < 30; i++)
         {
             runtime.RunFrame(1f / 60f);
+        }
+        // The level places its environment, and the volume round its play area, in its first frames.
+        if (Scene.EndsWith(" whole", StringComparison.Ordinal))
+        {
+            foreach (var v in EngineObject.FindObjectsOfType<NavMeshVolume>())
+            {
+                v.enabled = false;
+            }
         }
     }
 

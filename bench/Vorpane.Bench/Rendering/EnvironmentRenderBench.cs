@@ -111,6 +111,9 @@ public sealed class EnvironmentRenderBench : ICustomBench
         var items = new List<(Raylib_cs.Mesh mesh, Raylib_cs.Material mat, Matrix4x4 world)>();
         var mats = new Dictionary<Material, Raylib_cs.Material>();
         var triangles = 0;
+        // The program the engine gives the level's plain solid surfaces at this quality: the per-pixel work is the
+        // same, so the ratio is what the engine adds around it (shadow map, sky, see-through things, post, interface).
+        var lit = gpu.Shaders.Plain(RenderQuality.Current, RenderSettings.fog ? (int)RenderSettings.fogMode : 0);
         foreach (var r in EngineObject.FindObjectsOfType<MeshRenderer>())
         {
             var mesh = r.GetComponent<MeshFilter>()?.sharedMesh;
@@ -121,7 +124,7 @@ public sealed class EnvironmentRenderBench : ICustomBench
             if (!mats.TryGetValue(m, out var rm))
             {
                 rm = Raylib.LoadMaterialDefault();
-                rm.Shader = gpu.Shaders.lit;
+                rm.Shader = lit.shader;
                 var c = m.color;
                 rm.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color((byte)(c.r * 255), (byte)(c.g * 255), (byte)(c.b * 255), (byte)255);
                 if (m.mainTexture is { } tex)
@@ -135,19 +138,12 @@ public sealed class EnvironmentRenderBench : ICustomBench
         }
         var (view, projection) = BareView.Of(camObj.transform.position, camObj.transform.rotation, camObj.fieldOfView, 1280f / 720f,
             camObj.nearClipPlane, camObj.farClipPlane);
-        var sh = gpu.Shaders;
         void Frame()
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
             BareView.Begin(view, projection);
-            Rlgl.EnableShader(sh.lit.Id);
-            GpuShaders.Set(sh.litSunDir, Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f)));
-            GpuShaders.Set(sh.litSunColor, Vector3.One);
-            GpuShaders.Set(sh.litAmbient, new Vector3(0.3f));
-            GpuShaders.Set(sh.litLit, 1);
-            GpuShaders.Set(sh.litUv, new Vector4(1f, 1f, 0f, 0f));
-            Rlgl.DisableShader();
+            WindowBench.UseLit(lit, new Vector3(0.3f));
             foreach (var (mesh, mat, world) in items)
             {
                 Raylib.DrawMesh(mesh, mat, world);

@@ -155,7 +155,7 @@ public sealed class MemoryBench : ICustomBench
         // The engine's lit shader, as the render benchmark's bare loop uses it: the same shader compiled by the driver.
         using var shaders = new GpuShaders(GlNative.HasCompare);
         var material = Raylib.LoadMaterialDefault();
-        material.Shader = shaders.lit;
+        material.Shader = shaders.Plain(QualityPreset.Medium).shader;
         var world = new Matrix4x4[meshCount];
         for (int i = 0; i < meshCount; i++)
             world[i] = Matrix4x4.Transpose(Matrix4x4.CreateTranslation((i % 20 - 10) * 1.5f, 0, (i / 20) * 1.5f));

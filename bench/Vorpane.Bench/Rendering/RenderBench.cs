@@ -113,13 +113,13 @@ public sealed class RenderBench : ICustomBench
     /// <summary>What a hand-written Raylib game would do: BeginMode3D and one DrawMesh per object with the same lit shader.</summary>
     static unsafe double BareLoop(GpuRenderer gpu, Scene scene, int frames)
     {
-        var sh = gpu.Shaders;
+        var lit = gpu.Shaders.Plain(RenderQuality.Current);
         var mats = new Dictionary<Material, Raylib_cs.Material>();
         foreach (var (_, mat, _) in scene.items)
         {
             if (mats.ContainsKey(mat)) continue;
             var rm = Raylib.LoadMaterialDefault();
-            rm.Shader = sh.lit;
+            rm.Shader = lit.shader;
             var c = mat.color;
             rm.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color((byte)(c.r * 255), (byte)(c.g * 255), (byte)(c.b * 255), (byte)255);
             mats[mat] = rm;
@@ -136,13 +136,7 @@ public sealed class RenderBench : ICustomBench
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
             BareView.Begin(view, projection);
-            Rlgl.EnableShader(sh.lit.Id);
-            GpuShaders.Set(sh.litSunDir, Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f)));
-            GpuShaders.Set(sh.litSunColor, Vector3.One);
-            GpuShaders.Set(sh.litAmbient, new Vector3(0.2f));
-            GpuShaders.Set(sh.litLit, 1);
-            GpuShaders.Set(sh.litUv, new Vector4(1f, 1f, 0f, 0f));
-            Rlgl.DisableShader();
+            WindowBench.UseLit(lit, new Vector3(0.2f));
             for (int i = 0; i < world.Length; i++) Raylib.DrawMesh(rlMeshes[i], matArr[i], world[i]);
             BareView.End();
             Raylib.EndDrawing();

@@ -3,7 +3,8 @@ namespace Vorpane.Engine.Navigation;
 /// <summary>
 /// Local avoidance between agents by sampled reciprocal velocity obstacles: each agent scores a fan of candidate
 /// velocities around the one it wants, by how far they stray from it and how soon they would touch a neighbour if
-/// both took half the avoiding (so two agents walking at each other both step aside, to opposite sides).
+/// both took half the avoiding (so two agents walking at each other both step aside, to opposite sides), or this one
+/// all of it when the neighbour stands or walks away.
 /// </summary>
 internal sealed class CrowdAvoidance
 {
@@ -91,8 +92,12 @@ internal sealed class CrowdAvoidance
                 continue;
             }
             var r = a.radius + b.radius;
-            // Reciprocal: this agent takes half the change, assuming the other does the same.
-            var v = candidate * 2f - va - XZ(b.velocity);
+            var vb = XZ(b.velocity);
+            // Reciprocal: this agent takes half the change, assuming the other does the same; but one that stands,
+            // does not avoid or is walking away from this one will not, so this one takes the whole of it (else an
+            // agent behind another, once slowed, stays slowed: its own slow velocity makes full speed look unsafe).
+            var shares = b.obstacleAvoidance && b.desiredVelocity.LengthSquared() >= 1e-6f && Vector2.Dot(vb, rel) <= 0f;
+            var v = shares ? candidate * 2f - va - vb : candidate - vb;
             if (dist < r)
             {
                 clear = false;

@@ -82,13 +82,85 @@ public static class NavMeshBuilder
         public readonly int x0 = x0, z0 = z0, x1 = x1, z1 = z1, region = region;
     }
 
+    /// <summary>
+    /// Covers the cells with rectangles, in bands of rows side by side, each band on its own thread: a rectangle
+    /// never reaches past its band's last row. No rectangle is taller than <paramref name="maxCells"/> anyway, so
+    /// bands that many rows deep add few polygons. Each band numbers its own polygons; the numbers are shifted into
+    /// one list, then each band links its polygons to their neighbours, those in the next bands included.
+    /// </summary>
     private static void Partition(OpenField f, int maxCells, List<NavPoly> polys, List<NavLink> links)
     {
-        var rects = new List<Rect>();
+        var rows = Math.Max(maxCells, 8);
+        var bands = (f.depth + rows - 1) / rows;
+        var bandRects = new List<Rect>[bands];
+        var bandPolys = new List<NavPoly>[bands];
+        Parallel.For(0, bands, band =>
+        {
+            var z0 = band * rows;
+            var z1 = Math.Min(f.depth, z0 + rows);
+            var (rects, fitted) = (bandRects[band] = [], bandPolys[band] = []);
+            CoverBand(f, maxCells, f.colStart[z0 * f.width], z1 < f.depth ? f.colStart[z1 * f.width] : f.cellCount, z1, rects, fitted);
+        });
+        var offsets = new int[bands + 1];
+        for (var b = 0; b < bands; b++)
+        {
+            offsets[b + 1] = offsets[b] + bandRects[b].Count;
+        }
+        Parallel.For(0, bands, band =>
+        {
+            var from = f.colStart[band * rows * f.width];
+            var to = (band + 1) * rows < f.depth ? f.colStart[(band + 1) * rows * f.width] : f.cellCount;
+            var off = offsets[band];
+            for (var c = from; c < to; c++)
+            {
+                if (f.poly[c] >= 0)
+                {
+                    f.poly[c] += off;
+                }
+            }
+        });
+        // Links: walk each rectangle's four sides and group the cells across them by the polygon they belong to.
+        var bandLinks = new List<NavLink>[bands];
+        var bandFirst = new int[offsets[bands]];
+        var bandCount = new int[offsets[bands]];
+        Parallel.For(0, bands, band =>
+        {
+            var list = bandLinks[band] = [];
+            var rects = bandRects[band];
+            for (var k = 0; k < rects.Count; k++)
+            {
+                var p = offsets[band] + k;
+                var first = list.Count;
+                for (var dir = 0; dir < 4; dir++)
+                {
+                    AddSideLinks(f, p, rects[k], dir, list);
+                }
+                bandFirst[p] = first;
+                bandCount[p] = list.Count - first;
+            }
+        });
+        for (var band = 0; band < bands; band++)
+        {
+            var linkOffset = links.Count;
+            links.AddRange(bandLinks[band]);
+            var rects = bandRects[band];
+            for (var k = 0; k < rects.Count; k++)
+            {
+                var p = offsets[band] + k;
+                var fitted = bandPolys[band][k];
+                polys.Add(new NavPoly(fitted.minX, fitted.minZ, fitted.maxX, fitted.maxZ, fitted.a, fitted.b, fitted.c, rects[k].region, linkOffset + bandFirst[p], bandCount[p]));
+            }
+        }
+    }
+
+    /// <summary>Rectangles over the cells <paramref name="from"/>..<paramref name="to"/> (whole rows, below row
+    /// <paramref name="zEnd"/>), numbered from 0 in <see cref="OpenField.poly"/>, each with its fitted plane.</summary>
+    private static void CoverBand(OpenField f, int maxCells, int from, int to, int zEnd, List<Rect> rects, List<NavPoly> polys)
+    {
         var row = new int[maxCells];
         var nextRow = new int[maxCells];
         var members = new List<int>();
-        for (var seed = 0; seed < f.cellCount; seed++)
+        for (var seed = from; seed < to; seed++)
         {
             if (!f.open[seed] || f.region[seed] < 0 || f.poly[seed] >= 0)
             {
@@ -99,9 +171,10 @@ public static class NavMeshBuilder
             var y0 = f.floorY[seed];
             // Cells join while they lie on one plane through the seed: flat floors and even ramps make large
             // polygons, while a kerb or a stair step starts a new one.
-            var gx = Gradient(f, seed, 2);
-            var gz = Gradient(f, seed, 1);
-            bool Fits(int c, int i, int j) => c >= 0 && f.open[c] && f.poly[c] < 0 && f.region[c] == region &&
+            var gx = Gradient(f, seed, 2, zEnd);
+            var gz = Gradient(f, seed, 1, zEnd);
+            // Never past the band: the next band's cells are another thread's.
+            bool Fits(int c, int i, int j) => c >= 0 && f.cellZ[c] < zEnd && f.open[c] && f.poly[c] < 0 && f.region[c] == region &&
                 MathF.Abs(f.floorY[c] - (y0 + gx * i + gz * j)) <= PlaneTolerance;
             var n = 1;
             row[0] = seed;
@@ -142,18 +215,6 @@ public static class NavMeshBuilder
             var z0 = f.cellZ[seed];
             rects.Add(new Rect(x0, z0, x0 + n - 1, z0 + rows - 1, region));
             polys.Add(FitPlane(f, members, rects[id]));
-        }
-        // Links: walk each rectangle's four sides and group the cells across them by the polygon they belong to.
-        for (var p = 0; p < rects.Count; p++)
-        {
-            var first = links.Count;
-            var r = rects[p];
-            for (var dir = 0; dir < 4; dir++)
-            {
-                AddSideLinks(f, p, r, dir, links);
-            }
-            var fitted = polys[p];
-            polys[p] = new NavPoly(fitted.minX, fitted.minZ, fitted.maxX, fitted.maxZ, fitted.a, fitted.b, fitted.c, r.region, first, links.Count - first);
         }
     }
 
@@ -209,11 +270,11 @@ public static class NavMeshBuilder
 
     /// <summary>The height change per cell from <paramref name="seed"/> in direction <paramref name="dir"/>, when the
     /// two cells after it agree on it (an even ramp); zero otherwise (a flat floor, or a step).</summary>
-    private static float Gradient(OpenField f, int seed, int dir)
+    private static float Gradient(OpenField f, int seed, int dir, int zEnd)
     {
         var c1 = f.Neighbour(seed, dir);
         var c2 = c1 >= 0 ? f.Neighbour(c1, dir) : -1;
-        if (c1 < 0 || c2 < 0 || f.poly[c1] >= 0 || f.poly[c2] >= 0)
+        if (c1 < 0 || c2 < 0 || f.cellZ[c2] >= zEnd || f.poly[c1] >= 0 || f.poly[c2] >= 0)
         {
             return 0f;
         }

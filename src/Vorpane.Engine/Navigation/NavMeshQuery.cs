@@ -1,9 +1,11 @@
 namespace Vorpane.Engine.Navigation;
 
 /// <summary>
-/// Path finding over one mesh: A* over polygons through their shared edges, then string pulling (the funnel) of the
-/// polygon corridor into the shortest corner path. Every buffer is sized to the mesh once and reused between
-/// queries; a destination that cannot be reached gives the path to the reachable polygon nearest to it.
+/// Path finding over one mesh: A* over polygons through their shared edges, string pulling (the funnel) of the
+/// polygon corridor into the shortest corner path within it, then straightening: a corner is dropped where a straight
+/// line over the mesh joins its neighbours, since the best corridor by the search's estimate can turn where two
+/// rows of polygons do not line up although the floor goes on. Every buffer is sized to the mesh once and reused
+/// between queries; a destination that cannot be reached gives the path to the reachable polygon nearest to it.
 /// </summary>
 public sealed class NavMeshQuery
 {
@@ -17,6 +19,9 @@ public sealed class NavMeshQuery
     private readonly float[] heapKey;
     private readonly Vector2[] portalLeft;
     private readonly Vector2[] portalRight;
+    private readonly int[] rayPolys;
+    private readonly int[] straightCorridor;
+    private readonly Vector3[] straightCorners;
     private int heapCount;
     private int stamp;
 
@@ -33,6 +38,9 @@ public sealed class NavMeshQuery
         heapKey = new float[heapPoly.Length];
         portalLeft = new Vector2[n + 1];
         portalRight = new Vector2[n + 1];
+        rayPolys = new int[n];
+        straightCorridor = new int[n];
+        straightCorners = new Vector3[n + 2];
     }
 
     public NavMeshData data => mesh;
@@ -66,6 +74,7 @@ public sealed class NavMeshQuery
         path.corridorCount = n;
         var finish = complete ? goal : mesh.polys[last].ClosestPoint(goal);
         path.cornerCount = StringPull(from.position, finish, path.corridor, path.cornerBuffer);
+        path.cornerCount = Straighten(path);
         path.status = complete ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
         return path.status;
     }
@@ -227,6 +236,129 @@ public sealed class NavMeshQuery
             output[count - 1] = end;
         }
         return count;
+    }
+
+    /// <summary>How many corners ahead a straight line is tried; paths that long turn for walls, not for seams.</summary>
+    private const int StraightenReach = 8;
+
+    /// <summary>
+    /// Drops the corners a straight line over the mesh can skip, each from the corner last kept to the furthest one
+    /// it reaches (within <see cref="StraightenReach"/>), and gives the path the polygons those lines cross as its
+    /// corridor. Leaves the path as it is when a line between two corners it keeps cannot be walked.
+    /// </summary>
+    private int Straighten(NavMeshPath path)
+    {
+        var count = path.cornerCount;
+        if (count <= 2 || path.corridorCount == 0)
+        {
+            return count;
+        }
+        var corners = path.cornerBuffer;
+        var kept = 0;
+        var corridorCount = 0;
+        var poly = path.corridorBuffer[0];
+        straightCorners[kept++] = corners[0];
+        straightCorridor[corridorCount++] = poly;
+        for (var i = 0; i < count - 1;)
+        {
+            var a = new Vector2(corners[i].X, corners[i].Z);
+            var reached = -1;
+            var crossed = 0;
+            var endPoly = poly;
+            for (var k = Math.Min(count - 1, i + StraightenReach); k > i && reached < 0; k--)
+            {
+                if (Raycast(a, new Vector2(corners[k].X, corners[k].Z), poly, out crossed, out endPoly) && corridorCount + crossed <= straightCorridor.Length)
+                {
+                    reached = k;
+                }
+            }
+            if (reached < 0)
+            {
+                return count;
+            }
+            for (var m = 0; m < crossed; m++)
+            {
+                straightCorridor[corridorCount++] = rayPolys[m];
+            }
+            straightCorners[kept++] = corners[reached];
+            poly = endPoly;
+            i = reached;
+        }
+        if (kept == count)
+        {
+            return count;
+        }
+        straightCorners.AsSpan(0, kept).CopyTo(corners);
+        straightCorridor.AsSpan(0, corridorCount).CopyTo(path.corridorBuffer);
+        path.corridorCount = corridorCount;
+        return kept;
+    }
+
+    /// <summary>
+    /// Follows the straight line from <paramref name="a"/> (on polygon <paramref name="poly"/>) to <paramref name="b"/>
+    /// on the ground plane, from polygon to polygon through the links it leaves each one by. True when it gets to a
+    /// polygon holding <paramref name="b"/> (<paramref name="endPoly"/>); the polygons entered on the way, that one
+    /// included, are in <see cref="rayPolys"/>. False when the line leaves the mesh (a wall, a ledge, a hole).
+    /// </summary>
+    internal bool Raycast(Vector2 a, Vector2 b, int poly, out int crossed, out int endPoly)
+    {
+        const float Eps = 1e-3f;
+        crossed = 0;
+        endPoly = poly;
+        var d = b - a;
+        var previous = -1;
+        var tNow = 0f;
+        for (var guard = 0; guard < rayPolys.Length; guard++)
+        {
+            var r = mesh.polys[poly];
+            if (b.X >= r.minX - Eps && b.X <= r.maxX + Eps && b.Y >= r.minZ - Eps && b.Y <= r.maxZ + Eps)
+            {
+                endPoly = poly;
+                return true;
+            }
+            // Where the line leaves this rectangle, and through which side (both at a corner).
+            var sideX = d.X > 0f ? r.maxX : r.minX;
+            var sideZ = d.Y > 0f ? r.maxZ : r.minZ;
+            var tx = MathF.Abs(d.X) > 1e-9f ? (sideX - a.X) / d.X : float.PositiveInfinity;
+            var tz = MathF.Abs(d.Y) > 1e-9f ? (sideZ - a.Y) / d.Y : float.PositiveInfinity;
+            var t = MathF.Min(tx, tz);
+            if (t < tNow - 1e-4f || !float.IsFinite(t))
+            {
+                return false;
+            }
+            tNow = t;
+            var e = a + d * t;
+            var viaX = tx <= t + 1e-5f;
+            var viaZ = tz <= t + 1e-5f;
+            var next = -1;
+            for (var i = r.firstLink; i < r.firstLink + r.linkCount && next < 0; i++)
+            {
+                var link = mesh.links[i];
+                if (link.to == previous)
+                {
+                    continue;
+                }
+                if (link.ax == link.bx)
+                {
+                    if (viaX && MathF.Abs(link.ax - sideX) < Eps && e.Y >= MathF.Min(link.az, link.bz) - Eps && e.Y <= MathF.Max(link.az, link.bz) + Eps)
+                    {
+                        next = link.to;
+                    }
+                }
+                else if (viaZ && MathF.Abs(link.az - sideZ) < Eps && e.X >= MathF.Min(link.ax, link.bx) - Eps && e.X <= MathF.Max(link.ax, link.bx) + Eps)
+                {
+                    next = link.to;
+                }
+            }
+            if (next < 0)
+            {
+                return false;
+            }
+            rayPolys[crossed++] = next;
+            previous = poly;
+            poly = next;
+        }
+        return false;
     }
 
     private int PolyForPortal(ReadOnlySpan<int> corridor, int portal) => corridor[Math.Clamp(portal, 0, corridor.Length - 1)];

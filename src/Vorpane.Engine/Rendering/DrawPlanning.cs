@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 
 namespace Vorpane.Engine;
 
@@ -103,6 +104,29 @@ internal static class DrawPlanning
     {
         var v = Vector4.Transform(new Vector4(ndc, 1f), invVp);
         return new Vector3(v.X, v.Y, v.Z) / v.W;
+    }
+
+    /// <summary>
+    /// What the shadow map depends on: its box and size and every caster's mesh (and its version) and place. Equal
+    /// signatures on two frames mean the map drawn on the first still holds.
+    /// </summary>
+    public static long ShadowSignature(ReadOnlySpan<DrawItem> items, int worldMask, in ShadowBox box, int mapSize)
+    {
+        var h = new HashCode();
+        h.Add(box);
+        h.Add(mapSize);
+        int casters = 0;
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var it = ref items[i];
+            if (!CastsShadow(it, worldMask)) continue;
+            casters++;
+            h.Add(RuntimeHelpers.GetHashCode(it.mesh));
+            h.Add(it.mesh.version);
+            h.Add(it.world);
+        }
+        // The count in the high half keeps a caster coming or going from matching by chance.
+        return ((long)casters << 32) | (uint)h.ToHashCode();
     }
 
     /// <summary>

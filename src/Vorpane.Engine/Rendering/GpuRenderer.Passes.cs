@@ -16,6 +16,12 @@ internal sealed unsafe partial class GpuRenderer
         lightViewProj = view * proj;
         shadowTexelWorld = 2f * box.HalfHeight / shadowSize;
 
+        // A still scene seen from a box that did not move casts the same shadows: the map from before stands.
+        long signature = DrawPlanning.ShadowSignature(f.items.AsSpan(), worldMask, box, shadowSize);
+        if (signature == shadowSignature) return;
+        shadowSignature = signature;
+        ShadowMapsDrawn++;
+
         Rlgl.EnableFramebuffer(shadowFbo);
         Rlgl.Viewport(0, 0, shadowSize, shadowSize);
         Rlgl.DisableScissorTest();
@@ -95,32 +101,52 @@ internal sealed unsafe partial class GpuRenderer
         Rlgl.DisableVertexArray();
     }
 
-    /// <summary>Scene-wide uniforms of the lit program for one camera.</summary>
+    /// <summary>Scene-wide state of the lit programs for one camera; each program gets its uniforms when first used.</summary>
     void BeginLit(RenderFrame f, ref CameraView cam)
     {
         viewProj = cam.viewProjection;
-        Rlgl.EnableShader(sh.lit.Id);
-        GpuShaders.Set(sh.litSunDir, Vector3.Normalize(f.sunDirection));
-        GpuShaders.Set(sh.litSunColor, f.hasSun ? f.sunLinear : Vector3.Zero);
-        var a = new Vector3(f.ambient.r, f.ambient.g, f.ambient.b);
-        a *= a;
-        GpuShaders.Set(sh.litAmbient, a * 1.2f);
-        GpuShaders.Set(sh.litGroundAmbient, a * 0.6f);
-        var reflect = f.skybox is { } sky && sky.TryGetColor("_HorizonColor", out var h) ? new Vector3(h.r, h.g, h.b) : new Vector3(f.ambient.r, f.ambient.g, f.ambient.b) * 2.5f;
-        GpuShaders.Set(sh.litSkyReflect, reflect * reflect);
-        GpuShaders.Set(sh.litViewPos, cam.position);
-        GpuShaders.Set(sh.litFogColor, f.fogColor);
-        GpuShaders.Set(sh.litFogParams, new Vector4(f.fogMode, f.fogDensity, f.fogStart, f.fogEnd));
-        Rlgl.SetUniformMatrix(sh.litLightVP, Matrix4x4.Transpose(lightViewProj));
+        litStamp++;
+        litFrame = f;
+        litCamPos = cam.position;
         var q = RenderQuality.Current;
-        GpuShaders.Set(sh.litShadowTaps, Math.Clamp(q.ShadowTaps, 1, 8));
-        GpuShaders.Set(sh.litShadowOffset, shadowsThisFrame ? shadowTexelWorld * 1.5f : 0f);
-        GpuShaders.Set(sh.litLightCount, 0);
+        litBase = new LitVariant(shadowsThisFrame ? Math.Clamp(q.ShadowTaps, 1, 8) : 0, f.lights.Count > 0,
+            Math.Clamp(f.fogMode, 0, 3), false, q.Specular, q.VertexLighting, false, false);
         Rlgl.ActiveTextureSlot(1);
         Rlgl.EnableTexture(shadowsThisFrame ? shadowTex : res.GetTextureId(null));
-        GpuShaders.Set(sh.litShadowMap, 1);
         Rlgl.ActiveTextureSlot(0);
-        GpuShaders.Set(sh.litTexture, 0);
+    }
+
+    /// <summary>The program a material is drawn with in this camera pass.</summary>
+    LitProgram ProgramFor(Material m) => sh.Lit(litBase with
+    {
+        Glass = m.GetFloat(MaterialPresets.Fresnel) > 0f,
+        Unlit = m.shader == MaterialShader.Unlit,
+        Transparent = m.transparent,
+    });
+
+    /// <summary>Makes <paramref name="p"/> current, giving it this camera pass's scene-wide uniforms if it has not had them.</summary>
+    void UseProgram(LitProgram p)
+    {
+        Rlgl.EnableShader(p.shader.Id);
+        if (p.stamp == litStamp) return;
+        p.stamp = litStamp;
+        var f = litFrame!;
+        GpuShaders.Set(p.sunDir, Vector3.Normalize(f.sunDirection));
+        GpuShaders.Set(p.sunColor, f.hasSun ? f.sunLinear : Vector3.Zero);
+        var a = new Vector3(f.ambient.r, f.ambient.g, f.ambient.b);
+        a *= a;
+        GpuShaders.Set(p.ambient, a * 1.2f);
+        GpuShaders.Set(p.groundAmbient, a * 0.6f);
+        var reflect = f.skybox is { } sky && sky.TryGetColor("_HorizonColor", out var h) ? new Vector3(h.r, h.g, h.b) : new Vector3(f.ambient.r, f.ambient.g, f.ambient.b) * 2.5f;
+        GpuShaders.Set(p.skyReflect, reflect * reflect);
+        GpuShaders.Set(p.viewPos, litCamPos);
+        GpuShaders.Set(p.fogColor, f.fogColor);
+        GpuShaders.Set(p.fogParams, new Vector4(f.fogMode, f.fogDensity, f.fogStart, f.fogEnd));
+        Rlgl.SetUniformMatrix(p.lightVP, Matrix4x4.Transpose(lightViewProj));
+        GpuShaders.Set(p.shadowOffset, shadowsThisFrame ? shadowTexelWorld * 1.5f : 0f);
+        GpuShaders.Set(p.lightCount, 0);
+        GpuShaders.Set(p.shadowMap, 1);
+        GpuShaders.Set(p.texture, 0);
     }
 
     void EndLit()
@@ -136,6 +162,7 @@ internal sealed unsafe partial class GpuRenderer
 
     struct LitState
     {
+        public LitProgram? program;
         public Material? material;
         public Mesh? mesh;
         public int shadowMode;
@@ -179,9 +206,11 @@ internal sealed unsafe partial class GpuRenderer
     void DrawOpaque(RenderFrame f, ref CameraView cam)
     {
         BeginLit(f, ref cam);
+        // Solid surfaces replace what is behind them; the alpha channel carries their occlusion, not coverage.
+        Rlgl.DisableColorBlend();
         // After the depth pass the nearest surface's depth is there already; equal passes (the GL state's less-or-equal).
         if (UseDepthPrepass) Rlgl.DisableDepthMask(); else Rlgl.EnableDepthMask();
-        var state = new LitState { shadowMode = -1, lightCount = 0, l0 = -1 };
+        var state = new LitState { shadowMode = -1, lightCount = -1, l0 = -1 };
         var items = f.items;
         int drawn = 0;
         for (int i = 0; i < items.Count; i++)
@@ -194,6 +223,7 @@ internal sealed unsafe partial class GpuRenderer
             drawn++;
         }
         EndLit();
+        Rlgl.EnableColorBlend();
         DrawnLastFrame += drawn;
     }
 
@@ -217,7 +247,7 @@ internal sealed unsafe partial class GpuRenderer
         DrawPlanning.SortBackToFront(order.AsSpan(0, n), keys, items.AsSpan(), cam.position, cam.forward);
         BeginLit(f, ref cam);
         Rlgl.DisableDepthMask();
-        var state = new LitState { shadowMode = -1, lightCount = 0, l0 = -1 };
+        var state = new LitState { shadowMode = -1, lightCount = -1, l0 = -1 };
         for (int k = 0; k < n; k++) DrawLit(f, ref items[order[k]], ref state);
         EndLit();
         DrawnLastFrame += n;
@@ -229,21 +259,31 @@ internal sealed unsafe partial class GpuRenderer
         if (!ReferenceEquals(s.material, it.material))
         {
             var m = it.material;
-            GpuShaders.Set(sh.litColor, m.EffectiveColor());
-            GpuShaders.Set(sh.litLit, m.shader == MaterialShader.Unlit ? 0 : 1);
+            var prog = ProgramFor(m);
+            if (!ReferenceEquals(prog, s.program))
+            {
+                // Uniforms belong to a program: a switch sends the material, shadow and light state again.
+                UseProgram(prog);
+                s.program = prog;
+                s.shadowMode = -1;
+                s.lightCount = -1;
+            }
+            var p = s.program;
+            GpuShaders.Set(p.color, m.EffectiveColor());
             Rlgl.EnableTexture(res.GetTextureId(m.mainTexture));
-            GpuShaders.Set(sh.litUv, new Vector4(m.mainTextureScale.X, m.mainTextureScale.Y, m.mainTextureOffset.X, m.mainTextureOffset.Y));
-            GpuShaders.Set(sh.litSurface, new Vector4(
+            GpuShaders.Set(p.uv, new Vector4(m.mainTextureScale.X, m.mainTextureScale.Y, m.mainTextureOffset.X, m.mainTextureOffset.Y));
+            GpuShaders.Set(p.surface, new Vector4(
                 Math.Clamp(m.GetFloat(MaterialPresets.Glossiness), 0f, 1f),
                 Math.Clamp(m.GetFloat(MaterialPresets.Metallic), 0f, 1f),
                 Math.Max(0f, m.GetFloat(MaterialPresets.Fresnel)), 0f));
             if (m.doubleSided) Rlgl.DisableBackfaceCulling(); else Rlgl.EnableBackfaceCulling();
             s.material = m;
         }
+        var lp = s.program!;
         int shadowMode = shadowsThisFrame && it.receiveShadows ? 1 : 0;
         if (shadowMode != s.shadowMode)
         {
-            GpuShaders.Set(sh.litShadowParams, new Vector4(shadowMode, f.shadowStrength, 1f / Math.Max(1, shadowSize), RenderQuality.Current.ShadowFilterTexels));
+            GpuShaders.Set(lp.shadowParams, new Vector4(shadowMode, f.shadowStrength, 1f / Math.Max(1, shadowSize), RenderQuality.Current.ShadowFilterTexels));
             s.shadowMode = shadowMode;
         }
         if (f.lights.Count > 0) BindLights(f, ref it, ref s);
@@ -252,10 +292,10 @@ internal sealed unsafe partial class GpuRenderer
             Rlgl.EnableVertexArray(gm.VaoId);
             s.mesh = it.mesh;
         }
-        Rlgl.SetUniformMatrix(sh.litMvp, Matrix4x4.Transpose(it.world * viewProj));
-        Rlgl.SetUniformMatrix(sh.litModel, Matrix4x4.Transpose(it.world));
+        Rlgl.SetUniformMatrix(lp.mvp, Matrix4x4.Transpose(it.world * viewProj));
+        Rlgl.SetUniformMatrix(lp.model, Matrix4x4.Transpose(it.world));
         Matrix4x4.Invert(it.world, out var inv);
-        Rlgl.SetUniformMatrix(sh.litNormal, inv);
+        Rlgl.SetUniformMatrix(lp.normal, inv);
         Rlgl.DrawVertexArrayElements(0, gm.TriangleCount * 3, null);
     }
 
@@ -274,11 +314,12 @@ internal sealed unsafe partial class GpuRenderer
             lightCol[i] = new Vector4(l.color, l.spot ? 1f : 0f);
             lightSpot[i] = new Vector4(l.direction, l.cosHalfAngle);
         }
-        GpuShaders.Set(sh.litLightCount, n);
+        var p = s.program!;
+        GpuShaders.Set(p.lightCount, n);
         if (n == 0) return;
-        GpuShaders.Set(sh.litLightPos, lightPos.AsSpan(0, n));
-        GpuShaders.Set(sh.litLightColor, lightCol.AsSpan(0, n));
-        GpuShaders.Set(sh.litLightSpot, lightSpot.AsSpan(0, n));
+        GpuShaders.Set(p.lightPos, lightPos.AsSpan(0, n));
+        GpuShaders.Set(p.lightColor, lightCol.AsSpan(0, n));
+        GpuShaders.Set(p.lightSpot, lightSpot.AsSpan(0, n));
     }
 
     void DrawQuads(RenderFrame f, ref CameraView cam)

@@ -21,6 +21,7 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
     readonly Vector4[] planes = new Vector4[6];
     uint shadowFbo, shadowTex;
     int shadowSize;
+    long shadowSignature;
     int qualityVersion = -1;
     Matrix4x4 lightViewProj = Matrix4x4.Identity;
     float shadowTexelWorld;
@@ -33,9 +34,16 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
     readonly Vector4[] lightPos = new Vector4[DrawPlanning.MaxLightsPerDraw];
     readonly Vector4[] lightCol = new Vector4[DrawPlanning.MaxLightsPerDraw];
     readonly Vector4[] lightSpot = new Vector4[DrawPlanning.MaxLightsPerDraw];
+    LitVariant litBase;
+    int litStamp;
+    RenderFrame? litFrame;
+    Vector3 litCamPos;
 
     /// <summary>Lay down depth before lighting (the benchmark switches it off to show what it saves).</summary>
     internal bool UseDepthPrepass { get; set; } = true;
+
+    /// <summary>Times the shadow map was drawn (it is kept while nothing that casts moves).</summary>
+    internal int ShadowMapsDrawn { get; private set; }
 
     /// <summary>Objects drawn in the last frame (all cameras), for the benchmark.</summary>
     public int DrawnLastFrame { get; private set; }
@@ -61,6 +69,7 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
         res.Anisotropy = q.Anisotropy;
         if (shadowSize == q.ShadowMapSize && shadowFbo != 0) return;
         FreeShadowMap();
+        shadowSignature = 0;
         shadowSize = q.ShadowMapSize;
         shadowFbo = Rlgl.LoadFramebuffer();
         // Made at one texel and given its 16-bit storage at full size: the 32-bit one is never allocated.

@@ -124,14 +124,17 @@ internal sealed class GpuResources : IDisposable
     static unsafe RlTexture UploadTexture(uint[] pixels, int w, int h, bool point, int anisotropy)
     {
         RlTexture t;
-        fixed (uint* p = pixels)
+        bool mipmapped = !point && w > 1;
+        // Every level goes up at once, made here: the driver's own mipmap pass costs more than the upload.
+        int levels = 1;
+        var texels = mipmapped ? MipChain.Build(pixels, w, h, out levels) : pixels;
+        fixed (uint* p = texels)
         {
-            var img = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new Image { Data = p, Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             t = Raylib.LoadTextureFromImage(img);
         }
-        if (!point && w > 1)
+        if (mipmapped)
         {
-            Raylib.GenTextureMipmaps(ref t);
             SetFilter(t, anisotropy);
         }
         else Raylib.SetTextureFilter(t, TextureFilter.Point);

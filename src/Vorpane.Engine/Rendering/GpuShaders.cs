@@ -5,12 +5,10 @@ namespace Vorpane.Engine;
 /// <summary>The compiled programs and their uniform locations.</summary>
 internal sealed unsafe class GpuShaders : IDisposable
 {
-    public Shader lit, depth, sky, downsample, composite, vignette;
+    public Shader depth, sky, downsample, composite, vignette;
     /// <summary>The shadow map is read through depth compare (filtered taps); else by plain lookups.</summary>
     public readonly bool hardwareShadowFilter;
-    public int litMvp, litModel, litNormal, litLightVP, litColor, litTexture, litShadowMap, litSunDir, litSunColor,
-        litAmbient, litGroundAmbient, litViewPos, litFogColor, litFogParams, litShadowParams, litShadowTaps, litShadowOffset,
-        litLit, litUv, litSurface, litSkyReflect, litLightCount, litLightPos, litLightColor, litLightSpot;
+    readonly Dictionary<LitVariant, LitProgram> lit = new();
     public int depthMvp;
     public int skyInvViewProj, skySkyColor, skyHorizon, skyGround, skyParams, skySunDir, skySunColor, skySunDisc, skyClouds,
         skyCloudParams, skyHaze;
@@ -19,24 +17,13 @@ internal sealed unsafe class GpuShaders : IDisposable
     public GpuShaders(bool hardwareShadowFilter)
     {
         this.hardwareShadowFilter = hardwareShadowFilter;
-        var header = hardwareShadowFilter ? "#version 330\n#define HW_PCF 1\n" : "#version 330\n";
-        lit = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, header + ShaderSources.LitFragment);
         depth = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         downsample = Raylib.LoadShaderFromMemory(ShaderSources.QuadVertex, ShaderSources.DownsampleFragment);
         composite = Raylib.LoadShaderFromMemory(ShaderSources.QuadVertex, ShaderSources.CompositeFragment);
         vignette = Raylib.LoadShaderFromMemory(ShaderSources.QuadVertex, ShaderSources.VignetteFragment);
-        foreach (var s in new[] { lit, depth, sky, downsample, composite, vignette })
+        foreach (var s in new[] { depth, sky, downsample, composite, vignette })
             if (!Raylib.IsShaderValid(s)) throw new InvalidOperationException("The renderer's shaders failed to compile (see the log above).");
-        litMvp = L(lit, "mvp"); litModel = L(lit, "matModel"); litNormal = L(lit, "matNormal"); litLightVP = L(lit, "lightVP");
-        litColor = L(lit, "colDiffuse"); litTexture = L(lit, "texture0"); litShadowMap = L(lit, "shadowMap");
-        litSunDir = L(lit, "sunDir"); litSunColor = L(lit, "sunColor"); litAmbient = L(lit, "ambient");
-        litGroundAmbient = L(lit, "groundAmbient");
-        litViewPos = L(lit, "viewPos"); litFogColor = L(lit, "fogColor"); litFogParams = L(lit, "fogParams");
-        litShadowParams = L(lit, "shadowParams"); litShadowTaps = L(lit, "shadowTaps"); litShadowOffset = L(lit, "shadowNormalOffset");
-        litLit = L(lit, "lit"); litUv = L(lit, "uvTransform");
-        litSurface = L(lit, "surface"); litSkyReflect = L(lit, "skyReflect");
-        litLightCount = L(lit, "lightCount"); litLightPos = L(lit, "lightPos"); litLightColor = L(lit, "lightColor"); litLightSpot = L(lit, "lightSpot");
         depthMvp = L(depth, "mvp");
         skyInvViewProj = L(sky, "invViewProj"); skySkyColor = L(sky, "skyColor"); skyHorizon = L(sky, "horizonColor");
         skyGround = L(sky, "groundColor"); skyParams = L(sky, "skyParams"); skySunDir = L(sky, "sunDir"); skySunColor = L(sky, "sunColor");
@@ -44,12 +31,22 @@ internal sealed unsafe class GpuShaders : IDisposable
         downTexel = L(downsample, "texel");
         compBlurred = L(composite, "blurred"); compTexel = L(composite, "texel"); compParams = L(composite, "postParams");
         vigParams = L(vignette, "postParams");
-        // DrawMesh (the comparison loop in the benchmark) fills these standard slots itself.
-        lit.Locs[(int)ShaderLocationIndex.MatrixMvp] = litMvp;
-        lit.Locs[(int)ShaderLocationIndex.MatrixModel] = litModel;
-        lit.Locs[(int)ShaderLocationIndex.MatrixNormal] = litNormal;
-        lit.Locs[(int)ShaderLocationIndex.ColorDiffuse] = litColor;
-        lit.Locs[(int)ShaderLocationIndex.MapAlbedo] = litTexture;
+    }
+
+    /// <summary>The program plain solid surfaces get at <paramref name="q"/> (the benchmarks' bare loops draw with it).</summary>
+    public LitProgram Plain(QualityPreset q, int fogMode = 0, bool shadows = true) =>
+        Lit(new LitVariant(shadows ? Math.Clamp(q.ShadowTaps, 1, 8) : 0, false, fogMode, false, q.Specular, q.VertexLighting, false, false));
+
+    /// <summary>The lit program for <paramref name="v"/>, compiled the first time it is asked for.</summary>
+    public LitProgram Lit(LitVariant v)
+    {
+        if (lit.TryGetValue(v, out var p)) return p;
+        var header = v.Defines(hardwareShadowFilter);
+        var shader = Raylib.LoadShaderFromMemory(header + ShaderSources.LitVertex, header + ShaderSources.LitFragment);
+        if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException($"The renderer's lit shader ({v}) failed to compile (see the log above).");
+        p = new LitProgram(shader);
+        lit.Add(v, p);
+        return p;
     }
 
     static int L(Shader s, string name) => Raylib.GetShaderLocation(s, name);
@@ -89,6 +86,52 @@ internal sealed unsafe class GpuShaders : IDisposable
 
     public void Dispose()
     {
-        foreach (var s in new[] { lit, depth, sky, downsample, composite, vignette }) Raylib.UnloadShader(s);
+        foreach (var s in new[] { depth, sky, downsample, composite, vignette }) Raylib.UnloadShader(s);
     }
+}
+
+/// <summary>
+/// What one lit program does, fixed when it is compiled: the software renderer runs every branch of a shader for
+/// every pixel, so the features a draw does not use are left out rather than switched off by a uniform.
+/// </summary>
+internal readonly record struct LitVariant(int ShadowTaps, bool Lights, int FogMode, bool Glass, bool Specular, bool VertexLit,
+    bool Unlit, bool Transparent)
+{
+    public string Defines(bool hardwareShadowFilter) =>
+        "#version 330\n" +
+        $"#define HW_PCF {B(hardwareShadowFilter)}\n#define SHADOW_TAPS {(Unlit ? 0 : ShadowTaps)}\n#define LIGHTS {B(Lights && !Unlit)}\n" +
+        $"#define FOG_MODE {FogMode}\n#define GLASS {B(Glass && !Unlit)}\n#define SPECULAR {B((Specular || Glass) && !Unlit)}\n" +
+        $"#define VERTEX_LIT {B(VertexLit && !Unlit)}\n#define UNLIT {B(Unlit)}\n#define TRANSPARENT {B(Transparent)}\n";
+
+    static int B(bool b) => b ? 1 : 0;
+}
+
+/// <summary>One compiled lit program and its uniform locations.</summary>
+internal sealed class LitProgram
+{
+    public readonly Shader shader;
+    public readonly int mvp, model, normal, lightVP, color, texture, shadowMap, sunDir, sunColor, ambient, groundAmbient, viewPos,
+        fogColor, fogParams, shadowParams, shadowOffset, uv, surface, skyReflect, lightCount, lightPos, lightColor, lightSpot;
+    /// <summary>The camera pass whose scene-wide uniforms this program holds (they stay set between uses).</summary>
+    public int stamp = -1;
+
+    public unsafe LitProgram(Shader s)
+    {
+        shader = s;
+        mvp = L("mvp"); model = L("matModel"); normal = L("matNormal"); lightVP = L("lightVP");
+        color = L("colDiffuse"); texture = L("texture0"); shadowMap = L("shadowMap");
+        sunDir = L("sunDir"); sunColor = L("sunColor"); ambient = L("ambient"); groundAmbient = L("groundAmbient");
+        viewPos = L("viewPos"); fogColor = L("fogColor"); fogParams = L("fogParams");
+        shadowParams = L("shadowParams"); shadowOffset = L("shadowNormalOffset"); uv = L("uvTransform");
+        surface = L("surface"); skyReflect = L("skyReflect");
+        lightCount = L("lightCount"); lightPos = L("lightPos"); lightColor = L("lightColor"); lightSpot = L("lightSpot");
+        // DrawMesh (the comparison loop in the benchmark) fills these standard slots itself.
+        s.Locs[(int)ShaderLocationIndex.MatrixMvp] = mvp;
+        s.Locs[(int)ShaderLocationIndex.MatrixModel] = model;
+        s.Locs[(int)ShaderLocationIndex.MatrixNormal] = normal;
+        s.Locs[(int)ShaderLocationIndex.ColorDiffuse] = color;
+        s.Locs[(int)ShaderLocationIndex.MapAlbedo] = texture;
+    }
+
+    int L(string name) => Raylib.GetShaderLocation(shader, name);
 }

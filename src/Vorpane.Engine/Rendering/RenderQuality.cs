@@ -34,6 +34,11 @@ public sealed record QualityPreset(
     /// <summary>The share of the window's width and height the scene is drawn at (multisampled windows draw it whole).</summary>
     public float SceneScale(bool windowMsaa) => windowMsaa ? 1f : Math.Clamp(RenderScale, 0.5f, 1f);
 
+    /// <summary>Lighting worked out per vertex and only the shadow looked up per pixel (the low level).</summary>
+    public bool VertexLighting => Level == QualityLevel.Low;
+    /// <summary>Highlights on glossy surfaces (glass always has them).</summary>
+    public bool Specular => Level != QualityLevel.Low;
+
     public static QualityPreset Of(QualityLevel level) => level switch
     {
         QualityLevel.Low => Low,

@@ -7,8 +7,91 @@ namespace Vorpane.Engine;
 /// </summary>
 internal static class ShaderSources
 {
+    /// <summary>
+    /// Light reaching a surface, shared by the vertex and fragment stages: lit per pixel, or per vertex in the
+    /// <c>VERTEX_LIT</c> variant. The caller applies the albedo, the shadow and the occlusion.
+    /// </summary>
+    const string Shading = """
+        uniform vec3 sunDir;        // direction the light travels
+        uniform vec3 sunColor;      // linear colour times intensity
+        uniform vec3 ambient;       // linear light from the sky half
+        uniform vec3 groundAmbient; // linear light bounced from the ground
+        uniform vec3 viewPos;
+        uniform vec4 surface;       // glossiness, metallic, fresnel, unused
+        #if LIGHTS
+        uniform int lightCount;
+        uniform vec4 lightPos[4];   // position, 1 / range
+        uniform vec4 lightColor[4]; // linear colour times intensity, 1 for a spot light
+        uniform vec4 lightSpot[4];  // direction, cosine of half the cone
+        #endif
+
+        struct Shade { vec3 ambient; vec3 sun; vec3 sunSpec; vec3 other; vec3 otherSpec; float spec; float rim; };
+
+        Shade shade(vec3 n, vec3 v, vec3 p)
+        {
+            Shade s;
+            s.ambient = mix(groundAmbient, ambient, n.y * 0.5 + 0.5);
+            s.sun = sunColor * max(dot(n, -sunDir), 0.0);
+            s.other = vec3(0.0);
+            s.otherSpec = vec3(0.0);
+        #if SPECULAR
+            float gloss = surface.x;
+            float shininess = exp2(gloss * 9.0 + 1.0);
+            float norm = (shininess + 8.0) * 0.0398 * gloss;
+            s.spec = pow(max(dot(n, normalize(v - sunDir)), 0.0), shininess) * norm;
+        #else
+            s.spec = 0.0;
+        #endif
+            s.sunSpec = s.sun * s.spec;
+        #if LIGHTS
+            for (int i = 0; i < lightCount; i++)
+            {
+                vec3 L = lightPos[i].xyz - p;
+                float d = length(L);
+                L /= max(d, 0.0001);
+                float att = clamp(1.0 - d * lightPos[i].w, 0.0, 1.0);
+                att *= att;
+                if (lightColor[i].w > 0.5)
+                {
+                    float c = dot(-L, lightSpot[i].xyz);
+                    att *= smoothstep(lightSpot[i].w, mix(lightSpot[i].w, 1.0, 0.3), c);
+                }
+                vec3 l = lightColor[i].rgb * (att * max(dot(n, L), 0.0));
+                s.other += l;
+        #if SPECULAR
+                s.otherSpec += l * (pow(max(dot(n, normalize(v + L)), 0.0), shininess) * norm);
+        #endif
+            }
+        #endif
+        #if GLASS
+            s.rim = pow(1.0 - abs(dot(n, v)), 4.0) * surface.z;
+        #else
+            s.rim = 0.0;
+        #endif
+            return s;
+        }
+
+        uniform vec4 fogParams;     // mode (1 linear, 2 exp, 3 exp2), density, start, end
+        float fogFactor(float d)
+        {
+        #if FOG_MODE == 1
+            return clamp((fogParams.w - d) / max(fogParams.w - fogParams.z, 0.0001), 0.0, 1.0);
+        #elif FOG_MODE == 2
+            return exp(-fogParams.y * d);
+        #elif FOG_MODE == 3
+            float e = fogParams.y * d;
+            return exp(-e * e);
+        #else
+            return 1.0;
+        #endif
+        }
+        """;
+
+    /// <summary>
+    /// The lit program's vertex stage. Variants are chosen by defines (see <see cref="LitVariant"/>): shadow taps,
+    /// point lights, fog mode, glass rim, specular, lighting per vertex, unlit, see-through.
+    /// </summary>
     public const string LitVertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -21,76 +104,111 @@ internal static class ShaderSources
         uniform float shadowNormalOffset;
         out vec3 fragPos;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
         out vec4 fragColor;
+        #if SHADOW_TAPS > 0
         out vec4 fragLightPos;
+        #endif
+        #if VERTEX_LIT
+        out vec3 vAmbient;
+        out vec3 vSun;
+        out vec3 vOther;
+        out vec3 vSpec;
+        out vec2 vGlass;   // rim, raw sun specular
+        #else
+        out vec3 fragNormal;
+        #endif
         invariant gl_Position;
+        """ + Shading + """
+
         void main()
         {
             vec4 wp = matModel * vec4(vertexPosition, 1.0);
             fragPos = wp.xyz;
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragNormal = normalize(mat3(matNormal) * vertexNormal);
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
             fragColor = vertexColor;
+        #if SHADOW_TAPS > 0
             // Looked up a little off the surface along its normal: no acne without a large depth bias (and so no
             // shadows that start away from their caster).
-            fragLightPos = lightVP * vec4(wp.xyz + fragNormal * shadowNormalOffset, 1.0);
+            fragLightPos = lightVP * vec4(wp.xyz + n * shadowNormalOffset, 1.0);
+        #endif
+        #if VERTEX_LIT
+            Shade s = shade(n, normalize(viewPos - wp.xyz), wp.xyz);
+            vAmbient = s.ambient;
+            vSun = s.sun;
+            vOther = s.other;
+            vSpec = s.sunSpec + s.otherSpec;
+            vGlass = vec2(s.rim, s.spec);
+        #else
+            fragNormal = n;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    /// <summary>The lit program; <c>HW_PCF</c> is defined when the shadow map compares depth itself (filtered taps).</summary>
+    /// <summary>The lit program's fragment stage; <c>HW_PCF</c> is defined when the shadow map compares depth itself (filtered taps).</summary>
     public const string LitFragment = """
         in vec3 fragPos;
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
         in vec4 fragColor;
+        #if SHADOW_TAPS > 0
         in vec4 fragLightPos;
+        #endif
+        #if VERTEX_LIT
+        in vec3 vAmbient;
+        in vec3 vSun;
+        in vec3 vOther;
+        in vec3 vSpec;
+        in vec2 vGlass;
+        #else
+        in vec3 fragNormal;
+        #endif
         uniform sampler2D texture0;
-        #ifdef HW_PCF
+        uniform vec4 colDiffuse;
+        uniform vec4 fogColor;
+        uniform vec3 skyReflect;    // linear colour the rim of glass reflects
+        #if SHADOW_TAPS > 0
+        #if HW_PCF
         uniform sampler2DShadow shadowMap;
         #else
         uniform sampler2D shadowMap;
         #endif
-        uniform vec4 colDiffuse;
-        uniform vec3 sunDir;        // direction the light travels
-        uniform vec3 sunColor;      // linear colour times intensity
-        uniform vec3 ambient;       // linear light from the sky half
-        uniform vec3 groundAmbient; // linear light bounced from the ground
-        uniform vec3 viewPos;
-        uniform vec4 fogColor;
-        uniform vec4 fogParams;     // mode (0 off, 1 linear, 2 exp, 3 exp2), density, start, end
         uniform vec4 shadowParams;  // enabled, strength, texel size, filter radius in texels
-        uniform int shadowTaps;
-        uniform vec4 surface;       // glossiness, metallic, fresnel, unused
-        uniform vec3 skyReflect;    // linear colour the rim of glass reflects
-        uniform int lit;
-        uniform int lightCount;
-        uniform vec4 lightPos[4];   // position, 1 / range
-        uniform vec4 lightColor[4]; // linear colour times intensity, 1 for a spot light
-        uniform vec4 lightSpot[4];  // direction, cosine of half the cone
+        #endif
         out vec4 finalColor;
+        """ + Shading + """
 
+        #if SHADOW_TAPS > 1
         const vec2 disc[8] = vec2[](vec2(-0.326, -0.406), vec2(0.962, -0.195), vec2(-0.203, 0.621), vec2(0.473, -0.480),
                                     vec2(-0.840, -0.074), vec2(0.519, 0.767), vec2(-0.696, 0.457), vec2(0.185, -0.893));
+        #endif
 
         float shadowFactor()
         {
+        #if SHADOW_TAPS > 0
             if (shadowParams.x < 0.5) return 1.0;
             vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float r = shadowParams.z * shadowParams.w;
             float seen = 0.0;
-            for (int i = 0; i < shadowTaps; i++)
+        #if SHADOW_TAPS > 1
+            float r = shadowParams.z * shadowParams.w;
+            for (int i = 0; i < SHADOW_TAPS; i++)
             {
-                vec2 o = shadowTaps == 1 ? vec2(0.0) : disc[i] * r;
-        #ifdef HW_PCF
+                vec2 o = disc[i] * r;
+        #else
+            {
+                vec2 o = vec2(0.0);
+        #endif
+        #if HW_PCF
                 seen += texture(shadowMap, vec3(p.xy + o, p.z - 0.0005));
         #else
                 seen += step(p.z - 0.0015, texture(shadowMap, p.xy + o).r);
         #endif
             }
-            return mix(1.0, seen / float(shadowTaps), shadowParams.y);
+            return mix(1.0, seen / float(SHADOW_TAPS), shadowParams.y);
+        #else
+            return 1.0;
+        #endif
         }
 
         vec3 toneMap(vec3 c)
@@ -103,62 +221,52 @@ internal static class ShaderSources
 
         void main()
         {
+        #if TRANSPARENT
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 rgb;
+            float ao = 1.0;
+        #else
+            // Solid surfaces keep their baked ambient occlusion in the vertex colour's alpha.
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * vec4(fragColor.rgb, 1.0);
+            float ao = fragColor.a;
+        #endif
             float alpha = base.a;
-            if (lit == 1)
-            {
-                vec3 albedo = base.rgb * base.rgb;
-                vec3 n = normalize(fragNormal);
-                // The Z-mirrored view makes GL see our front faces as back faces.
-                if (gl_FrontFacing) n = -n;
-                vec3 v = normalize(viewPos - fragPos);
-                float ndl = max(dot(n, -sunDir), 0.0);
-                float sh = ndl > 0.0 ? shadowFactor() : 1.0;
-                float gloss = surface.x, metal = surface.y;
-                vec3 amb = mix(groundAmbient, ambient, n.y * 0.5 + 0.5);
-                vec3 diffuse = albedo * (1.0 - metal * 0.8);
-                vec3 specCol = mix(vec3(0.04), albedo, metal);
-                float shininess = exp2(gloss * 9.0 + 1.0);
-                float norm = (shininess + 8.0) * 0.0398 * gloss;
-                vec3 direct = sunColor * (ndl * sh);
-                float spec = pow(max(dot(n, normalize(v - sunDir)), 0.0), shininess) * norm;
-                rgb = diffuse * (amb + direct) + specCol * (spec * direct + amb * metal * 0.7);
-                for (int i = 0; i < lightCount; i++)
-                {
-                    vec3 L = lightPos[i].xyz - fragPos;
-                    float d = length(L);
-                    L /= max(d, 0.0001);
-                    float att = clamp(1.0 - d * lightPos[i].w, 0.0, 1.0);
-                    att *= att;
-                    if (lightColor[i].w > 0.5)
-                    {
-                        float c = dot(-L, lightSpot[i].xyz);
-                        att *= smoothstep(lightSpot[i].w, mix(lightSpot[i].w, 1.0, 0.3), c);
-                    }
-                    float nl = max(dot(n, L), 0.0);
-                    float sp = pow(max(dot(n, normalize(v + L)), 0.0), shininess) * norm;
-                    rgb += lightColor[i].rgb * (att * nl) * (diffuse + specCol * sp);
-                }
-                if (surface.z > 0.0)
-                {
-                    // Glass: the rim turns to a reflection of the sky and hides what is behind it.
-                    float f = pow(1.0 - abs(dot(n, v)), 4.0) * surface.z;
-                    rgb += skyReflect * f + sunColor * spec * 0.5;
-                    alpha = clamp(mix(alpha, 1.0, f * 0.85) + spec * 0.3, 0.0, 1.0);
-                }
-                rgb = sqrt(toneMap(rgb));
-            }
-            else rgb = base.rgb;
-            if (fogParams.x > 0.5)
-            {
-                float d = length(fragPos - viewPos);
-                float f;
-                if (fogParams.x < 1.5) f = clamp((fogParams.w - d) / max(fogParams.w - fogParams.z, 0.0001), 0.0, 1.0);
-                else if (fogParams.x < 2.5) f = exp(-fogParams.y * d);
-                else { float e = fogParams.y * d; f = exp(-e * e); }
-                rgb = mix(fogColor.rgb, rgb, f);
-            }
+        #if UNLIT
+            vec3 rgb = base.rgb;
+            float fog = fogFactor(length(fragPos - viewPos));
+        #else
+            vec3 albedo = base.rgb * base.rgb;
+        #if VERTEX_LIT
+            Shade s;
+            s.ambient = vAmbient; s.sun = vSun; s.other = vOther; s.sunSpec = vSpec; s.otherSpec = vec3(0.0);
+            s.rim = vGlass.x; s.spec = vGlass.y;
+            // Fog stays per pixel: a ground plane's few far-apart vertices would smear it over the near ground.
+            float fog = fogFactor(length(fragPos - viewPos));
+        #else
+            vec3 n = normalize(fragNormal);
+            // The Z-mirrored view makes GL see our front faces as back faces.
+            if (gl_FrontFacing) n = -n;
+            vec3 v = normalize(viewPos - fragPos);
+            Shade s = shade(n, v, fragPos);
+            float fog = fogFactor(length(fragPos - viewPos));
+        #endif
+            float sh = shadowFactor();
+            float metal = surface.y;
+            vec3 amb = s.ambient * ao;
+            vec3 diffuse = albedo * (1.0 - metal * 0.8);
+            vec3 specCol = mix(vec3(0.04), albedo, metal);
+            // Occlusion darkens the sky's light fully and the sun's a little (contact shading under props).
+            float directAo = 0.55 + 0.45 * ao;
+            vec3 rgb = diffuse * (amb + (s.sun * sh + s.other) * directAo) + specCol * (s.sunSpec * sh + s.otherSpec + amb * metal * 0.7);
+        #if GLASS
+            // Glass: the rim turns to a reflection of the sky and hides what is behind it.
+            rgb += skyReflect * s.rim + sunColor * s.spec * 0.5;
+            alpha = clamp(mix(alpha, 1.0, s.rim * 0.85) + s.spec * 0.3, 0.0, 1.0);
+        #endif
+            rgb = sqrt(toneMap(rgb));
+        #endif
+        #if FOG_MODE > 0
+            rgb = mix(fogColor.rgb, rgb, fog);
+        #endif
             finalColor = vec4(rgb, alpha);
         }
         """;

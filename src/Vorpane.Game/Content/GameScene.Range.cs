@@ -57,6 +57,7 @@ public static partial class GameScene
         Prop(range, "Apple Post", SurfaceTags.Wood, MeshFactory.Box(0.08f, 2.4f, 0.08f), new Color(0.45f, 0.3f, 0.16f), new Vector3(2.7f, 1.2f, tableZ + 0.9f));
         Prop(range, "Apple Arm", SurfaceTags.Wood, MeshFactory.Box(0.6f, 0.06f, 0.06f), new Color(0.45f, 0.3f, 0.16f), new Vector3(2.45f, 2.37f, tableZ + 0.9f));
         kit.HangingFruit("Hanging Apple", range, new Vector3(2.25f, 1.95f, tableZ + 0.9f));
+        StaticShading.Bake(range);
     }
 
     private static GameObject Prop(Transform parent, string name, string tag, Mesh mesh, Color color, Vector3 position,

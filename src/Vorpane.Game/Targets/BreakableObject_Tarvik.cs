@@ -150,8 +150,8 @@ public sealed class BreakableObject_Tarvik : Component
 
     private void Hide()
     {
-        var r = GetComponent<Renderer>();
-        if (r != null)
+        // Its own renderer and those of what it carries (a bottle's label).
+        foreach (var r in GetComponentsInChildren<Renderer>())
         {
             r.enabled = false;
         }

@@ -113,6 +113,37 @@ public sealed class NavMeshAgentTests
     }
 
     [Fact]
+    public void Agents_sent_off_together_past_standing_ones_each_run_at_their_own_speed()
+    {
+        using var h = new EngineHarness();
+        Slab("Yard", -30f, -30f, 30f, 30f, 0f);
+        // Three abreast, 1 m apart, with three more standing in their row; sent 27 m off to one side they close up
+        // into file past the standing ones. Whoever was held up there must not go on hanging back once clear.
+        var runners = new[] { 4f, 5f, 6f }.Select((x, i) => Agent("Runner " + i, new Vector3(x, 0f, -3f), speed: 6f)).ToArray();
+        foreach (var a in runners)
+        {
+            a.acceleration = 60f;
+        }
+        foreach (var x in new[] { 7f, 8f, 9f })
+        {
+            Agent("Standing " + x, new Vector3(x, 0f, -3f));
+        }
+        var goal = new Vector3(20f, 0f, 20f);
+        h.RunFrames(2);
+        foreach (var a in runners)
+        {
+            a.SetDestination(goal);
+        }
+        h.RunFrames(60 * 6);
+
+        // 27 m at 6 m/s is 4.5 s; by 6 s each is there or waiting its turn close by.
+        foreach (var a in runners)
+        {
+            Assert.True(Vector3.Distance(a.transform.position, goal) < 2.5f, $"{a.name} got to {a.transform.position}");
+        }
+    }
+
+    [Fact]
     public void An_agent_off_the_mesh_is_not_on_it_and_refuses_destinations()
     {
         using var h = Room();

@@ -140,6 +140,93 @@ public sealed class NavMeshBuildTests
         Assert.True(Crosses(path, -0.2f, 2.2f, 0.2f, 3.8f), "the path does not pass the door");
     }
 
+    /// <summary>A 40 m yard (several rows of the largest polygons deep) with square pillars scattered over it, so
+    /// the polygons round them do not line up from one row to the next.</summary>
+    private static void PillarYard()
+    {
+        Slab("Yard", -20f, -20f, 20f, 20f, 0f);
+        var at = new (float x, float z)[] { (-12f, -9f), (-5f, -15f), (3f, -8f), (11f, -13f), (-14f, 4f), (-2f, 1f), (9f, 3f), (-8f, 13f), (5f, 15f), (14f, 11f) };
+        foreach (var (x, z) in at)
+        {
+            Wall($"Pillar {x} {z}", new Vector3(x, 1f, z), new Vector3(0.6f, 2f, 0.6f));
+        }
+    }
+
+    [Fact]
+    public void Every_open_cell_has_a_polygon_and_every_step_between_two_polygons_is_a_link_between_them()
+    {
+        using var h = new EngineHarness();
+        PillarYard();
+        var mesh = NavMesh.data!;
+        var f = mesh.cells;
+
+        var missing = new List<string>();
+        for (var c = 0; c < f.cellCount; c++)
+        {
+            if (!f.open[c] || f.region[c] < 0)
+            {
+                continue;
+            }
+            var p = f.poly[c];
+            Assert.True(p >= 0, $"cell {f.cellX[c]},{f.cellZ[c]} has no polygon");
+            var poly = mesh.Polygon(p);
+            var x = f.origin.X + (f.cellX[c] + 0.5f) * f.cs;
+            var z = f.origin.Z + (f.cellZ[c] + 0.5f) * f.cs;
+            Assert.True(poly.Contains(x, z), $"cell {f.cellX[c]},{f.cellZ[c]} lies outside its polygon {p}");
+            for (var dir = 0; dir < 4; dir++)
+            {
+                var n = f.Neighbour(c, dir);
+                if (n < 0 || f.poly[n] < 0 || f.poly[n] == p)
+                {
+                    continue;
+                }
+                // The middle of the edge between the two cells lies on a link from this polygon to that one.
+                var ex = x + Heightfield.DirX(dir) * f.cs * 0.5f;
+                var ez = z + Heightfield.DirZ(dir) * f.cs * 0.5f;
+                var linked = false;
+                foreach (var l in mesh.Links(p))
+                {
+                    linked |= l.to == f.poly[n] && ex >= MathF.Min(l.ax, l.bx) - 1e-3f && ex <= MathF.Max(l.ax, l.bx) + 1e-3f &&
+                        ez >= MathF.Min(l.az, l.bz) - 1e-3f && ez <= MathF.Max(l.az, l.bz) + 1e-3f;
+                }
+                if (!linked)
+                {
+                    missing.Add($"{p}->{f.poly[n]} at ({ex:0.0}, {ez:0.0})");
+                }
+            }
+        }
+        Assert.True(missing.Count == 0, "steps without a link: " + string.Join(", ", missing.Take(10)));
+    }
+
+    [Theory]
+    [InlineData(-18f, -18f, 18f, 18f)]
+    [InlineData(-16f, 18f, 18f, -14f)]
+    [InlineData(-17f, -2f, 17f, 9f)]
+    [InlineData(1f, -18f, -1f, 18f)]
+    [InlineData(-10f, -17f, 12f, 18f)]
+    public void A_path_between_two_points_in_sight_of_each_other_is_the_straight_line(float x0, float z0, float x1, float z1)
+    {
+        // Each line passes the pillars at 0.85 m or more beyond the agent radius.
+        using var h = new EngineHarness();
+        PillarYard();
+        var from = new Vector3(x0, 0f, z0);
+        var to = new Vector3(x1, 0f, z1);
+
+        var path = Path(from, to);
+
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
+        Assert.True(path.cornerCount == 2, $"the path turns at {string.Join(" ", path.corners[1..^1])}");
+        Assert.Equal(Vector3.Distance(from, to), path.length, 2);
+        // Its corridor holds the polygons under the line, so an agent walking it never seems to have strayed.
+        var corridor = path.corridor.ToArray();
+        for (var t = 0f; t <= 1f; t += 0.005f)
+        {
+            var p = Vector3.Lerp(from, to, t);
+            var under = NavMesh.data!.FindPolygon(p, 0.5f);
+            Assert.True(corridor.Contains(under), $"the corridor misses polygon {under} under {p}");
+        }
+    }
+
     [Fact]
     public void Head_room_under_a_low_shelf_is_not_walkable_and_a_thin_kerb_is()
     {

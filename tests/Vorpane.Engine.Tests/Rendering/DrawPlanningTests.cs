@@ -115,4 +115,33 @@ public sealed class DrawPlanningTests
         Assert.Equal(0f, MathF.IEEERemainder(d.X, texel), 3);
         Assert.Equal(0f, MathF.IEEERemainder(d.Y, texel), 3);
     }
+    [Fact]
+    public void The_shadow_map_is_kept_only_while_nothing_that_casts_changes()
+    {
+        var sun = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        var crate = MeshFactory.Box(1f, 1f, 1f);
+        DrawItem Put(Vector3 at, Material m, int layer = 0, bool casts = true) =>
+            Item(at, m, 0.9f, layer, casts) with { mesh = crate, world = Matrix4x4.CreateTranslation(at) };
+        DrawItem[] still = [Put(new Vector3(0, 0.5f, 6), Solid), Put(new Vector3(2, 0.5f, 8), Solid),
+            Put(new Vector3(-1, 1, 5), Glass), Put(new Vector3(0, 1, 1), Solid, layer: 3), Put(new Vector3(1, 1, 4), Solid, casts: false)];
+        var box = DrawPlanning.FitShadow(Eye(new Vector3(0, 1.7f, 0), Quaternion.Identity), still, 1, sun, 40f, 1024);
+        long Sign(DrawItem[] items, in ShadowBox b, int size = 1024) => DrawPlanning.ShadowSignature(items, 1, b, size);
+        long first = Sign(still, box);
+
+        Assert.Equal(first, Sign([.. still], box));
+        // What casts nothing may move: glass, the weapon's layer, a mesh told not to cast.
+        DrawItem[] quiet = [still[0], still[1], Put(new Vector3(-3, 1, 5), Glass), Put(new Vector3(0, 2, 1), Solid, layer: 3),
+            Put(new Vector3(1, 2, 4), Solid, casts: false)];
+        Assert.Equal(first, Sign(quiet, box));
+
+        DrawItem[] moved = [still[0], Put(new Vector3(2, 0.51f, 8), Solid), .. still[2..]];
+        Assert.NotEqual(first, Sign(moved, box));
+        Assert.NotEqual(first, Sign(still[1..], box));
+        Assert.NotEqual(first, Sign([.. still, Put(new Vector3(4, 0.5f, 8), Solid)], box));
+        Assert.NotEqual(first, Sign(still, box with { Center = box.Center + new Vector3(0.1f, 0, 0) }));
+        Assert.NotEqual(first, Sign(still, box, 2048));
+        // A mesh changed in place (a piece reshaped) draws a new map.
+        crate.vertices = [.. crate.vertices];
+        Assert.NotEqual(first, Sign(still, box));
+    }
 }

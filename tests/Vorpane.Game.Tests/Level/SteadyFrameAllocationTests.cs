@@ -1,4 +1,5 @@
 using Vorpane.Engine;
+using Vorpane.Game.Level;
 using Vorpane.Game.Weapons;
 
 namespace Vorpane.Game.Tests.Level;
@@ -33,6 +34,10 @@ public sealed class SteadyFrameAllocationTests
         using var f = new GameSceneFixture(currentLevel: 1, levelIndex: 0);
         f.StartPlaying();
         var weapon = GameObject.Find("Weapon")!.GetComponent<PlayerWeapons_Tarvik>()!.CurrentWeaponBehaviorComponent!;
+        // The kick of every shot climbs the view; a player pulls it back onto the backstop, and so does this one, so the
+        // rounds keep landing where the first ones did (on the sky they would place no marks and the pools would idle).
+        var look = GameObject.FindObjectsOfType<Vorpane.Game.Player.SmoothMouseLook>()[0];
+        var (aimX, aimY) = (look.rotationX, look.rotationY);
         var frame = 0;
         void Stand() { }
         void Fire()
@@ -41,6 +46,7 @@ public sealed class SteadyFrameAllocationTests
             f.Timer.timeToCompleteLevel = 40f; // so would its clock: a time-up dialog is no steady frame
             if (frame++ % 20 == 0)
             {
+                (look.rotationX, look.rotationY, look.recoilX, look.recoilY) = (aimX, aimY, 0f, 0f);
                 f.Press("Fire");
             }
         }
@@ -61,7 +67,7 @@ public sealed class SteadyFrameAllocationTests
 
         Assert.True(weapon.shotsFired - shots >= 20, $"only {weapon.shotsFired - shots} shots fired");
         Assert.True(standing.Min() == 0, $"standing frames allocated {string.Join(", ", standing)} bytes per {Window} frames");
-        Assert.True(firing.Min() == 0, $"firing frames allocated {string.Join(", ", firing)} bytes per {Window} frames; objects that changed: {grown}");
+        Assert.True(firing.Min() == 0, $"firing frames allocated {string.Join(", ", firing)} bytes per {Window} frames; objects that changed: {grown}; targets left {EngineObject.FindObjectsOfType<Vorpane.Game.Targets.BreakableObject_Tarvik>().Length}, time {GameTime.State}, shots {weapon.shotsFired - shots}");
     }
 
     /// <summary>Live objects by name (a mark with where it hangs), to say what piles up or is made again when a steady frame allocates.</summary>

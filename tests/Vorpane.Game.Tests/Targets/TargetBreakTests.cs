@@ -37,6 +37,33 @@ public sealed class TargetBreakTests
         Assert.Equal(2, b.Objectives.Enemies);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_bottles_paper_label_is_drawn_round_it_and_goes_with_it_when_it_breaks(int bottleKind)
+    {
+        var kind = (TargetKit.BottleKind)bottleKind;
+        using var b = new TargetBench(objectiveTargets: 3);
+        var bottle = b.Kit.Bottle("Bottle", kind, new GameObject("Group").transform, new Vector3(0f, 0.6f, 5f));
+        b.RunFrame();
+        var label = bottle.transform.Find(TargetKit.BottleLabelName)!.GetComponent<MeshRenderer>()!;
+        Assert.True(label.isActiveAndEnabled);
+        Assert.False(label.sharedMaterial!.transparent);
+        Assert.NotNull(label.sharedMaterial.mainTexture);
+        // Round the body, just outside the glass, and no collider of its own: shots hit the bottle.
+        var glass = bottle.GetComponent<MeshFilter>()!.sharedMesh!.bounds;
+        var band = label.GetComponent<MeshFilter>()!.sharedMesh!.bounds;
+        Assert.InRange(band.extents.X - glass.extents.X, 0.0005f, 0.005f);
+        Assert.InRange(band.center.Y, 0.05f, 0.25f);
+        Assert.Null(label.GetComponent<Collider>());
+
+        b.ShootAt(bottle);
+        b.RunFrames(2);
+        Assert.False(bottle.GetComponent<Renderer>()!.enabled);
+        Assert.False(label.enabled);
+    }
+
     [Fact]
     public void Two_pellets_breaking_one_target_in_one_shot_report_once()
     {

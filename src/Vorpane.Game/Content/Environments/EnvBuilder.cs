@@ -133,9 +133,15 @@ internal sealed partial class EnvBuilder
         return go;
     }
 
-    public Transform Finish()
+    /// <summary>Batches the static meshes and, unless <paramref name="shade"/> is off (the caller bakes a larger
+    /// whole that this place is part of), bakes their ambient occlusion.</summary>
+    public Transform Finish(bool shade = true)
     {
         Batch.Build(Group("Static Meshes"));
+        if (shade)
+        {
+            StaticShading.Bake(Root);
+        }
         return Root;
     }
 }

@@ -41,7 +41,8 @@ internal static class RangeYard
         }
         b.TreeLine(new Vector3(0f, 0f, 15f), 70f, 20f, 40, 13, pines: true);
         b.Horizon(new Vector3(0f, 0f, 15f), 150f, 330f, 40f, EnvLook.Of("Range Hills", new Color(0.4f, 0.5f, 0.35f), EnvTextures.Noise, 30f, SurfaceTags.NoHitMark), 19);
-        b.Finish();
+        // The range bakes its occlusion once its props stand in the yard, the yard's meshes with them.
+        b.Finish(shade: false);
     }
 
     private static EnvLook MownGrass => EnvLook.Of("Mown Grass", new Color(0.44f, 0.55f, 0.3f), EnvTextures.Noise, 2.5f, SurfaceTags.Dirt);

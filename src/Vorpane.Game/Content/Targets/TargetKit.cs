@@ -26,6 +26,8 @@ internal sealed partial class TargetKit
 
     public enum BottleKind { Wine, Soda, Beer }
 
+    public const string BottleLabelName = "Label";
+
     /// <summary>A bottle standing on its base at <paramref name="localPosition"/>.</summary>
     public GameObject Bottle(string name, BottleKind kind, Transform parent, Vector3 localPosition, int layer = Layers.ShootingTargets)
     {
@@ -43,7 +45,27 @@ internal sealed partial class TargetKit
         target.breakParticles = Burst(go.transform, glass, 0.3f, 36, 2.6f);
         target.breakParticles.texture = ProceduralTextures.Get(SurfaceTexture.ParticleShard);
         go.GetComponent<AudioSource>()!.clip = TargetLooks.GlassBreak((int)kind);
+        Label(go.transform, kind, layer);
         return go;
+    }
+
+    /// <summary>
+    /// The paper label round a bottle's body: a drawn band just outside the glass, with no collider of its own (shots
+    /// hit the bottle), hidden with the bottle when it breaks.
+    /// </summary>
+    private static void Label(Transform bottle, BottleKind kind, int layer)
+    {
+        var (mesh, tint) = kind switch
+        {
+            BottleKind.Wine => (TargetMeshes.WineLabel, new Color(1f, 0.97f, 0.9f)),
+            BottleKind.Soda => (TargetMeshes.SodaLabel, new Color(0.85f, 0.93f, 1f)),
+            _ => (TargetMeshes.BeerLabel, new Color(1f, 0.92f, 0.78f)),
+        };
+        var label = new GameObject(BottleLabelName) { layer = layer };
+        label.transform.SetParent(bottle, false);
+        label.AddComponent<MeshFilter>().sharedMesh = mesh;
+        var r = label.AddComponent<MeshRenderer>();
+        r.sharedMaterial = MaterialPresets.Shared("Label", tint);
     }
 
     /// <summary>A piece of fruit resting at <paramref name="localPosition"/>; it bursts into chunks and juice.</summary>

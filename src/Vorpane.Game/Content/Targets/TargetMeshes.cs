@@ -31,6 +31,12 @@ internal static class TargetMeshes
         new(0.028f, 0.36f), new(0.026f, 0.44f), new(0.03f, 0.45f), new(0.03f, 0.46f), new(0f, 0.46f),
     ], 20);
 
+    // Labels: open bands a hair outside each bottle's body, where it is straight (the soda bottle's widens upwards).
+    private static Mesh? wineLabel, sodaLabel, beerLabel;
+    public static Mesh WineLabel => wineLabel ??= MeshFactory.Lathe([new(0.0768f, 0.07f), new(0.0768f, 0.21f)], 20);
+    public static Mesh SodaLabel => sodaLabel ??= MeshFactory.Lathe([new(0.0672f, 0.13f), new(0.0728f, 0.21f)], 20);
+    public static Mesh BeerLabel => beerLabel ??= MeshFactory.Lathe([new(0.0718f, 0.06f), new(0.0718f, 0.19f)], 20);
+
     /// <summary>The neck of a broken bottle, centred on its own origin.</summary>
     public static Mesh NeckShard => neckShard ??= MeshFactory.Lathe(
     [

@@ -1,0 +1,80 @@
+using Vorpane.Engine.Hosting;
+
+namespace Vorpane.Engine.Tests.Rendering;
+
+/// <summary>Occlusion baked into props: enclosed vertices darker than open ones, each prop its own mesh.</summary>
+public sealed class AmbientOcclusionTests
+{
+    static MeshRenderer Prop(Mesh mesh, Vector3 position)
+    {
+        var go = new GameObject("prop");
+        go.transform.position = position;
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        var r = go.AddComponent<MeshRenderer>();
+        r.sharedMaterial = new Material(Color.white);
+        return r;
+    }
+
+    static float AlphaNearest(MeshRenderer r, Vector3 worldPoint, Vector3 normal)
+    {
+        var mesh = r.GetComponent<MeshFilter>()!.sharedMesh!;
+        int best = -1;
+        float bestD = float.MaxValue;
+        for (int i = 0; i < mesh.vertexCount; i++)
+        {
+            if (Vector3.Dot(mesh.normals[i], normal) < 0.99f) continue;
+            float d = Vector3.DistanceSquared(Vector3.Transform(mesh.vertices[i], r.transform.localToWorldMatrix), worldPoint);
+            if (d < bestD) { bestD = d; best = i; }
+        }
+        return mesh.colors[best].a;
+    }
+
+    [Fact]
+    public void A_crate_on_the_ground_is_darker_at_its_foot_than_at_its_top_and_open_faces_stay_lit()
+    {
+        using var h = new EngineHarness();
+        var ground = Prop(MeshFactory.Plane(20f, 20f), Vector3.Zero);
+        var box = MeshFactory.Box(1f, 1f, 1f);
+        var crate = Prop(box, new Vector3(0f, 0.5f, 0f));
+        var list = new[] { ground, crate };
+        Assert.True(AmbientOcclusion.Bake([crate], list) > 0);
+
+        // The side facing -Z: its bottom corners meet the ground, its top corners see only sky.
+        float foot = AlphaNearest(crate, new Vector3(0.5f, 0f, -0.5f), -Vector3.UnitZ);
+        float top = AlphaNearest(crate, new Vector3(0.5f, 1f, -0.5f), -Vector3.UnitZ);
+        float roof = AlphaNearest(crate, new Vector3(0.5f, 1f, 0.5f), Vector3.UnitY);
+        Assert.True(foot < top - 0.15f, $"foot {foot}, top {top}");
+        Assert.Equal(1f, roof, 3);
+        Assert.InRange(foot, 0.2f, 0.9f);
+        // The shared mesh is left alone: the crate draws its own copy.
+        Assert.NotSame(box, crate.GetComponent<MeshFilter>()!.sharedMesh);
+        Assert.Empty(box.colors);
+    }
+
+    [Fact]
+    public void An_inside_corner_between_two_walls_is_darker_than_an_outside_edge()
+    {
+        using var h = new EngineHarness();
+        var wall = MeshFactory.Box(4f, 2f, 0.2f);
+        var back = Prop(wall, new Vector3(0f, 1f, 0.1f));       // along X, front face at z = 0
+        var side = Prop(MeshFactory.Box(0.2f, 2f, 4f), new Vector3(-2.1f, 1f, -2f)); // along Z, meeting its left end
+        var list = new[] { back, side };
+        AmbientOcclusion.Bake(list, list);
+        // On the back wall's front face at mid height: where it meets the side wall, and its free right end.
+        float inside = AlphaNearest(back, new Vector3(-2f, 0f, 0f), -Vector3.UnitZ);
+        float outside = AlphaNearest(back, new Vector3(2f, 0f, 0f), -Vector3.UnitZ);
+        Assert.True(inside < outside - 0.1f, $"inside {inside}, outside {outside}");
+    }
+
+    [Fact]
+    public void Nothing_within_reach_leaves_a_vertex_open_and_see_through_things_block_nothing()
+    {
+        using var h = new EngineHarness();
+        var pane = Prop(MeshFactory.Box(2f, 2f, 0.02f), new Vector3(0f, 1f, -0.15f));
+        pane.sharedMaterial = new Material(new Color(1f, 1f, 1f, 0.4f)) { transparent = true };
+        var far = Prop(MeshFactory.Box(1f, 1f, 1f), new Vector3(0f, 1f, -(AmbientOcclusion.Reach + 0.6f)));
+        Assert.Equal(1f, AmbientOcclusion.Occlusion([pane, far], new Vector3(0f, 1f, 0f), -Vector3.UnitZ), 3);
+        pane.sharedMaterial = new Material(Color.white);
+        Assert.True(AmbientOcclusion.Occlusion([pane, far], new Vector3(0f, 1f, 0f), -Vector3.UnitZ) < 0.6f);
+    }
+}
