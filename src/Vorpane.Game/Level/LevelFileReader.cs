@@ -42,7 +42,7 @@ public static partial class LevelFileReader
         }
         catch (JsonException e)
         {
-            throw new LevelFileException($"{file}: not valid JSON (line {e.LineNumber + 1}): {FirstLine(e.Message)}");
+            throw new LevelFileException($"{file}: not valid JSON (line {e.LineNumber + 1}): {WithoutPosition(FirstLine(e.Message))}");
         }
         using (doc)
         {
@@ -139,6 +139,19 @@ public static partial class LevelFileReader
         {
             throw ctx.Fail("objectives", $"count {counted} targets but the statement \"{statement}\" asks for {asked}");
         }
+    }
+
+    // The reader's message ends with where it stopped ("Path: $ | LineNumber: 1 | BytePositionInLine: 0."); the
+    // line is already given, counted from one as an editor counts.
+    private static string WithoutPosition(string message)
+    {
+        var at = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        if (at < 0)
+        {
+            return message;
+        }
+        var path = message.LastIndexOf(" Path:", at, StringComparison.Ordinal);
+        return message[..(path >= 0 ? path : at)].TrimEnd(' ', '|');
     }
 
     private static string FirstLine(string s)

@@ -84,6 +84,18 @@ public sealed class LevelFileTests
         Assert.DoesNotContain('\n', e.Message);
     }
 
+    [Theory]
+    [InlineData("{ \"level\": 7, ")]
+    [InlineData("{ \"level\": 7 \n  \"rounds\": 3 }")]
+    public void A_file_that_is_not_JSON_names_its_line_once_with_the_reason(string json)
+    {
+        var e = Assert.Throws<LevelFileException>(() => LevelFileReader.Read("level07.json", json));
+        Assert.DoesNotContain("LineNumber", e.Message);
+        Assert.DoesNotContain("BytePosition", e.Message);
+        Assert.DoesNotContain("Path:", e.Message);
+        Assert.Matches(@"^level07\.json: not valid JSON \(line \d\): \S.*[^ |]$", e.Message);
+    }
+
     [Fact]
     public void A_file_too_large_for_a_level_is_refused_unread()
     {
