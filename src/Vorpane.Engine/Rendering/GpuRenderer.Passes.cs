@@ -440,14 +440,15 @@ internal sealed unsafe partial class GpuRenderer
         }
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, w, h);
-        Rlgl.EnableShader(sh.composite.Id);
+        var comp = sh.Composite(q.Fxaa && !msaa, q.Bloom, f.aimVignette > 0f);
+        Rlgl.EnableShader(comp.shader.Id);
         Rlgl.ActiveTextureSlot(1);
         Rlgl.EnableTexture(eighth.Texture.Id);
-        GpuShaders.Set(sh.compBlurred, 1);
+        GpuShaders.Set(comp.blurred, 1);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(scene.Texture.Id);
-        GpuShaders.Set(sh.compTexel, new Vector2(1f / scene.Texture.Width, 1f / scene.Texture.Height));
-        GpuShaders.Set(sh.compParams, new Vector4(q.Fxaa && !msaa ? 1f : 0f, q.Bloom ? 0.9f : 0f, Math.Clamp(f.aimVignette, 0f, 1f), (float)w / h));
+        GpuShaders.Set(comp.texel, new Vector2(1f / scene.Texture.Width, 1f / scene.Texture.Height));
+        GpuShaders.Set(comp.postParams, new Vector4(0f, q.Bloom ? 0.9f : 0f, Math.Clamp(f.aimVignette, 0f, 1f), (float)w / h));
         FullScreenQuad();
         Rlgl.ActiveTextureSlot(1);
         Rlgl.DisableTexture();

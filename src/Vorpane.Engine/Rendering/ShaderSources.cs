@@ -385,17 +385,17 @@ internal static class ShaderSources
 
     /// <summary>
     /// The frame's last pass: FXAA (when the window has no multisampling), bloom from the small blurred copy, and
-    /// while aiming a darker, blurred rim around the sights.
+    /// while aiming a darker, blurred rim around the sights; each is compiled in only when it is wanted.
     /// </summary>
     public const string CompositeFragment = """
-        #version 330
         in vec2 uv;
         uniform sampler2D texture0;  // the scene
         uniform sampler2D blurred;   // a small blurred copy
         uniform vec2 texel;          // of the scene
-        uniform vec4 postParams;     // fxaa (0/1), bloom strength, aim vignette (0-1), aspect
+        uniform vec4 postParams;     // unused, bloom strength, aim vignette (0-1), aspect
         out vec4 finalColor;
 
+        #if FXAA
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
 
         vec3 fxaa(vec2 p)
@@ -418,18 +418,26 @@ internal static class ShaderSources
             float lb = luma(b);
             return (lb < lmin || lb > lmax) ? a : b;
         }
+        #endif
 
         void main()
         {
-            vec3 c = postParams.x > 0.5 ? fxaa(uv) : texture(texture0, uv).rgb;
+        #if FXAA
+            vec3 c = fxaa(uv);
+        #else
+            vec3 c = texture(texture0, uv).rgb;
+        #endif
+        #if BLOOM || VIGNETTE
             vec3 soft = texture(blurred, uv).rgb;
+        #endif
+        #if BLOOM
             c += max(soft - 0.86, 0.0) * postParams.y;
-            if (postParams.z > 0.0)
-            {
-                float r = length((uv - 0.5) * vec2(postParams.w, 1.0));
-                float edge = smoothstep(0.22, 0.7, r) * postParams.z;
-                c = mix(c, soft, edge * 0.8) * (1.0 - edge * 0.6);
-            }
+        #endif
+        #if VIGNETTE
+            float r = length((uv - 0.5) * vec2(postParams.w, 1.0));
+            float edge = smoothstep(0.22, 0.7, r) * postParams.z;
+            c = mix(c, soft, edge * 0.8) * (1.0 - edge * 0.6);
+        #endif
             finalColor = vec4(c, 1.0);
         }
         """;
