@@ -15,6 +15,11 @@ public sealed class SteadyFrameAllocationTests
     private static long[] AllocatedPerWindow(GameSceneFixture f, Action eachFrame)
     {
         var windows = new long[3];
+        // A collection in the middle of a window can make the runtime refill its own caches on this thread; collect
+        // before counting so the windows see only what the game does.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         for (var w = 0; w < windows.Length; w++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
