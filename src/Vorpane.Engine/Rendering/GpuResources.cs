@@ -107,6 +107,7 @@ internal sealed class GpuResources : IDisposable
             if (e.version >= 0) Raylib.UnloadTexture(e.gpu);
             e.gpu = UploadTexture(tex.pixels, tex.width, tex.height, tex.filterPoint, anisotropy);
             e.version = tex.version;
+            tex.Uploaded();
         }
         return e.gpu;
     }

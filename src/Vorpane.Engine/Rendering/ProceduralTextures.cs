@@ -153,43 +153,40 @@ public static class ProceduralTextures
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 
-    static Texture2D Grey(int size, Func<int, int, float> value)
+    static Texture2D Grey(int size, Func<int, int, float> value) => new(size, size, t =>
     {
-        var t = new Texture2D(size, size);
+        var px = t.pixels;
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
                 float v = Math.Clamp(value(x, y), 0f, 1f);
-                t.pixels[y * size + x] = new Color(v, v, v).ToRgba32();
+                px[y * size + x] = new Color(v, v, v).ToRgba32();
             }
-        return t;
-    }
+    });
 
-    static Texture2D Rgb(int size, Func<int, int, Color> value)
+    static Texture2D Rgb(int size, Func<int, int, Color> value) => new(size, size, t =>
     {
-        var t = new Texture2D(size, size);
+        var px = t.pixels;
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
                 var c = value(x, y);
-                t.pixels[y * size + x] = new Color(Math.Clamp(c.r, 0f, 1f), Math.Clamp(c.g, 0f, 1f), Math.Clamp(c.b, 0f, 1f)).ToRgba32();
+                px[y * size + x] = new Color(Math.Clamp(c.r, 0f, 1f), Math.Clamp(c.g, 0f, 1f), Math.Clamp(c.b, 0f, 1f)).ToRgba32();
             }
-        return t;
-    }
+    });
 
     /// <summary>A sprite over -1..1 in both axes: (brightness, alpha) per point, never tiled (clamped at the rim).</summary>
-    static Texture2D Shape(int size, Func<float, float, (float v, float a)> value)
+    static Texture2D Shape(int size, Func<float, float, (float v, float a)> value) => new(size, size, t =>
     {
-        var t = new Texture2D(size, size);
+        var px = t.pixels;
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
                 var (v, a) = value((x + 0.5f) / size * 2f - 1f, (y + 0.5f) / size * 2f - 1f);
                 v = Math.Clamp(v, 0f, 1f);
-                t.pixels[y * size + x] = new Color(v, v, v, Math.Clamp(a, 0f, 1f)).ToRgba32();
+                px[y * size + x] = new Color(v, v, v, Math.Clamp(a, 0f, 1f)).ToRgba32();
             }
-        return t;
-    }
+    });
 
     /// <summary>A round mark from its radius (0 centre, 1 rim) and angle; brightness above 1 lightens the tint.</summary>
     static Texture2D Mark(Func<float, float, (float v, float a)> value) => Shape(SmallSize, (u, v) =>
@@ -203,47 +200,51 @@ public static class ProceduralTextures
     static Texture2D Label()
     {
         // Wraps once round a bottle: cream paper with a coloured band, a printed emblem and lines of "text".
-        var t = new Texture2D(Size, Size / 2);
-        for (int y = 0; y < t.height; y++)
-            for (int x = 0; x < t.width; x++)
-            {
-                float fy = y / (float)t.height;
-                Color c;
-                if (fy < 0.12f || fy > 0.88f) c = new Color(0.62f, 0.12f, 0.1f);
-                else if (fy < 0.16f || fy > 0.84f) c = new Color(0.85f, 0.7f, 0.3f);
-                else
+        return new Texture2D(Size, Size / 2, static t =>
+        {
+            var px = t.pixels;
+            for (int y = 0; y < t.height; y++)
+                for (int x = 0; x < t.width; x++)
                 {
-                    c = new Color(0.93f, 0.89f, 0.78f);
-                    float ex = (x % 128 - 64) / 40f, ey = (fy - 0.42f) / 0.2f;
-                    if (ex * ex + ey * ey < 1f) c = (ex * ex + ey * ey < 0.6f) ? new Color(0.62f, 0.12f, 0.1f) : new Color(0.85f, 0.7f, 0.3f);
-                    else if (fy > 0.66f && fy < 0.78f && (y % 6) < 3 && x % 128 > 24 && x % 128 < 104 && Hash(x / 5, y / 6, 35) > 0.25f)
-                        c = new Color(0.25f, 0.2f, 0.18f);
+                    float fy = y / (float)t.height;
+                    Color c;
+                    if (fy < 0.12f || fy > 0.88f) c = new Color(0.62f, 0.12f, 0.1f);
+                    else if (fy < 0.16f || fy > 0.84f) c = new Color(0.85f, 0.7f, 0.3f);
+                    else
+                    {
+                        c = new Color(0.93f, 0.89f, 0.78f);
+                        float ex = (x % 128 - 64) / 40f, ey = (fy - 0.42f) / 0.2f;
+                        if (ex * ex + ey * ey < 1f) c = (ex * ex + ey * ey < 0.6f) ? new Color(0.62f, 0.12f, 0.1f) : new Color(0.85f, 0.7f, 0.3f);
+                        else if (fy > 0.66f && fy < 0.78f && (y % 6) < 3 && x % 128 > 24 && x % 128 < 104 && Hash(x / 5, y / 6, 35) > 0.25f)
+                            c = new Color(0.25f, 0.2f, 0.18f);
+                    }
+                    float paper = 0.94f + 0.06f * Hash(x, y, 36);
+                    px[y * t.width + x] = new Color(c.r * paper, c.g * paper, c.b * paper).ToRgba32();
                 }
-                float paper = 0.94f + 0.06f * Hash(x, y, 36);
-                t.pixels[y * t.width + x] = new Color(c.r * paper, c.g * paper, c.b * paper).ToRgba32();
-            }
-        return t;
+        });
     }
 
     static Texture2D TargetBoard()
     {
         // Rings on a paper face: white and black zones, a red centre, thin lines between the rings.
-        var t = new Texture2D(Size, Size);
-        for (int y = 0; y < Size; y++)
-            for (int x = 0; x < Size; x++)
-            {
-                float u = (x + 0.5f) / Size * 2f - 1f, v = (y + 0.5f) / Size * 2f - 1f;
-                float r = MathF.Sqrt(u * u + v * v);
-                int ring = (int)(r * 10f);
-                bool line = MathF.Abs(r * 10f - MathF.Round(r * 10f)) < 0.04f && r < 0.95f;
-                Color c = r < 0.1f ? new Color(0.85f, 0.1f, 0.08f)
-                    : r >= 0.95f ? new Color(0.75f, 0.62f, 0.42f)
-                    : ring < 5 ? new Color(0.1f, 0.1f, 0.1f) : new Color(0.95f, 0.94f, 0.9f);
-                if (line) c = ring < 5 ? new Color(0.8f, 0.8f, 0.8f) : new Color(0.15f, 0.15f, 0.15f);
-                float paper = 0.95f + 0.05f * Hash(x, y, 37);
-                t.pixels[y * Size + x] = new Color(c.r * paper, c.g * paper, c.b * paper).ToRgba32();
-            }
-        return t;
+        return new Texture2D(Size, Size, static t =>
+        {
+            var px = t.pixels;
+            for (int y = 0; y < Size; y++)
+                for (int x = 0; x < Size; x++)
+                {
+                    float u = (x + 0.5f) / Size * 2f - 1f, v = (y + 0.5f) / Size * 2f - 1f;
+                    float r = MathF.Sqrt(u * u + v * v);
+                    int ring = (int)(r * 10f);
+                    bool line = MathF.Abs(r * 10f - MathF.Round(r * 10f)) < 0.04f && r < 0.95f;
+                    Color c = r < 0.1f ? new Color(0.85f, 0.1f, 0.08f)
+                        : r >= 0.95f ? new Color(0.75f, 0.62f, 0.42f)
+                        : ring < 5 ? new Color(0.1f, 0.1f, 0.1f) : new Color(0.95f, 0.94f, 0.9f);
+                    if (line) c = ring < 5 ? new Color(0.8f, 0.8f, 0.8f) : new Color(0.15f, 0.15f, 0.15f);
+                    float paper = 0.95f + 0.05f * Hash(x, y, 37);
+                    px[y * Size + x] = new Color(c.r * paper, c.g * paper, c.b * paper).ToRgba32();
+                }
+        });
     }
 
     /// <summary>A repeatable 0..1 value per whole-number cell.</summary>

@@ -18,8 +18,11 @@ public static class FontLibrary
     ];
 
     // Glyph padding in the atlas, as LoadFontEx leaves it.
-    private const int GlyphPadding = 4;
-    private const int GlyphCount = 224;
+    /// <summary>Space left blank around each glyph in the atlas, as Raylib's own loader leaves it.</summary>
+    internal const int GlyphPadding = 4;
+
+    /// <summary>Latin-1: the game's texts and the usual accented letters.</summary>
+    internal const int FirstCodepoint = 32, CodepointCount = 224;
     private static readonly Dictionary<int, Font> Loaded = new();
     // Sizes being rasterised off the main thread; only the main thread reads or changes the two tables.
     private static readonly Dictionary<int, Task<Glyphs?>> Rasterising = new();
@@ -95,6 +98,22 @@ public static class FontLibrary
         return f;
     }
 
+    /// <summary>The atlas rows the glyphs reach, their padding below included.</summary>
+    internal static unsafe int UsedHeight(Rectangle* recs, int count, int padding)
+    {
+        float bottom = 0f;
+        for (int i = 0; i < count; i++)
+        {
+            bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height);
+        }
+        return (int)MathF.Ceiling(bottom) + padding;
+    }
+
+    /// <summary>The font at one pixel size from a file, made and uploaded at once (a texture of 0 when the file
+    /// cannot be read or rasterised).</summary>
+    internal static Font Rasterise(string path, int px) =>
+        Rasterise(File.ReadAllBytes(path), px) is { } made ? Upload(made, px) : default;
+
     /// <summary>A size's glyphs and atlas image, made off the main thread: nothing of it touches the GPU.</summary>
     private sealed unsafe class Glyphs
     {
@@ -138,21 +157,28 @@ public static class FontLibrary
     // text is drawn from the atlas texture, and only image-side text drawing (which the game does not do) reads them.
     private static unsafe Glyphs? Rasterise(byte[] file, int px)
     {
-        int* codepoints = stackalloc int[GlyphCount];
-        for (int i = 0; i < GlyphCount; i++)
+        int* codepoints = stackalloc int[CodepointCount];
+        for (int i = 0; i < CodepointCount; i++)
         {
-            codepoints[i] = 32 + i;
+            codepoints[i] = FirstCodepoint + i;
         }
         fixed (byte* data = file)
         {
-            GlyphInfo* info = Raylib.LoadFontData(data, file.Length, px, codepoints, GlyphCount, FontType.Default);
+            GlyphInfo* info = Raylib.LoadFontData(data, file.Length, px, codepoints, CodepointCount, FontType.Default);
             if (info == null)
             {
                 return null;
             }
             Rectangle* recs = null;
-            Raylib_cs.Image atlas = Raylib.GenImageFontAtlas(info, &recs, GlyphCount, px, GlyphPadding, 0);
-            for (int i = 0; i < GlyphCount; i++)
+            Raylib_cs.Image atlas = Raylib.GenImageFontAtlas(info, &recs, CodepointCount, px, GlyphPadding, 0);
+            // Raylib sizes the atlas as a square power of two and fills it from the top: at the sizes the interface
+            // uses half or more of it is empty, and every texel of it would be GPU memory for the whole run.
+            int used = UsedHeight(recs, CodepointCount, GlyphPadding);
+            if (used < atlas.Height)
+            {
+                Raylib.ImageCrop(&atlas, new Rectangle(0, 0, atlas.Width, used));
+            }
+            for (int i = 0; i < CodepointCount; i++)
             {
                 if (info[i].Image.Data != null)
                 {
@@ -166,12 +192,12 @@ public static class FontLibrary
 
     private static unsafe Font Upload(Glyphs made, int px)
     {
-        var font = new Font { BaseSize = px, GlyphCount = GlyphCount, GlyphPadding = GlyphPadding, Glyphs = made.Info, Recs = made.Recs };
+        var font = new Font { BaseSize = px, GlyphCount = CodepointCount, GlyphPadding = GlyphPadding, Glyphs = made.Info, Recs = made.Recs };
         font.Texture = Raylib.LoadTextureFromImage(made.Atlas);
         Raylib.UnloadImage(made.Atlas);
         if (font.Texture.Id == 0)
         {
-            Raylib.UnloadFontData(made.Info, GlyphCount);
+            Raylib.UnloadFontData(made.Info, CodepointCount);
             Raylib.MemFree(made.Recs);
             return Raylib.GetFontDefault();
         }
@@ -189,7 +215,7 @@ public static class FontLibrary
                 Raylib.UnloadImage(made.Atlas);
                 unsafe
                 {
-                    Raylib.UnloadFontData(made.Info, GlyphCount);
+                    Raylib.UnloadFontData(made.Info, CodepointCount);
                     Raylib.MemFree(made.Recs);
                 }
             }

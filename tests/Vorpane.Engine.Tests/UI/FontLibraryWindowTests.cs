@@ -67,12 +67,13 @@ public sealed class FontLibraryWindowTests
                 var ib = Raylib.LoadImageFromTexture(theirs.Texture);
                 try
                 {
-                    var same = (ia.Width, ia.Height, ia.Format) == (ib.Width, ib.Height, ib.Format)
+                    // Ours is cut to the rows the glyphs fill; what it keeps is Raylib's, texel for texel.
+                    var same = (ia.Width, ia.Format) == (ib.Width, ib.Format) && ia.Height <= ib.Height
                         && new ReadOnlySpan<byte>(ia.Data, Raylib.GetPixelDataSize(ia.Width, ia.Height, ia.Format))
-                            .SequenceEqual(new ReadOnlySpan<byte>(ib.Data, Raylib.GetPixelDataSize(ib.Width, ib.Height, ib.Format)));
+                            .SequenceEqual(new ReadOnlySpan<byte>(ib.Data, Raylib.GetPixelDataSize(ia.Width, ia.Height, ib.Format)));
                     if (!same)
                     {
-                        Faults.Add($"{px}: atlas {ia.Width}x{ia.Height} {ia.Format} differs from {ib.Width}x{ib.Height} {ib.Format}");
+                        Faults.Add($"{px}: atlas {ia.Width}x{ia.Height} {ia.Format} differs from the top of {ib.Width}x{ib.Height} {ib.Format}");
                     }
                 }
                 finally

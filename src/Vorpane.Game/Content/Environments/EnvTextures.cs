@@ -61,18 +61,19 @@ internal static class EnvTextures
     public static Texture2D Leaves => Get("leaves", static (x, y) => 0.6f + 0.4f * MathF.Max(Fbm(x / 5f, y / 5f, 3, 21), Hash(x, y, 4) * 0.6f));
 
     private static Texture2D Get(string name, Func<int, int, float> value) => cache.Get(name, value, static (key, paint) =>
-    {
-        var t = new Texture2D(Size, Size) { name = key };
-        for (var y = 0; y < Size; y++)
+        new Texture2D(Size, Size, t =>
         {
-            for (var x = 0; x < Size; x++)
+            var px = t.pixels;
+            for (var y = 0; y < Size; y++)
             {
-                var v = Math.Clamp(paint(x, y), 0f, 1f);
-                t.pixels[y * Size + x] = new Color(v, v, v).ToRgba32();
+                for (var x = 0; x < Size; x++)
+                {
+                    var v = Math.Clamp(paint(x, y), 0f, 1f);
+                    px[y * Size + x] = new Color(v, v, v).ToRgba32();
+                }
             }
-        }
-        return t;
-    });
+        })
+        { name = key });
 
     /// <summary>A repeatable 0..1 value per whole-number cell.</summary>
     public static float Hash(int x, int y, int seed)
