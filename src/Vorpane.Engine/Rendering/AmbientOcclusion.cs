@@ -30,22 +30,29 @@ public static class AmbientOcclusion
     const int CacheSize = 16;
 
     /// <summary>Where occlusion worked out is kept between runs, one small file a place (null: this run only).</summary>
-    static string? keptIn;
+    static string? keptIn, shippedIn;
     const int FilesKept = 32;
     const uint FileMark = 0x314F4156; // "VAO1"
 
     /// <summary>
     /// Keeps the occlusion worked out in <paramref name="folder"/> across runs: a place built in a later run reads its
     /// vertices' values from there instead of casting every ray again (the newest files are kept, a damaged one is
-    /// worked out afresh). Null keeps it for this run only.
+    /// worked out afresh). Null keeps it for this run only. <paramref name="shipped"/> is a folder of such files
+    /// that came with the game (only read), for the places a player's first start builds.
     /// </summary>
-    public static void KeepIn(string? folder) => keptIn = folder;
+    public static void KeepIn(string? folder, string? shipped = null)
+    {
+        keptIn = folder;
+        shippedIn = shipped;
+    }
 
     static string KeptFile(string folder, ulong key) => Path.Combine(folder, $"ao-{key:x16}.bin");
 
-    static float[]? ReadKept(ulong key, int count)
+    static float[]? ReadKept(ulong key, int count) => ReadKept(keptIn, key, count) ?? ReadKept(shippedIn, key, count);
+
+    static float[]? ReadKept(string? folder, ulong key, int count)
     {
-        if (keptIn is not { } folder) return null;
+        if (folder is null) return null;
         byte[] bytes;
         try
         {

@@ -144,4 +144,33 @@ public sealed class KeptOcclusionTests : IDisposable
         Assert.Equal(bytes.Length, new FileInfo(file).Length);
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
     }
+
+    [Fact]
+    public void A_first_start_reads_what_came_with_the_game_and_keeps_its_own_copies_apart()
+    {
+        using var h = new EngineHarness();
+        var shipped = Path.Combine(folder, "shipped");
+        var own = Path.Combine(folder, "own");
+        AmbientOcclusion.ForgetRun();
+        AmbientOcclusion.KeepIn(shipped);
+        var worked = Bake();
+        var file = Assert.Single(Directory.GetFiles(shipped));
+        var bytes = File.ReadAllBytes(file);
+        for (var i = 8; i < bytes.Length; i += 4) BitConverter.TryWriteBytes(bytes.AsSpan(i), 0.5f);
+        File.WriteAllBytes(file, bytes);
+
+        AmbientOcclusion.KeepIn(own, shipped);
+        AmbientOcclusion.ForgetRun();
+        Assert.All(Bake(), a => Assert.Equal(0.5f, a));
+        Assert.False(Directory.Exists(own) && Directory.GetFiles(own).Length > 0, "a value read from the shipped folder was written again");
+
+        // A file of the player's own comes first.
+        Directory.CreateDirectory(own);
+        var mine = bytes.ToArray();
+        for (var i = 8; i < mine.Length; i += 4) BitConverter.TryWriteBytes(mine.AsSpan(i), 0.75f);
+        File.WriteAllBytes(Path.Combine(own, Path.GetFileName(file)), mine);
+        AmbientOcclusion.ForgetRun();
+        Assert.All(Bake(), a => Assert.Equal(0.75f, a));
+        Assert.Contains(worked, a => a < 0.95f);
+    }
 }
