@@ -75,20 +75,20 @@ public sealed class EnvironmentRenderBench : ICustomBench
                 runtime.RunFrame(1f / 60f, draw);
             }
             // The two loops take turns, and each keeps its best round, so a busy machine skews neither side.
-            double engineFps = 0, bareFps = 0, noPrepassFps = 0;
+            double engineFps = 0, bareFps = 0, otherPrepassFps = 0;
             int count = 0, triangles = 0;
             var gpu = RenderSystem.For()!.Gpu!;
             for (var round = 0; round < Rounds; round++)
             {
                 engineFps = Math.Max(engineFps, WindowBench.Fps(() => runtime.RunFrame(1f / 60f, draw), frames, 10));
-                gpu.UseDepthPrepass = false;
-                noPrepassFps = Math.Max(noPrepassFps, WindowBench.Fps(() => runtime.RunFrame(1f / 60f, draw), frames, 10));
-                gpu.UseDepthPrepass = true;
+                gpu.DepthPrepassOverride = !preset.DepthPrepass;
+                otherPrepassFps = Math.Max(otherPrepassFps, WindowBench.Fps(() => runtime.RunFrame(1f / 60f, draw), frames, 10));
+                gpu.DepthPrepassOverride = null;
                 (count, triangles, var bare) = BareLoop(gpu, frames);
                 bareFps = Math.Max(bareFps, bare);
             }
             Console.WriteLine($"{level,5}  {loadMs,7:0.0}  {count,9}  {triangles,9}  {engineFps,10:0.0}  {bareFps,8:0.0}  {engineFps / bareFps,5:0.00}");
-            Console.WriteLine($"       without the depth pre-pass {noPrepassFps:0.0} FPS");
+            Console.WriteLine($"       {(preset.DepthPrepass ? "without" : "with")} the depth pre-pass {otherPrepassFps:0.0} FPS");
             // The same frames again, waiting for the GPU after each pass to see where the time goes.
             FrameStats.Enabled = true;
             var statsClock = Stopwatch.StartNew();

@@ -10,7 +10,8 @@ namespace Vorpane.Engine.Hosting;
 /// waits. Three parts: the code of the given assemblies is made ready on a background thread (each method's
 /// ahead-of-time code bound, or compiled); main-thread jobs (a scene rehearsed, sounds synthesised) run one a frame
 /// from <see cref="Step"/>; and in the window, after every scene load, the scene's meshes and textures are put
-/// on the GPU and its text sizes rasterised before the frame that would first need them.
+/// on the GPU and its text sizes rasterised (on other threads, then put on the GPU) before the frame that would first
+/// need them.
 /// </summary>
 public sealed class WarmUp : IEngineSystem
 {
@@ -187,6 +188,9 @@ public sealed class WarmUp : IEngineSystem
         if (preloadPending)
         {
             preloadPending = false;
+            // The canvases were laid out just now (the UI goes first): the sizes their texts are drawn at are
+            // rasterised on other threads while the meshes and textures go up and the frame runs.
+            PrefetchFonts();
             PreloadGpu();
         }
     }
@@ -235,16 +239,33 @@ public sealed class WarmUp : IEngineSystem
         }
     }
 
+    private static void PrefetchFonts()
+    {
+        if (RenderSystem.WindowResources() is not null)
+        {
+            FontLibrary.Prefetch(TextSizes());
+        }
+    }
+
     private static void PreloadFonts()
     {
         if (RenderSystem.WindowResources() is null)
         {
             return;
         }
+        foreach (var size in TextSizes())
+        {
+            FontLibrary.Get(size);
+        }
+    }
+
+    // The pixel size of every text of the scene, inactive ones included, at its canvas's present scale.
+    private static IEnumerable<float> TextSizes()
+    {
         foreach (var text in EngineObject.FindObjectsOfType<Text>(true))
         {
             var canvas = text.GetComponentInParent<Canvas>();
-            FontLibrary.Get(text.fontSize * (canvas?.scaleFactor ?? 1f));
+            yield return text.fontSize * (canvas?.scaleFactor ?? 1f);
         }
     }
 }

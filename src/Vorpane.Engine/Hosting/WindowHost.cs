@@ -44,13 +44,26 @@ public sealed class WindowHost : IFrameSource
 
     public static bool DisplayAvailable()
     {
+        if (!OpenDisplay(out var held)) return false;
+        Platform.DisplayProbe.Release(held);
+        return true;
+    }
+
+    /// <summary>
+    /// Whether a display answers. With X the connection that answered is handed back (else zero), for the caller to
+    /// keep until the window is open: a virtual server (Xvfb) resets itself when its last client leaves, and a
+    /// connection made again at once waits for that reset (some 30 ms) or is refused.
+    /// </summary>
+    static bool OpenDisplay(out IntPtr held)
+    {
+        held = IntPtr.Zero;
         var x = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(x))
         {
             // A loaded X server (a virtual one shared by many programs) can refuse a connection for a moment.
             for (int attempt = 0; attempt < 3; attempt++)
             {
-                if (Platform.DisplayProbe.XServerAnswers(x)) return true;
+                if (Platform.DisplayProbe.TryOpen(x, out held)) return true;
                 Thread.Sleep(200);
             }
             return false;
@@ -62,13 +75,14 @@ public sealed class WindowHost : IFrameSource
     public static int Run(EngineRuntime runtime, HostOptions options)
     {
         const string noDisplay = "No display available: run with --headless, or start the game on a desktop (or under xvfb-run).";
-        if (!DisplayAvailable())
+        if (!OpenDisplay(out var hold))
         {
             Log.Error(noDisplay);
             return ExitNoDisplay;
         }
         if (options.ScreenshotPath is { } shot && WindowScreenshot.CheckWritable(shot) is { } reason)
         {
+            Platform.DisplayProbe.Release(hold);
             Log.Error(reason);
             return ExitBadScreenshotPath;
         }
@@ -80,8 +94,6 @@ public sealed class WindowHost : IFrameSource
         RenderQuality.WindowMsaa = msaa;
         FrameStats.Enabled = options.FrameStats;
         var (width, height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
-        var x = Environment.GetEnvironmentVariable("DISPLAY");
-        var hold = string.IsNullOrEmpty(x) ? IntPtr.Zero : Platform.DisplayProbe.Hold(x);
         Raylib.InitWindow(width, height, "Vorpane");
         Platform.DisplayProbe.Release(hold);
         if (!Raylib.IsWindowReady())

@@ -12,36 +12,32 @@ public static partial class DisplayProbe
     /// the window library then reports for itself).</summary>
     public static bool XServerAnswers(string display)
     {
-        try
+        if (!TryOpen(display, out var connection))
         {
-            var connection = XOpenDisplay(display);
-            if (connection == IntPtr.Zero)
-            {
-                return false;
-            }
-            _ = XCloseDisplay(connection);
-            return true;
+            return false;
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            return true;
-        }
+        Release(connection);
+        return true;
     }
 
     /// <summary>
-    /// A connection to the X server, kept while the window opens: a virtual server (Xvfb) starts itself afresh
-    /// when its last client leaves and refuses connections meanwhile, so the probe must not be the last to leave
-    /// just before the window library connects. Zero when the server does not answer (or X cannot be asked).
+    /// Connects to the X server named by <paramref name="display"/>: true with the connection when it answers, true
+    /// with zero when X cannot be asked (no libX11), false when it does not answer. The caller keeps the
+    /// connection while the window opens: a virtual server (Xvfb) starts itself afresh when its last client leaves
+    /// and refuses connections meanwhile, so the probe must not be the last to leave just before the window
+    /// library connects.
     /// </summary>
-    public static IntPtr Hold(string display)
+    public static bool TryOpen(string display, out IntPtr connection)
     {
         try
         {
-            return XOpenDisplay(display);
+            connection = XOpenDisplay(display);
+            return connection != IntPtr.Zero;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return IntPtr.Zero;
+            connection = IntPtr.Zero;
+            return true;
         }
     }
 

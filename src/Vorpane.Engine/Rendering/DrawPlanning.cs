@@ -106,16 +106,23 @@ internal static class DrawPlanning
         return new Vector3(v.X, v.Y, v.Z) / v.W;
     }
 
+    /// <summary>Casters farther than this from the eye, in metres, count for the shadow map only by where they are
+    /// to a quarter of a metre and how they are turned to some seven degrees.</summary>
+    public const float CoarseCasterDistance = 30f;
+
     /// <summary>
     /// What the shadow map depends on: its box and size and every caster's mesh (and its version) and place. Equal
-    /// signatures on two frames mean the map drawn on the first still holds.
+    /// signatures on two frames mean the map drawn on the first still holds. A far caster that turns or drifts a
+    /// little (a beacon, a windmill on the skyline) changes it only once it has moved enough to show, so its slow
+    /// motion does not redraw the whole map every frame.
     /// </summary>
-    public static long ShadowSignature(ReadOnlySpan<DrawItem> items, int worldMask, in ShadowBox box, int mapSize)
+    public static long ShadowSignature(ReadOnlySpan<DrawItem> items, int worldMask, in ShadowBox box, int mapSize, Vector3 eye)
     {
         var h = new HashCode();
         h.Add(box);
         h.Add(mapSize);
         int casters = 0;
+        float far = CoarseCasterDistance * CoarseCasterDistance;
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var it = ref items[i];
@@ -123,10 +130,36 @@ internal static class DrawPlanning
             casters++;
             h.Add(RuntimeHelpers.GetHashCode(it.mesh));
             h.Add(it.mesh.version);
-            h.Add(it.world);
+            if (Vector3.DistanceSquared(it.center, eye) > far) AddCoarse(ref h, it.world);
+            else h.Add(it.world);
         }
         // The count in the high half keeps a caster coming or going from matching by chance.
         return ((long)casters << 32) | (uint)h.ToHashCode();
+    }
+
+    static void AddCoarse(ref HashCode h, in Matrix4x4 m)
+    {
+        AddAxis(ref h, new Vector3(m.M11, m.M12, m.M13));
+        AddAxis(ref h, new Vector3(m.M21, m.M22, m.M23));
+        AddAxis(ref h, new Vector3(m.M31, m.M32, m.M33));
+        h.Add((int)MathF.Round(m.M41 * 4f));
+        h.Add((int)MathF.Round(m.M42 * 4f));
+        h.Add((int)MathF.Round(m.M43 * 4f));
+    }
+
+    static void AddAxis(ref HashCode h, Vector3 axis)
+    {
+        float length = axis.Length();
+        if (length < 1e-6f)
+        {
+            h.Add(0);
+            return;
+        }
+        var d = axis * (8f / length);
+        h.Add((int)MathF.Round(d.X));
+        h.Add((int)MathF.Round(d.Y));
+        h.Add((int)MathF.Round(d.Z));
+        h.Add((int)MathF.Round(MathF.Log2(length) * 16f));
     }
 
     /// <summary>

@@ -17,7 +17,7 @@ internal sealed unsafe partial class GpuRenderer
         shadowTexelWorld = 2f * box.HalfHeight / shadowSize;
 
         // A still scene seen from a box that did not move casts the same shadows: the map from before stands.
-        long signature = DrawPlanning.ShadowSignature(f.items.AsSpan(), worldMask, box, shadowSize);
+        long signature = DrawPlanning.ShadowSignature(f.items.AsSpan(), worldMask, box, shadowSize, cam.position);
         if (signature == shadowSignature) return;
         shadowSignature = signature;
         ShadowMapsDrawn++;
@@ -209,7 +209,7 @@ internal sealed unsafe partial class GpuRenderer
         // Solid surfaces replace what is behind them; the alpha channel carries their occlusion, not coverage.
         Rlgl.DisableColorBlend();
         // After the depth pass the nearest surface's depth is there already; equal passes (the GL state's less-or-equal).
-        if (UseDepthPrepass) Rlgl.DisableDepthMask(); else Rlgl.EnableDepthMask();
+        if (prepassThisFrame) Rlgl.DisableDepthMask(); else Rlgl.EnableDepthMask();
         var state = new LitState { shadowMode = -1, lightCount = -1, l0 = -1 };
         var items = f.items;
         int drawn = 0;

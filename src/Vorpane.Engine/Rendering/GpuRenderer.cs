@@ -39,8 +39,9 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
     RenderFrame? litFrame;
     Vector3 litCamPos;
 
-    /// <summary>Lay down depth before lighting (the benchmark switches it off to show what it saves).</summary>
-    internal bool UseDepthPrepass { get; set; } = true;
+    /// <summary>Lay down depth before lighting, or not, whatever the preset says (the benchmark tries the other way).</summary>
+    internal bool? DepthPrepassOverride { get; set; }
+    bool prepassThisFrame;
 
     /// <summary>Times the shadow map was drawn (it is kept while nothing that casts moves).</summary>
     internal int ShadowMapsDrawn { get; private set; }
@@ -104,6 +105,7 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
         bool post = q.PostProcess(msaa) && f.cameras.Count > 0 && (!msaa || GlNative.HasBlit) && EnsureTargets(sceneW, sceneH);
         bool scaled = post && (sceneW != fbWidth || sceneH != fbHeight);
 
+        prepassThisFrame = DepthPrepassOverride ?? q.DepthPrepass;
         var items = f.items;
         Array.Sort(items.Items, 0, items.Count, comparer);
 
@@ -179,7 +181,7 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
         Rlgl.SetCullFace(GlCullFront);
 
         // Depth first, then colour only where a surface is the nearest: each pixel pays for lighting once.
-        if (UseDepthPrepass) DepthPrepass(f, ref cam);
+        if (prepassThisFrame) DepthPrepass(f, ref cam);
         DrawOpaque(f, ref cam);
         FrameStats.Mark(RenderPass.Opaque);
         // The sky last among the solid things: its costly pixels are only those nothing else covers.

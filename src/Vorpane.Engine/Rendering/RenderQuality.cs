@@ -36,6 +36,11 @@ public sealed record QualityPreset(
 
     /// <summary>Lighting worked out per vertex and only the shadow looked up per pixel (the low level).</summary>
     public bool VertexLighting => Level == QualityLevel.Low;
+    /// <summary>
+    /// Depth laid down before lighting, so each pixel is lit once. Lit per vertex (low), a pixel costs so little that
+    /// drawing every mesh twice costs more than it saves.
+    /// </summary>
+    public bool DepthPrepass => !VertexLighting;
     /// <summary>Highlights on glossy surfaces (glass always has them).</summary>
     public bool Specular => Level != QualityLevel.Low;
 

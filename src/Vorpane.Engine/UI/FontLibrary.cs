@@ -17,7 +17,16 @@ public static class FontLibrary
         "/usr/share/fonts/truetype/freefont/FreeSans.ttf",
     ];
 
+    // Glyph padding in the atlas, as LoadFontEx leaves it.
+    /// <summary>Space left blank around each glyph in the atlas, as Raylib's own loader leaves it.</summary>
+    internal const int GlyphPadding = 4;
+
+    /// <summary>Latin-1: the game's texts and the usual accented letters.</summary>
+    internal const int FirstCodepoint = 32, CodepointCount = 224;
     private static readonly Dictionary<int, Font> Loaded = new();
+    // Sizes being rasterised off the main thread; only the main thread reads or changes the two tables.
+    private static readonly Dictionary<int, Task<Glyphs?>> Rasterising = new();
+    private static byte[]? fileBytes;
     private static string? _path;
     private static bool _searched;
 
@@ -47,94 +56,45 @@ public static class FontLibrary
 
     public static int Quantise(float size) => Math.Clamp((int)MathF.Round(size), MinSize, MaxSize);
 
+    /// <summary>
+    /// Starts rasterising the given sizes on background threads (window only), so that <see cref="Get"/> then
+    /// only puts the atlas on the GPU. Sizes already made or on their way are left alone.
+    /// </summary>
+    public static void Prefetch(IEnumerable<float> sizes)
+    {
+        if (FontPath is null || FileBytes() is not { } bytes)
+        {
+            return;
+        }
+        foreach (float size in sizes)
+        {
+            int px = Quantise(size);
+            if (!Loaded.ContainsKey(px) && !Rasterising.ContainsKey(px))
+            {
+                Rasterising[px] = Task.Run(() => Rasterise(bytes, px));
+            }
+        }
+    }
+
     /// <summary>The font rasterised at the given pixel size; needs a window.</summary>
-    public static unsafe Font Get(float size)
+    public static Font Get(float size)
     {
         int px = Quantise(size);
         if (Loaded.TryGetValue(px, out Font f))
         {
             return f;
         }
-        string? path = FontPath;
-        if (path == null)
+        Glyphs? made = null;
+        if (Rasterising.Remove(px, out var pending))
         {
-            f = Raylib.GetFontDefault();
+            made = Collect(pending);
         }
-        else
+        else if (FontPath is not null && FileBytes() is { } bytes)
         {
-            f = Rasterise(path, px);
-            if (f.Texture.Id == 0)
-            {
-                f = Raylib.GetFontDefault();
-            }
-            else
-            {
-                Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-            }
+            made = Rasterise(bytes, px);
         }
+        f = made is null ? Raylib.GetFontDefault() : Upload(made, px);
         Loaded[px] = f;
-        return f;
-    }
-
-    /// <summary>Latin-1: the game's texts and the usual accented letters.</summary>
-    internal const int FirstCodepoint = 32, CodepointCount = 224;
-
-    /// <summary>Space left blank around each glyph in the atlas, as Raylib's own loader leaves it.</summary>
-    internal const int GlyphPadding = 4;
-
-    /// <summary>
-    /// The font at one pixel size, as Raylib's LoadFontEx makes it, with its atlas cut to the rows the glyphs fill.
-    /// Raylib sizes the atlas as a square power of two and fills it from the top: at the sizes the interface uses
-    /// half or more of it is empty, and every texel of it is GPU memory for the whole run. A texture of 0 when the
-    /// file cannot be read.
-    /// </summary>
-    internal static unsafe Font Rasterise(string path, int px)
-    {
-        int* codepoints = stackalloc int[CodepointCount];
-        for (int i = 0; i < CodepointCount; i++)
-        {
-            codepoints[i] = FirstCodepoint + i;
-        }
-        byte[] utf8 = System.Text.Encoding.UTF8.GetBytes(path + "\0");
-        int size = 0;
-        byte* data;
-        fixed (byte* p = utf8)
-        {
-            data = Raylib.LoadFileData((sbyte*)p, &size);
-        }
-        if (data == null)
-        {
-            return default;
-        }
-        GlyphInfo* glyphs = Raylib.LoadFontData(data, size, px, codepoints, CodepointCount, FontType.Default);
-        Raylib.UnloadFileData(data);
-        if (glyphs == null)
-        {
-            return default;
-        }
-        Rectangle* recs = null;
-        Raylib_cs.Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, CodepointCount, px, GlyphPadding, 0);
-        int used = UsedHeight(recs, CodepointCount, GlyphPadding);
-        if (used < atlas.Height)
-        {
-            Raylib.ImageCrop(&atlas, new Rectangle(0, 0, atlas.Width, used));
-        }
-        Font f = new()
-        {
-            BaseSize = px,
-            GlyphCount = CodepointCount,
-            GlyphPadding = GlyphPadding,
-            Texture = Raylib.LoadTextureFromImage(atlas),
-            Recs = recs,
-            Glyphs = glyphs,
-        };
-        Raylib.UnloadImage(atlas);
-        if (f.Texture.Id == 0)
-        {
-            Raylib.UnloadFont(f);
-            return default;
-        }
-        DropGlyphImages(f);
         return f;
     }
 
@@ -149,26 +109,118 @@ public static class FontLibrary
         return (int)MathF.Ceiling(bottom) + padding;
     }
 
-    /// <summary>
-    /// Frees the CPU copy of each glyph: text is drawn from the atlas texture, and only image-side text drawing
-    /// (which the game does not do) reads them. UnloadFont frees a glyph image that is already gone as nothing.
-    /// </summary>
-    private static unsafe void DropGlyphImages(Font f)
+    /// <summary>The font at one pixel size from a file, made and uploaded at once (a texture of 0 when the file
+    /// cannot be read or rasterised).</summary>
+    internal static Font Rasterise(string path, int px) =>
+        Rasterise(File.ReadAllBytes(path), px) is { } made ? Upload(made, px) : default;
+
+    /// <summary>A size's glyphs and atlas image, made off the main thread: nothing of it touches the GPU.</summary>
+    private sealed unsafe class Glyphs
     {
-        for (int i = 0; i < f.GlyphCount; i++)
+        public GlyphInfo* Info;
+        public Rectangle* Recs;
+        public Raylib_cs.Image Atlas;
+    }
+
+    private static Glyphs? Collect(Task<Glyphs?> pending)
+    {
+        try
         {
-            ref GlyphInfo glyph = ref f.Glyphs[i];
-            if (glyph.Image.Data != null)
+            return pending.Result;
+        }
+        catch (AggregateException e)
+        {
+            Log.Warning($"A font size could not be rasterised ({e.InnerException?.Message}); the built-in font stands in.");
+            return null;
+        }
+    }
+
+    private static byte[]? FileBytes()
+    {
+        if (fileBytes is null && FontPath is { } path)
+        {
+            try
             {
-                Raylib.UnloadImage(glyph.Image);
-                glyph.Image.Data = null;
+                fileBytes = File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"The font {path} cannot be read ({e.Message}); UI text uses the built-in font.");
+                _path = null;
             }
         }
+        return fileBytes;
+    }
+
+    // What LoadFontEx does before its upload: the glyphs (Latin-1: the game's texts and the usual accented letters)
+    // rasterised at the size and packed into one atlas image. The glyph images go once they are in the atlas:
+    // text is drawn from the atlas texture, and only image-side text drawing (which the game does not do) reads them.
+    private static unsafe Glyphs? Rasterise(byte[] file, int px)
+    {
+        int* codepoints = stackalloc int[CodepointCount];
+        for (int i = 0; i < CodepointCount; i++)
+        {
+            codepoints[i] = FirstCodepoint + i;
+        }
+        fixed (byte* data = file)
+        {
+            GlyphInfo* info = Raylib.LoadFontData(data, file.Length, px, codepoints, CodepointCount, FontType.Default);
+            if (info == null)
+            {
+                return null;
+            }
+            Rectangle* recs = null;
+            Raylib_cs.Image atlas = Raylib.GenImageFontAtlas(info, &recs, CodepointCount, px, GlyphPadding, 0);
+            // Raylib sizes the atlas as a square power of two and fills it from the top: at the sizes the interface
+            // uses half or more of it is empty, and every texel of it would be GPU memory for the whole run.
+            int used = UsedHeight(recs, CodepointCount, GlyphPadding);
+            if (used < atlas.Height)
+            {
+                Raylib.ImageCrop(&atlas, new Rectangle(0, 0, atlas.Width, used));
+            }
+            for (int i = 0; i < CodepointCount; i++)
+            {
+                if (info[i].Image.Data != null)
+                {
+                    Raylib.UnloadImage(info[i].Image);
+                    info[i].Image.Data = null;
+                }
+            }
+            return new Glyphs { Info = info, Recs = recs, Atlas = atlas };
+        }
+    }
+
+    private static unsafe Font Upload(Glyphs made, int px)
+    {
+        var font = new Font { BaseSize = px, GlyphCount = CodepointCount, GlyphPadding = GlyphPadding, Glyphs = made.Info, Recs = made.Recs };
+        font.Texture = Raylib.LoadTextureFromImage(made.Atlas);
+        Raylib.UnloadImage(made.Atlas);
+        if (font.Texture.Id == 0)
+        {
+            Raylib.UnloadFontData(made.Info, CodepointCount);
+            Raylib.MemFree(made.Recs);
+            return Raylib.GetFontDefault();
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
     }
 
     /// <summary>Unloads every size (the window is closing).</summary>
     public static void UnloadAll()
     {
+        foreach (var pending in Rasterising.Values)
+        {
+            if (Collect(pending) is { } made)
+            {
+                Raylib.UnloadImage(made.Atlas);
+                unsafe
+                {
+                    Raylib.UnloadFontData(made.Info, CodepointCount);
+                    Raylib.MemFree(made.Recs);
+                }
+            }
+        }
+        Rasterising.Clear();
         Font builtIn = Loaded.Count > 0 ? Raylib.GetFontDefault() : default;
         foreach (Font f in Loaded.Values)
         {

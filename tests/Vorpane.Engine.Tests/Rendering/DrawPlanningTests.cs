@@ -125,7 +125,7 @@ public sealed class DrawPlanningTests
         DrawItem[] still = [Put(new Vector3(0, 0.5f, 6), Solid), Put(new Vector3(2, 0.5f, 8), Solid),
             Put(new Vector3(-1, 1, 5), Glass), Put(new Vector3(0, 1, 1), Solid, layer: 3), Put(new Vector3(1, 1, 4), Solid, casts: false)];
         var box = DrawPlanning.FitShadow(Eye(new Vector3(0, 1.7f, 0), Quaternion.Identity), still, 1, sun, 40f, 1024);
-        long Sign(DrawItem[] items, in ShadowBox b, int size = 1024) => DrawPlanning.ShadowSignature(items, 1, b, size);
+        long Sign(DrawItem[] items, in ShadowBox b, int size = 1024) => DrawPlanning.ShadowSignature(items, 1, b, size, new Vector3(0, 1.7f, 0));
         long first = Sign(still, box);
 
         Assert.Equal(first, Sign([.. still], box));
@@ -140,6 +140,20 @@ public sealed class DrawPlanningTests
         Assert.NotEqual(first, Sign([.. still, Put(new Vector3(4, 0.5f, 8), Solid)], box));
         Assert.NotEqual(first, Sign(still, box with { Center = box.Center + new Vector3(0.1f, 0, 0) }));
         Assert.NotEqual(first, Sign(still, box, 2048));
+        // Far off, a caster that turns or drifts a little keeps the map until it has moved enough to show; near, a
+        // millimetre counts.
+        var far = new Vector3(3, 4, DrawPlanning.CoarseCasterDistance + 10f);
+        DrawItem Beacon(float degrees, float drift) => Put(far, Solid) with
+        {
+            world = Matrix4x4.CreateScale(0.05f, 8f, 0.05f) * Matrix4x4.CreateRotationY(degrees * MathF.PI / 180f) *
+                Matrix4x4.CreateTranslation(far + new Vector3(drift, 0, 0)),
+        };
+        long beacon = Sign([.. still, Beacon(1f, 0.01f)], box);
+        Assert.Equal(beacon, Sign([.. still, Beacon(1.5f, 0.02f)], box));
+        Assert.NotEqual(beacon, Sign([.. still, Beacon(12f, 0.02f)], box));
+        Assert.NotEqual(beacon, Sign([.. still, Beacon(1f, 0.4f)], box));
+        Assert.NotEqual(first, Sign(still[..1].Concat([Put(new Vector3(2.001f, 0.5f, 8), Solid)]).Concat(still[2..]).ToArray(), box));
+
         // A mesh changed in place (a piece reshaped) draws a new map.
         crate.vertices = [.. crate.vertices];
         Assert.NotEqual(first, Sign(still, box));
