@@ -28,9 +28,12 @@ internal sealed class MemoryProbe : IDisposable
     void Sample()
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        // Sampled without allocating: the game allocates nothing in a steady frame, and the probe's own garbage
+        // would otherwise pile up in the young generation and be counted as the game's.
+        var buffer = new byte[4096];
         while (!stop && clock.Elapsed.TotalSeconds < seconds)
         {
-            long rss = Status()["VmRSS"];
+            long rss = ResidentKb(buffer);
             if (rss > PeakKb) Interlocked.Exchange(ref peakKb, rss);
             Thread.Sleep(100);
         }
@@ -38,6 +41,24 @@ internal sealed class MemoryProbe : IDisposable
         Report(heading);
         Console.Out.Flush();
         after();
+    }
+
+    /// <summary>VmRSS of /proc/self/status in kB, read into <paramref name="buffer"/>.</summary>
+    static long ResidentKb(byte[] buffer)
+    {
+        int n;
+        using (var handle = File.OpenHandle("/proc/self/status"))
+            n = RandomAccess.Read(handle, buffer, 0);
+        var text = buffer.AsSpan(0, n);
+        int at = text.IndexOf("VmRSS:"u8);
+        if (at < 0) return 0;
+        long kb = 0;
+        foreach (byte b in text[(at + 6)..])
+        {
+            if (b is >= (byte)'0' and <= (byte)'9') kb = kb * 10 + (b - '0');
+            else if (b == (byte)'k') break;
+        }
+        return kb;
     }
 
     /// <summary>The kB figures of /proc/self/status (VmRSS, RssAnon, RssFile, RssShmem, ...).</summary>

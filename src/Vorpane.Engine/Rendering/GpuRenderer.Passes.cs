@@ -409,15 +409,15 @@ internal sealed unsafe partial class GpuRenderer
         Rlgl.SetTexture(0);
     }
 
-    void PostProcess(RenderFrame f, int w, int h, QualityPreset q, bool msaa)
+    void PostProcess(RenderFrame f, int w, int h, QualityPreset q, bool msaa, bool sceneInWindow)
     {
-        if (msaa)
+        if (sceneInWindow)
         {
-            // Resolve the window's samples into the scene target.
+            // The scene's corner of the window into the scene target (resolving a multisampled window's samples).
             Rlgl.DrawRenderBatchActive();
             Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
             Rlgl.BindFramebuffer(GlDrawFramebuffer, scene.Id);
-            GlNative.BlitColor(w, h);
+            GlNative.BlitColor(scene.Texture.Width, scene.Texture.Height);
             Rlgl.BindFramebuffer(GlFramebuffer, 0);
         }
         if (!msaa && !q.Fxaa && !q.Bloom && f.aimVignette <= 0f && GlNative.HasBlit)

@@ -122,7 +122,7 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
 
         // Without multisampling the scene goes straight into the post-processing target; with it the window's
         // samples are resolved into that target afterwards.
-        if (post && !msaa) Rlgl.EnableFramebuffer(scene.Id);
+        if (post && !SceneInWindow(msaa)) Rlgl.EnableFramebuffer(scene.Id);
         for (int i = 0; i < f.cameras.Count; i++)
         {
             if (!scaled)
@@ -141,7 +141,7 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
         }
 
         Rlgl.DisableScissorTest();
-        if (post) PostProcess(f, fbWidth, fbHeight, q, msaa);
+        if (post) PostProcess(f, fbWidth, fbHeight, q, msaa, SceneInWindow(msaa));
         else if (f.aimVignette > 0f) Vignette(f, fbWidth, fbHeight);
         FrameStats.Mark(RenderPass.PostProcess);
 
@@ -225,9 +225,12 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
         if (w == targetW && h == targetH && scene.Id != 0) return true;
         FreeTargets();
         if (w < 8 || h < 8) return false;
-        scene = Raylib.LoadRenderTexture(w, h);
-        quarter = Raylib.LoadRenderTexture(Math.Max(1, w / 4), Math.Max(1, h / 4));
-        eighth = Raylib.LoadRenderTexture(Math.Max(1, w / 8), Math.Max(1, h / 8));
+        // With the GL copy the scene is drawn in the window, against the window's own depth buffer, and copied
+        // into its target: none of the targets needs a depth buffer of its own (a window-sized one is 3.5 MB at 720p).
+        bool colourOnly = GlNative.HasBlit;
+        scene = colourOnly ? ColourTarget(w, h) : Raylib.LoadRenderTexture(w, h);
+        quarter = colourOnly ? ColourTarget(Math.Max(1, w / 4), Math.Max(1, h / 4)) : Raylib.LoadRenderTexture(Math.Max(1, w / 4), Math.Max(1, h / 4));
+        eighth = colourOnly ? ColourTarget(Math.Max(1, w / 8), Math.Max(1, h / 8)) : Raylib.LoadRenderTexture(Math.Max(1, w / 8), Math.Max(1, h / 8));
         if (scene.Id == 0 || quarter.Id == 0 || eighth.Id == 0)
         {
             Log.Warning("Post-processing targets could not be made; drawing without post-processing.");
@@ -242,6 +245,26 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
         targetW = w;
         targetH = h;
         return true;
+    }
+
+    /// <summary>Whether the scene is drawn in the window and copied into its target (multisampled windows resolve that way too).</summary>
+    bool SceneInWindow(bool msaa) => msaa || scene.Depth.Id == 0;
+
+    /// <summary>A render target with a colour texture and no depth buffer; Id 0 when it cannot be made.</summary>
+    static RenderTexture2D ColourTarget(int w, int h)
+    {
+        var t = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (t.Id == 0) return default;
+        Rlgl.EnableFramebuffer(t.Id);
+        uint tex = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        t.Texture = new Raylib_cs.Texture2D { Id = tex, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Rlgl.FramebufferAttach(t.Id, tex, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = tex != 0 && Rlgl.FramebufferComplete(t.Id);
+        Rlgl.DisableFramebuffer();
+        if (complete) return t;
+        if (tex != 0) Rlgl.UnloadTexture(tex);
+        Rlgl.UnloadFramebuffer(t.Id);
+        return default;
     }
 
     void FreeTargets()
