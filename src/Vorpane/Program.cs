@@ -63,6 +63,9 @@ if (logFile is not null && Path.GetFileName(logFile.Path) == "vorpane.log")
     // second copy at the same time leaves the record alone).
     StartupProfile.Start(UserFolders.StateFolder(), AppContext.BaseDirectory);
 }
+// The shading baked into a place's props is kept for the next start (files written whole, so any copy may share them);
+// a release ships the shading of the places its recording run built.
+AmbientOcclusion.KeepIn(Path.Combine(UserFolders.StateFolder(), "shading"), Path.Combine(AppContext.BaseDirectory, "shading"));
 AppDomain.CurrentDomain.UnhandledException += (_, e) =>
 {
     if (e.ExceptionObject is Exception ex)

@@ -35,6 +35,8 @@ if command -v xvfb-run >/dev/null 2>&1; then run=(xvfb-run -a -s "-screen 0 1280
 if XDG_STATE_HOME="$record" XDG_CONFIG_HOME="$record" VORPANE_OFFLINE=1 "${run[@]}" >"$stage/record.log" 2>&1 \
     && [ -s "$record/vorpane/startup.jitprofile" ]; then
     cp "$record/vorpane/startup.jitprofile" "$linux/vorpane/"
+    # The shading baked into the places the run built: a first start reads it instead of baking them again.
+    if [ -d "$record/vorpane/shading" ]; then cp -r "$record/vorpane/shading" "$linux/vorpane/"; fi
 else
     echo "build-release: the recording run failed (see below); the archive ships without a start-up record" >&2
     cat "$stage/record.log" >&2
@@ -47,6 +49,7 @@ tar -C "$stage" -czf "$dist/vorpane-$version-linux-x64.tar.gz" "$(basename "$lin
 win=$stage/vorpane-$version-win-x64
 publish win-x64 "$win/vorpane"
 cp "$linux/vorpane.png" "$root/packaging/README.txt" "$win/"
+if [ -d "$linux/vorpane/shading" ]; then cp -r "$linux/vorpane/shading" "$win/vorpane/"; fi
 rm -f "$dist/vorpane-$version-win-x64.zip"
 (cd "$stage" && zip -qr "$dist/vorpane-$version-win-x64.zip" "$(basename "$win")")
 

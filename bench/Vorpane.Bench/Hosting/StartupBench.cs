@@ -13,7 +13,8 @@ namespace Vorpane.Bench.Hosting;
 /// a first start (nothing recorded yet) and a start with the record of a previous one (the runtime's multi-core JIT
 /// profile, which a release ships beside the game). Headless, through the menu: the game's own start path (the
 /// start-up scene and its wait, where the first level warms up), then the first load of "Game_Scene" at level 3
-/// (cold) and a second one (warm), and the first 300 frames of the level: 40 frozen, then Play and the rifle firing;
+/// (cold) and a second one (warm), each asked for as the level list asks (the frame that asks, ending with the level
+/// built, woken and started), and the first 300 frames of the level: 40 frozen, then Play and the rifle firing;
 /// the worst of them, the worst after Play, and their median. Headless, straight in (as `--level 3` starts): the load
 /// with no warm-up before it and the worst of its first 300 frames. In the window (when a display is there, e.g. under
 /// xvfb-run): the game's executable, built in Release, is started and its log gives the time from process start to
@@ -180,6 +181,24 @@ public sealed class StartupBench : ICustomBench
         return output.Trim().Split('\n')[^1];
     }
 
+    // Straight in, the host loads the level itself before the first frame (as `--level 3` does).
+    private static double HostLoad(EngineRuntime runtime)
+    {
+        var clock = Stopwatch.StartNew();
+        runtime.LoadSceneNow(SceneNames.Game_Scene);
+        return clock.Elapsed.TotalMilliseconds;
+    }
+
+    // Through the menu, the game asks for the level as the level list's PLAY does: the frame that asks ends with
+    // the level built, woken and started.
+    private static double GameLoad(EngineRuntime runtime, Stopwatch clock)
+    {
+        clock.Restart();
+        SceneManager.LoadScene(SceneNames.Game_Scene);
+        runtime.RunFrame(Dt);
+        return clock.Elapsed.TotalMilliseconds;
+    }
+
     /// <summary>
     /// The measured process: prints one line of figures. Arguments: "menu" (through the start-up scene) or "direct"
     /// (straight into the level), then the folder of the start-up record to use and update, when there is one.
@@ -216,8 +235,7 @@ public sealed class StartupBench : ICustomBench
         Settings.SetInt(StoredKeys.CurrentLevel, 3);
         GlobalScripts.setGlobalIndex(2);
         clock.Restart();
-        runtime.LoadSceneNow(SceneNames.Game_Scene);
-        var cold = clock.Elapsed.TotalMilliseconds;
+        var cold = direct ? HostLoad(runtime) : GameLoad(runtime, clock);
         var frames = new List<double>(300);
         for (var i = 0; i < 300; i++)
         {
@@ -249,8 +267,7 @@ public sealed class StartupBench : ICustomBench
         else
         {
             clock.Restart();
-            runtime.LoadSceneNow(SceneNames.Game_Scene);
-            var warm = clock.Elapsed.TotalMilliseconds;
+            var warm = GameLoad(runtime, clock);
             figures = [menuReady, cold, warm, frames.Max(), frames.Skip(40).Max(), BreakBurstBench.Percentile(frames, 0.5)];
         }
         Console.WriteLine(string.Join(' ', figures.Select(v => v.ToString("0.000", CultureInfo.InvariantCulture))));

@@ -11,6 +11,10 @@ public sealed class AudioSystem : IEngineSystem
     private float[] block = Array.Empty<float>();
     private double pendingFrames;
     private bool outputChosen;
+    private Task<IAudioOutput>? opening;
+
+    /// <summary>Opens the sound device at a sample rate (tests put a stand-in here).</summary>
+    internal Func<int, IAudioOutput> openDevice = static rate => new RaylibAudioOutput(rate);
 
     public AudioMixer mixer { get; }
 
@@ -87,17 +91,29 @@ public sealed class AudioSystem : IEngineSystem
             s.panStereo, listenerPos, listenerRight, pos);
     }
 
-    public void BeginFrame() { }
-
-    public void FixedStep(float dt) { }
-
-    public void LateFrame()
+    public void BeginFrame()
     {
         if (!outputChosen)
         {
             outputChosen = true;
             if (EngineRuntime.HasCurrent && EngineRuntime.Current.IsWindowed && AudioSettings.useDeviceWhenWindowed)
-                UseOutput(new RaylibAudioOutput(mixer.sampleRate));
+            {
+                // The sound device opens on another thread (connecting to the sound server, or finding there is
+                // none, takes milliseconds): the first frame runs meanwhile, silent until the device is there.
+                var rate = mixer.sampleRate;
+                var open = openDevice;
+                opening = Task.Run(() => open(rate));
+            }
+        }
+    }
+
+    public void FixedStep(float dt) { }
+
+    public void LateFrame()
+    {
+        if (opening is { IsCompleted: true })
+        {
+            TakeOpened();
         }
         UpdateVoices();
         mixer.masterGain = AudioSettings.masterVolume;
@@ -145,9 +161,29 @@ public sealed class AudioSystem : IEngineSystem
         listeners.RemoveAll(l => l.IsDestroyed);
     }
 
+    private void TakeOpened()
+    {
+        var done = opening!;
+        opening = null;
+        try
+        {
+            UseOutput(done.GetAwaiter().GetResult());
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Audio: the sound device could not be opened ({e.GetType().Name}: {e.Message}); the game runs silent.");
+        }
+    }
+
     public void Shutdown()
     {
         mixer.StopAll();
+        if (opening is not null)
+        {
+            // Still opening: it is closed once it is open.
+            ((IAsyncResult)opening).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(5));
+            if (opening.IsCompleted) TakeOpened();
+        }
         output?.Dispose();
         output = null;
     }

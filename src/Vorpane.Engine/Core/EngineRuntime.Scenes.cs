@@ -43,6 +43,11 @@ public sealed partial class EngineRuntime
         var index = pendingScene;
         pendingScene = -1;
         LoadSceneNow(index);
+        // A load the game asked for ends the frame that asked for it, behind whatever that frame shows (a loading
+        // screen): the new scene's Start calls run now too, before the next frame takes input, so the scene's first
+        // frame costs what any of its frames does. A host's own load (LoadSceneNow) leaves them to the first frame,
+        // so the host can set the scene up before they run.
+        FlushStarts();
     }
 
     /// <summary>Releases the current scene and builds the given one at once (hosts use this for the first scene).</summary>

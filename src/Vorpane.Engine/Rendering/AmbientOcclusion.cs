@@ -29,6 +29,78 @@ public static class AmbientOcclusion
     static readonly Dictionary<ulong, float[]> Cache = [];
     const int CacheSize = 16;
 
+    /// <summary>Where occlusion worked out is kept between runs, one small file a place (null: this run only).</summary>
+    static string? keptIn, shippedIn;
+    const int FilesKept = 32;
+    const uint FileMark = 0x314F4156; // "VAO1"
+
+    /// <summary>
+    /// Keeps the occlusion worked out in <paramref name="folder"/> across runs: a place built in a later run reads its
+    /// vertices' values from there instead of casting every ray again (the newest files are kept, a damaged one is
+    /// worked out afresh). Null keeps it for this run only. <paramref name="shipped"/> is a folder of such files
+    /// that came with the game (only read), for the places a player's first start builds.
+    /// </summary>
+    public static void KeepIn(string? folder, string? shipped = null)
+    {
+        keptIn = folder;
+        shippedIn = shipped;
+    }
+
+    static string KeptFile(string folder, ulong key) => Path.Combine(folder, $"ao-{key:x16}.bin");
+
+    static float[]? ReadKept(ulong key, int count) => ReadKept(keptIn, key, count) ?? ReadKept(shippedIn, key, count);
+
+    static float[]? ReadKept(string? folder, ulong key, int count)
+    {
+        if (folder is null) return null;
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(KeptFile(folder, key));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        if (bytes.Length != 8 + count * 4 || BitConverter.ToUInt32(bytes, 0) != FileMark || BitConverter.ToInt32(bytes, 4) != count) return null;
+        var ao = new float[count];
+        Buffer.BlockCopy(bytes, 8, ao, 0, count * 4);
+        foreach (var v in ao)
+            if (!(v >= 0f && v <= 1f)) return null;
+        return ao;
+    }
+
+    static void Keep(ulong key, float[] ao)
+    {
+        if (keptIn is not { } folder) return;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var bytes = new byte[8 + ao.Length * 4];
+            BitConverter.TryWriteBytes(bytes.AsSpan(0), FileMark);
+            BitConverter.TryWriteBytes(bytes.AsSpan(4), ao.Length);
+            Buffer.BlockCopy(ao, 0, bytes, 8, ao.Length * 4);
+            // Written aside and moved in: a second copy of the game reading at the same time sees all or nothing.
+            var file = KeptFile(folder, key);
+            var temp = $"{file}.{Environment.ProcessId}.tmp";
+            File.WriteAllBytes(temp, bytes);
+            File.Move(temp, file, overwrite: true);
+            var kept = new DirectoryInfo(folder).GetFiles("ao-*.bin");
+            if (kept.Length > FilesKept)
+                foreach (var old in kept.OrderByDescending(f => f.LastWriteTimeUtc).Skip(FilesKept)) old.Delete();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info($"Occlusion not kept in '{folder}': {e.Message}");
+        }
+    }
+
+    /// <summary>Forgets what this run worked out (tests: the next bake must come from the kept files or the rays).</summary>
+    internal static void ForgetRun()
+    {
+        lock (Cache) Cache.Clear();
+    }
+
     /// <summary>Directions over the hemisphere around +Z, denser towards the pole (cosine weighted).</summary>
     static readonly Vector3[] Fan = MakeFan();
 
@@ -114,16 +186,22 @@ public static class AmbientOcclusion
                 }
         }
 
-        float[] ao;
+        float[]? ao;
         lock (Cache)
         {
-            Cache.TryGetValue(key.Value, out ao!);
+            Cache.TryGetValue(key.Value, out ao);
         }
         if (ao is null || ao.Length != points.Length)
         {
-            var result = new float[points.Length];
-            Parallel.For(0, points.Length, i => result[i] = Occlusion(scene, terrains, points[i], facing[i]));
-            ao = result;
+            ao = ReadKept(key.Value, points.Length);
+            if (ao is null)
+            {
+                scene.Index();
+                var result = new float[points.Length];
+                Parallel.For(0, points.Length, i => result[i] = Occlusion(scene, terrains, points[i], facing[i]));
+                ao = result;
+                Keep(key.Value, ao);
+            }
             lock (Cache)
             {
                 if (Cache.Count >= CacheSize) Cache.Clear();
@@ -149,7 +227,13 @@ public static class AmbientOcclusion
 
     /// <summary>The light share (1 open, lower when enclosed) at <paramref name="p"/> facing <paramref name="n"/>.</summary>
     public static float Occlusion(IReadOnlyList<MeshRenderer> occluders, Vector3 p, Vector3 n, IReadOnlyList<Terrain>? ground = null) =>
-        Occlusion(new OccluderSet(occluders, p - new Vector3(Reach), p + new Vector3(Reach)), ground ?? [], p, Vector3.Normalize(n));
+        Occlusion(Indexed(new OccluderSet(occluders, p - new Vector3(Reach), p + new Vector3(Reach))), ground ?? [], p, Vector3.Normalize(n));
+
+    static OccluderSet Indexed(OccluderSet set)
+    {
+        set.Index();
+        return set;
+    }
 
     static float Occlusion(OccluderSet scene, IReadOnlyList<Terrain> ground, Vector3 p, Vector3 n)
     {
@@ -189,6 +273,8 @@ public static class AmbientOcclusion
         readonly List<(Vector3 a, Vector3 e1, Vector3 e2)> tris = [];
         readonly Dictionary<(int, int, int), List<int>> cells = [];
         readonly List<int> big = [];
+        readonly List<((int x, int y, int z) lo, (int x, int y, int z) hi)> bounds = [];
+        bool indexed;
 
         readonly (int x, int y, int z) areaLo, areaHi;
         ContentHash hash = new(0);
@@ -218,13 +304,30 @@ public static class AmbientOcclusion
             var lo = Max(Cell(Vector3.Min(a, Vector3.Min(b, c))), areaLo);
             var hi = Min(Cell(Vector3.Max(a, Vector3.Max(b, c))), areaHi);
             if (lo.x > hi.x || lo.y > hi.y || lo.z > hi.z) return;
-            int index = tris.Count;
             tris.Add((a, b - a, c - a));
+            bounds.Add((lo, hi));
             hash.Add(a);
             hash.Add(b);
             hash.Add(c);
+        }
+
+        /// <summary>
+        /// Files every triangle in the cells it may block (once, before the first ray; not from several threads at
+        /// once). A set whose values are found kept (by its hash) never needs it.
+        /// </summary>
+        public void Index()
+        {
+            if (indexed) return;
+            indexed = true;
+            for (int i = 0; i < tris.Count; i++) File(i);
+        }
+
+        void File(int index)
+        {
+            var (a, e1, e2) = tris[index];
+            var (lo, hi) = bounds[index];
             long span = (long)(hi.x - lo.x + 1) * (hi.y - lo.y + 1) * (hi.z - lo.z + 1);
-            var n = Vector3.Cross(b - a, c - a);
+            var n = Vector3.Cross(e1, e2);
             if (span <= SmallSpan || n.LengthSquared() < 1e-12f)
             {
                 for (int x = lo.x; x <= hi.x; x++)

@@ -70,6 +70,13 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
         qualityVersion = RenderQuality.Version;
         var q = RenderQuality.Current;
         res.Anisotropy = q.Anisotropy;
+        if (q.PostProcess(RenderQuality.WindowMsaa))
+        {
+            // Both ways the last pass runs at this quality, so the first look down the sights does not wait for a compile.
+            bool fxaa = q.Fxaa && !RenderQuality.WindowMsaa;
+            sh.Composite(fxaa, q.Bloom, false);
+            sh.Composite(fxaa, q.Bloom, true);
+        }
         if (shadowSize == q.ShadowMapSize && shadowFbo != 0) return;
         FreeShadowMap();
         shadowSignature = 0;

@@ -5,31 +5,25 @@ namespace Vorpane.Engine;
 /// <summary>The compiled programs and their uniform locations.</summary>
 internal sealed unsafe class GpuShaders : IDisposable
 {
-    public Shader depth, sky, downsample, composite, vignette;
+    public Shader depth, downsample, vignette;
     /// <summary>The shadow map is read through depth compare (filtered taps); else by plain lookups.</summary>
     public readonly bool hardwareShadowFilter;
     readonly Dictionary<LitVariant, LitProgram> lit = new();
+    readonly CompositeProgram?[] composites = new CompositeProgram?[8];
     public int depthMvp;
-    public int skyInvViewProj, skySkyColor, skyHorizon, skyGround, skyParams, skySunDir, skySunColor, skySunDisc, skyClouds,
-        skyCloudParams, skyHaze;
-    public int downTexel, compBlurred, compTexel, compParams, vigParams;
+    readonly SkyProgram?[] skies = new SkyProgram?[6];
+    public int downTexel, vigParams;
 
     public GpuShaders(bool hardwareShadowFilter)
     {
         this.hardwareShadowFilter = hardwareShadowFilter;
         depth = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
-        sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         downsample = Raylib.LoadShaderFromMemory(ShaderSources.QuadVertex, ShaderSources.DownsampleFragment);
-        composite = Raylib.LoadShaderFromMemory(ShaderSources.QuadVertex, ShaderSources.CompositeFragment);
         vignette = Raylib.LoadShaderFromMemory(ShaderSources.QuadVertex, ShaderSources.VignetteFragment);
-        foreach (var s in new[] { depth, sky, downsample, composite, vignette })
+        foreach (var s in new[] { depth, downsample, vignette })
             if (!Raylib.IsShaderValid(s)) throw new InvalidOperationException("The renderer's shaders failed to compile (see the log above).");
         depthMvp = L(depth, "mvp");
-        skyInvViewProj = L(sky, "invViewProj"); skySkyColor = L(sky, "skyColor"); skyHorizon = L(sky, "horizonColor");
-        skyGround = L(sky, "groundColor"); skyParams = L(sky, "skyParams"); skySunDir = L(sky, "sunDir"); skySunColor = L(sky, "sunColor");
-        skySunDisc = L(sky, "sunDisc"); skyClouds = L(sky, "clouds"); skyCloudParams = L(sky, "cloudParams"); skyHaze = L(sky, "hazeColor");
         downTexel = L(downsample, "texel");
-        compBlurred = L(composite, "blurred"); compTexel = L(composite, "texel"); compParams = L(composite, "postParams");
         vigParams = L(vignette, "postParams");
     }
 
@@ -47,6 +41,32 @@ internal sealed unsafe class GpuShaders : IDisposable
         p = new LitProgram(shader);
         lit.Add(v, p);
         return p;
+    }
+
+    /// <summary>
+    /// The last pass's program with only the steps asked for compiled in (FXAA, bloom, the aiming rim), made the
+    /// first time it is asked for.
+    /// </summary>
+    public CompositeProgram Composite(bool fxaa, bool bloom, bool vignette)
+    {
+        int key = (fxaa ? 1 : 0) | (bloom ? 2 : 0) | (vignette ? 4 : 0);
+        if (composites[key] is { } p) return p;
+        var header = $"#version 330\n#define FXAA {(fxaa ? 1 : 0)}\n#define BLOOM {(bloom ? 1 : 0)}\n#define VIGNETTE {(vignette ? 1 : 0)}\n";
+        var shader = Raylib.LoadShaderFromMemory(ShaderSources.QuadVertex, header + ShaderSources.CompositeFragment);
+        if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The renderer's post-processing shader failed to compile (see the log above).");
+        return composites[key] = new CompositeProgram(shader, L(shader, "blurred"), L(shader, "texel"), L(shader, "postParams"));
+    }
+
+    /// <summary>The sky with <paramref name="cloudLayers"/> (0 to 2) cloud layers, procedural (haze, sun disc) or a plain gradient.</summary>
+    public SkyProgram Sky(int cloudLayers, bool procedural)
+    {
+        cloudLayers = Math.Clamp(cloudLayers, 0, 2);
+        int key = cloudLayers * 2 + (procedural ? 1 : 0);
+        if (skies[key] is { } p) return p;
+        var header = $"#version 330\n#define CLOUDS {cloudLayers}\n#define PROCEDURAL {(procedural ? 1 : 0)}\n";
+        var shader = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, header + ShaderSources.SkyFragment);
+        if (!Raylib.IsShaderValid(shader)) throw new InvalidOperationException("The renderer's sky shader failed to compile (see the log above).");
+        return skies[key] = new SkyProgram(shader);
     }
 
     static int L(Shader s, string name) => Raylib.GetShaderLocation(s, name);
@@ -86,7 +106,13 @@ internal sealed unsafe class GpuShaders : IDisposable
 
     public void Dispose()
     {
-        foreach (var s in new[] { depth, sky, downsample, composite, vignette }) Raylib.UnloadShader(s);
+        foreach (var s in new[] { depth, downsample, vignette }) Raylib.UnloadShader(s);
+        foreach (var k in skies) if (k is not null) Raylib.UnloadShader(k.shader);
+        Array.Clear(skies);
+        foreach (var p in lit.Values) Raylib.UnloadShader(p.shader);
+        lit.Clear();
+        foreach (var c in composites) if (c is not null) Raylib.UnloadShader(c.shader);
+        Array.Clear(composites);
     }
 }
 
@@ -105,6 +131,26 @@ internal readonly record struct LitVariant(int ShadowTaps, bool Lights, int FogM
 
     static int B(bool b) => b ? 1 : 0;
 }
+
+/// <summary>One variant of the sky and its uniform locations.</summary>
+internal sealed class SkyProgram
+{
+    public readonly Shader shader;
+    public readonly int invViewProj, skyColor, horizon, ground, skyParams, sunDir, sunColor, sunDisc, clouds, cloudParams, haze;
+
+    public SkyProgram(Shader s)
+    {
+        shader = s;
+        invViewProj = L("invViewProj"); skyColor = L("skyColor"); horizon = L("horizonColor"); ground = L("groundColor");
+        skyParams = L("skyParams"); sunDir = L("sunDir"); sunColor = L("sunColor"); sunDisc = L("sunDisc"); clouds = L("clouds");
+        cloudParams = L("cloudParams"); haze = L("hazeColor");
+    }
+
+    int L(string name) => Raylib.GetShaderLocation(shader, name);
+}
+
+/// <summary>One variant of the last pass and its uniform locations.</summary>
+internal sealed record CompositeProgram(Shader shader, int blurred, int texel, int postParams);
 
 /// <summary>One compiled lit program and its uniform locations.</summary>
 internal sealed class LitProgram

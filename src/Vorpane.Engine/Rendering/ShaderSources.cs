@@ -301,13 +301,13 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>The sky; <c>PROCEDURAL</c> (haze and the sun disc) and <c>CLOUDS</c> (0 to 2 layers) are defined per variant.</summary>
     public const string SkyFragment = """
-        #version 330
         in vec3 rayDir;
         uniform vec3 skyColor;
         uniform vec3 horizonColor;
         uniform vec3 groundColor;
-        uniform vec4 skyParams;   // exponent, procedural (0/1), sun size, atmosphere thickness
+        uniform vec4 skyParams;   // exponent, unused, sun size, atmosphere thickness
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec4 sunDisc;     // centre x, y and radius in framebuffer pixels, 1 when the sun is in front
@@ -322,32 +322,35 @@ internal static class ShaderSources
             vec3 c;
             if (up >= 0.0) c = mix(horizonColor, skyColor, pow(clamp(up, 0.0, 1.0), skyParams.x));
             else c = mix(horizonColor, groundColor, pow(clamp(-up * 4.0, 0.0, 1.0), 0.6));
-            float toSun = max(dot(d, -sunDir), 0.0);
-            if (skyParams.y > 0.5)
+        #if PROCEDURAL
+            float haze = exp(-max(up, 0.0) * 8.0 / max(skyParams.w, 0.05));
+            c = mix(c, horizonColor * 1.1, haze * 0.5);
+            if (sunDisc.w > 0.5)
             {
-                float haze = exp(-max(up, 0.0) * 8.0 / max(skyParams.w, 0.05));
-                c = mix(c, horizonColor * 1.1, haze * 0.5);
-                if (sunDisc.w > 0.5)
-                {
-                    // Measured on the screen, so the disc is round whatever the aspect ratio or where it sits.
-                    float r = length(gl_FragCoord.xy - sunDisc.xy) / max(sunDisc.z, 0.5);
-                    float disc = 1.0 - smoothstep(0.8, 1.0, r);
-                    float glow = 0.45 * exp(-max(r - 1.0, 0.0) * 0.9) + 0.18 * exp(-r * 0.18);
-                    c = mix(c, min(sunColor * 1.25, vec3(1.0)) + 0.1, disc);
-                    c += sunColor * glow * (1.0 - disc);
-                }
+                // Measured on the screen, so the disc is round whatever the aspect ratio or where it sits.
+                float r = length(gl_FragCoord.xy - sunDisc.xy) / max(sunDisc.z, 0.5);
+                float disc = 1.0 - smoothstep(0.8, 1.0, r);
+                float glow = 0.45 * exp(-max(r - 1.0, 0.0) * 0.9) + 0.18 * exp(-r * 0.18);
+                c = mix(c, min(sunColor * 1.25, vec3(1.0)) + 0.1, disc);
+                c += sunColor * glow * (1.0 - disc);
             }
-            if (cloudParams.x > 0.5 && up > 0.0)
+        #endif
+        #if CLOUDS > 0
+            if (up > 0.0)
             {
                 // A flat cloud deck above the world: the ray meets it at d.xz / d.y.
+                float toSun = max(dot(d, -sunDir), 0.0);
                 vec2 uv = d.xz / (up + 0.06) * 0.06 + cloudParams.yz;
                 float k = texture(clouds, uv).r;
-                if (cloudParams.x > 1.5) k = k * 0.6 + texture(clouds, uv * 2.3 + vec2(0.37, 0.71)).r * 0.4;
+        #if CLOUDS > 1
+                k = k * 0.6 + texture(clouds, uv * 2.3 + vec2(0.37, 0.71)).r * 0.4;
+        #endif
                 k = smoothstep(0.6 - cloudParams.w * 0.5, 0.95 - cloudParams.w * 0.5, k) * smoothstep(0.0, 0.25, up);
                 vec3 lit = mix(horizonColor, vec3(1.0), 0.7) * (0.82 + 0.3 * pow(toSun, 8.0));
                 vec3 shade = mix(lit, skyColor * 0.6 + 0.3, k * 0.4);
                 c = mix(c, shade, k * 0.9);
             }
+        #endif
             // Haze thickens towards the horizon into the scene's fog colour, so far ground and sky meet softly.
             float band = exp(-abs(up) * 14.0);
             c = mix(c, hazeColor, band * 0.55);
@@ -385,17 +388,17 @@ internal static class ShaderSources
 
     /// <summary>
     /// The frame's last pass: FXAA (when the window has no multisampling), bloom from the small blurred copy, and
-    /// while aiming a darker, blurred rim around the sights.
+    /// while aiming a darker, blurred rim around the sights; each is compiled in only when it is wanted.
     /// </summary>
     public const string CompositeFragment = """
-        #version 330
         in vec2 uv;
         uniform sampler2D texture0;  // the scene
         uniform sampler2D blurred;   // a small blurred copy
         uniform vec2 texel;          // of the scene
-        uniform vec4 postParams;     // fxaa (0/1), bloom strength, aim vignette (0-1), aspect
+        uniform vec4 postParams;     // unused, bloom strength, aim vignette (0-1), aspect
         out vec4 finalColor;
 
+        #if FXAA
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
 
         vec3 fxaa(vec2 p)
@@ -418,18 +421,26 @@ internal static class ShaderSources
             float lb = luma(b);
             return (lb < lmin || lb > lmax) ? a : b;
         }
+        #endif
 
         void main()
         {
-            vec3 c = postParams.x > 0.5 ? fxaa(uv) : texture(texture0, uv).rgb;
+        #if FXAA
+            vec3 c = fxaa(uv);
+        #else
+            vec3 c = texture(texture0, uv).rgb;
+        #endif
+        #if BLOOM || VIGNETTE
             vec3 soft = texture(blurred, uv).rgb;
+        #endif
+        #if BLOOM
             c += max(soft - 0.86, 0.0) * postParams.y;
-            if (postParams.z > 0.0)
-            {
-                float r = length((uv - 0.5) * vec2(postParams.w, 1.0));
-                float edge = smoothstep(0.22, 0.7, r) * postParams.z;
-                c = mix(c, soft, edge * 0.8) * (1.0 - edge * 0.6);
-            }
+        #endif
+        #if VIGNETTE
+            float r = length((uv - 0.5) * vec2(postParams.w, 1.0));
+            float edge = smoothstep(0.22, 0.7, r) * postParams.z;
+            c = mix(c, soft, edge * 0.8) * (1.0 - edge * 0.6);
+        #endif
             finalColor = vec4(c, 1.0);
         }
         """;

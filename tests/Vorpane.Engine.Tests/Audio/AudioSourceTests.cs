@@ -217,3 +217,50 @@ public sealed class AudioSourceTests : IDisposable
         public void Dispose() { }
     }
 }
+
+public sealed class AudioDeviceOpeningTests
+{
+    private sealed class CountingOutput(int rate) : IAudioOutput
+    {
+        public int blocks;
+        public bool isReady => true;
+        public int sampleRate => rate;
+        public int blockFrames => 256;
+        public bool WantsBlock() => blocks % 2 == 0 || blocks < 3;
+        public void Submit(ReadOnlySpan<float> stereoBlock) => blocks++;
+        public void Dispose() { }
+    }
+
+    [Fact]
+    public void Under_a_window_the_device_opens_beside_the_first_frames_and_is_fed_once_open()
+    {
+        StaticState.ResetAll();
+        using var opened = new ManualResetEventSlim(false);
+        CountingOutput? made = null;
+        using (var runtime = new EngineRuntime(new EngineOptions { Windowed = true }))
+        {
+            var audio = runtime.GetOrAddSystem<AudioSystem>();
+            audio.openDevice = rate =>
+            {
+                // A device that takes its time: a frame that waited for it would stand here the full 10 s.
+                opened.Wait(TimeSpan.FromSeconds(10));
+                return made = new CountingOutput(rate);
+            };
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            runtime.RunFrame(1f / 60f);
+            runtime.RunFrame(1f / 60f);
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), $"the first frames waited {clock.Elapsed.TotalSeconds:0.0} s for the device");
+            Assert.False(audio.deviceReady);
+
+            opened.Set();
+            for (var i = 0; i < 200 && !audio.deviceReady; i++)
+            {
+                Thread.Sleep(5);
+                runtime.RunFrame(1f / 60f);
+            }
+            Assert.True(audio.deviceReady);
+            Assert.True(made!.blocks > 0, "the open device was never fed");
+        }
+        StaticState.ResetAll();
+    }
+}

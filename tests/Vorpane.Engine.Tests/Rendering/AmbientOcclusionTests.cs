@@ -78,3 +78,99 @@ public sealed class AmbientOcclusionTests
         Assert.True(AmbientOcclusion.Occlusion([pane, far], new Vector3(0f, 1f, 0f), -Vector3.UnitZ) < 0.6f);
     }
 }
+
+public sealed class KeptOcclusionTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("vorpane-ao").FullName;
+
+    public void Dispose()
+    {
+        AmbientOcclusion.KeepIn(null);
+        AmbientOcclusion.ForgetRun();
+        Directory.Delete(folder, true);
+    }
+
+    private static MeshRenderer Crate()
+    {
+        var go = new GameObject("crate");
+        go.transform.position = new Vector3(0f, 0.5f, 0f);
+        go.AddComponent<MeshFilter>().sharedMesh = MeshFactory.Box(1f, 1f, 1f);
+        var r = go.AddComponent<MeshRenderer>();
+        r.sharedMaterial = new Material(Color.white);
+        return r;
+    }
+
+    private static MeshRenderer Ground()
+    {
+        var go = new GameObject("ground");
+        go.AddComponent<MeshFilter>().sharedMesh = MeshFactory.Plane(20f, 20f);
+        var r = go.AddComponent<MeshRenderer>();
+        r.sharedMaterial = new Material(Color.white);
+        return r;
+    }
+
+    private static float[] Bake()
+    {
+        var crate = Crate();
+        AmbientOcclusion.Bake([crate], [Ground(), crate]);
+        return crate.GetComponent<MeshFilter>()!.sharedMesh!.colors.Select(c => c.a).ToArray();
+    }
+
+    [Fact]
+    public void A_later_run_reads_the_kept_values_and_works_out_a_damaged_file_again()
+    {
+        using var h = new EngineHarness();
+        AmbientOcclusion.ForgetRun();
+        AmbientOcclusion.KeepIn(folder);
+        var worked = Bake();
+        var file = Assert.Single(Directory.GetFiles(folder, "ao-*.bin"));
+        Assert.Contains(worked, a => a < 0.95f);
+
+        // What a later run finds is what it uses: the file's values, not rays cast again.
+        var bytes = File.ReadAllBytes(file);
+        for (var i = 8; i < bytes.Length; i += 4) BitConverter.TryWriteBytes(bytes.AsSpan(i), 0.25f);
+        File.WriteAllBytes(file, bytes);
+        AmbientOcclusion.ForgetRun();
+        Assert.All(Bake(), a => Assert.Equal(0.25f, a));
+
+        // Cut short, or holding a value that is no light share: worked out again, and kept whole.
+        File.WriteAllBytes(file, bytes[..^4]);
+        AmbientOcclusion.ForgetRun();
+        Assert.Equal(worked, Bake());
+        BitConverter.TryWriteBytes(bytes.AsSpan(8), float.NaN);
+        File.WriteAllBytes(file, bytes);
+        AmbientOcclusion.ForgetRun();
+        Assert.Equal(worked, Bake());
+        Assert.Equal(bytes.Length, new FileInfo(file).Length);
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+    }
+
+    [Fact]
+    public void A_first_start_reads_what_came_with_the_game_and_keeps_its_own_copies_apart()
+    {
+        using var h = new EngineHarness();
+        var shipped = Path.Combine(folder, "shipped");
+        var own = Path.Combine(folder, "own");
+        AmbientOcclusion.ForgetRun();
+        AmbientOcclusion.KeepIn(shipped);
+        var worked = Bake();
+        var file = Assert.Single(Directory.GetFiles(shipped));
+        var bytes = File.ReadAllBytes(file);
+        for (var i = 8; i < bytes.Length; i += 4) BitConverter.TryWriteBytes(bytes.AsSpan(i), 0.5f);
+        File.WriteAllBytes(file, bytes);
+
+        AmbientOcclusion.KeepIn(own, shipped);
+        AmbientOcclusion.ForgetRun();
+        Assert.All(Bake(), a => Assert.Equal(0.5f, a));
+        Assert.False(Directory.Exists(own) && Directory.GetFiles(own).Length > 0, "a value read from the shipped folder was written again");
+
+        // A file of the player's own comes first.
+        Directory.CreateDirectory(own);
+        var mine = bytes.ToArray();
+        for (var i = 8; i < mine.Length; i += 4) BitConverter.TryWriteBytes(mine.AsSpan(i), 0.75f);
+        File.WriteAllBytes(Path.Combine(own, Path.GetFileName(file)), mine);
+        AmbientOcclusion.ForgetRun();
+        Assert.All(Bake(), a => Assert.Equal(0.75f, a));
+        Assert.Contains(worked, a => a < 0.95f);
+    }
+}

@@ -51,6 +51,8 @@ public sealed class StaticResetTests
         ["Vorpane.Engine.MaterialPresets.shared"] = "materials built from code on first use; nothing writes to a shared one",
         ["Vorpane.Engine.AmbientOcclusion.Fan"] = "the fixed fan of ray directions, worked out once and only read",
         ["Vorpane.Engine.AmbientOcclusion.Cache"] = "occlusion keyed by the exact geometry it was worked out from; the same input gives the same values in every run",
+        ["Vorpane.Engine.AmbientOcclusion.keptIn"] = "the folder the game's executable keeps worked-out occlusion in, set once at start-up; the values are those of the same geometry",
+        ["Vorpane.Engine.AmbientOcclusion.shippedIn"] = "the folder of occlusion shipped with the game, set once at start-up and only read",
         ["Vorpane.Engine.ProceduralTextures.cache"] = "textures painted from code once per process, the same in every run",
         ["Vorpane.Engine.FrameStats.Names"] = "a constant table",
         ["Vorpane.Game.Content.TargetMeshes.*"] = "meshes built from code on first use, never changed after",

@@ -7,31 +7,34 @@ namespace Vorpane.Game.Tests.Level;
 /// <summary>A steady frame of a level allocates nothing: no garbage, so no collector pauses while the player aims.</summary>
 public sealed class SteadyFrameAllocationTests
 {
-    private const int Window = 240;
+    private const int Frames = 720;
 
-    /// <summary>Bytes this thread allocated in each of three windows of frames. A steady allocation (per frame, per
-    /// shot, per second) shows in every window; once in a while the runtime itself allocates a few hundred bytes on
-    /// the thread at a random moment, which can only spoil one.</summary>
-    private static long[] AllocatedPerWindow(GameSceneFixture f, Action eachFrame)
+    /// <summary>At most this many frames of <see cref="Frames"/> may allocate. Once in a while the runtime itself
+    /// allocates a hundred or a few hundred bytes on the thread at a random moment (about one full run in four
+    /// sees three or four such frames, in the physics step and the update, after a collection started by another
+    /// thread); anything the game does steadily, per frame, per shot (36 of them) or per
+    /// second (12), shows in far more frames than that.</summary>
+    private const int StrayFrames = 6;
+
+    /// <summary>Bytes this thread allocated in each frame of a stretch of play.</summary>
+    private static long[] AllocatedPerFrame(GameSceneFixture f, Action eachFrame)
     {
-        var windows = new long[3];
-        // A collection in the middle of a window can make the runtime refill its own caches on this thread; collect
-        // before counting so the windows see only what the game does.
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        for (var w = 0; w < windows.Length; w++)
+        var frames = new long[Frames];
+        for (var i = 0; i < frames.Length; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < Window; i++)
-            {
-                eachFrame();
-                f.RunFrame();
-            }
-            windows[w] = GC.GetAllocatedBytesForCurrentThread() - before;
+            eachFrame();
+            f.RunFrame();
+            frames[i] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        return windows;
+        return frames;
     }
+
+    private static int Allocating(long[] frames) => frames.Count(b => b > 0);
+
+    private static string Describe(long[] frames) =>
+        $"{Allocating(frames)} of {frames.Length} frames allocated, {frames.Sum()} bytes in all (" +
+        string.Join(" ", frames.Select((b, i) => (b, i)).Where(x => x.b > 0).Take(12).Select(x => $"frame {x.i}: {x.b}")) + ")";
 
     [Fact]
     public void Level_one_after_play_allocates_nothing_standing_or_firing()
@@ -58,7 +61,7 @@ public sealed class SteadyFrameAllocationTests
         Action stand = Stand, fire = Fire;
 
         f.RunFrames(120);
-        var standing = AllocatedPerWindow(f, stand);
+        var standing = AllocatedPerFrame(f, stand);
         // Warm up every pool a shot draws on (shells, marks, impact effects, voices) before counting.
         for (var i = 0; i < 1200; i++)
         {
@@ -67,12 +70,12 @@ public sealed class SteadyFrameAllocationTests
         }
         var shots = weapon.shotsFired;
         var objectsBefore = ObjectCensus();
-        var firing = AllocatedPerWindow(f, fire);
+        var firing = AllocatedPerFrame(f, fire);
         var grown = Grown(objectsBefore, ObjectCensus());
 
         Assert.True(weapon.shotsFired - shots >= 20, $"only {weapon.shotsFired - shots} shots fired");
-        Assert.True(standing.Min() == 0, $"standing frames allocated {string.Join(", ", standing)} bytes per {Window} frames");
-        Assert.True(firing.Min() == 0, $"firing frames allocated {string.Join(", ", firing)} bytes per {Window} frames; objects that changed: {grown}; targets left {EngineObject.FindObjectsOfType<Vorpane.Game.Targets.BreakableObject_Tarvik>().Length}, time {GameTime.State}, shots {weapon.shotsFired - shots}");
+        Assert.True(Allocating(standing) <= StrayFrames, $"standing: {Describe(standing)}");
+        Assert.True(Allocating(firing) <= StrayFrames, $"firing: {Describe(firing)}; objects that changed: {grown}; targets left {EngineObject.FindObjectsOfType<Vorpane.Game.Targets.BreakableObject_Tarvik>().Length}, time {GameTime.State}, shots {weapon.shotsFired - shots}");
     }
 
     /// <summary>Live objects by name (a mark with where it hangs), to say what piles up or is made again when a steady frame allocates.</summary>
