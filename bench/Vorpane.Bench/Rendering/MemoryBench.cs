@@ -36,6 +36,12 @@ public sealed class MemoryBench : ICustomBench
         var quality = args.Length > 1 ? args[1] : "auto";
         var level = Child(GameRuntimeConfig(), "in-game", seconds.ToString(), quality);
         var meshes = (int)Figure(level, "meshes drawn");
+        if (meshes == 0)
+        {
+            Console.Write(level);
+            Console.Error.WriteLine("Level 1 drew nothing in the frame before the measure (still loading?): no bare loop to compare with; give it more seconds.");
+            return 1;
+        }
         var bare = Child(null, "bare", meshes.ToString(), seconds.ToString());
         Console.Write(level);
         Console.Write(bare);

@@ -196,6 +196,7 @@ public static class AmbientOcclusion
             ao = ReadKept(key.Value, points.Length);
             if (ao is null)
             {
+                scene.Index();
                 var result = new float[points.Length];
                 Parallel.For(0, points.Length, i => result[i] = Occlusion(scene, terrains, points[i], facing[i]));
                 ao = result;
@@ -226,7 +227,13 @@ public static class AmbientOcclusion
 
     /// <summary>The light share (1 open, lower when enclosed) at <paramref name="p"/> facing <paramref name="n"/>.</summary>
     public static float Occlusion(IReadOnlyList<MeshRenderer> occluders, Vector3 p, Vector3 n, IReadOnlyList<Terrain>? ground = null) =>
-        Occlusion(new OccluderSet(occluders, p - new Vector3(Reach), p + new Vector3(Reach)), ground ?? [], p, Vector3.Normalize(n));
+        Occlusion(Indexed(new OccluderSet(occluders, p - new Vector3(Reach), p + new Vector3(Reach))), ground ?? [], p, Vector3.Normalize(n));
+
+    static OccluderSet Indexed(OccluderSet set)
+    {
+        set.Index();
+        return set;
+    }
 
     static float Occlusion(OccluderSet scene, IReadOnlyList<Terrain> ground, Vector3 p, Vector3 n)
     {
@@ -266,6 +273,8 @@ public static class AmbientOcclusion
         readonly List<(Vector3 a, Vector3 e1, Vector3 e2)> tris = [];
         readonly Dictionary<(int, int, int), List<int>> cells = [];
         readonly List<int> big = [];
+        readonly List<((int x, int y, int z) lo, (int x, int y, int z) hi)> bounds = [];
+        bool indexed;
 
         readonly (int x, int y, int z) areaLo, areaHi;
         ContentHash hash = new(0);
@@ -295,13 +304,30 @@ public static class AmbientOcclusion
             var lo = Max(Cell(Vector3.Min(a, Vector3.Min(b, c))), areaLo);
             var hi = Min(Cell(Vector3.Max(a, Vector3.Max(b, c))), areaHi);
             if (lo.x > hi.x || lo.y > hi.y || lo.z > hi.z) return;
-            int index = tris.Count;
             tris.Add((a, b - a, c - a));
+            bounds.Add((lo, hi));
             hash.Add(a);
             hash.Add(b);
             hash.Add(c);
+        }
+
+        /// <summary>
+        /// Files every triangle in the cells it may block (once, before the first ray; not from several threads at
+        /// once). A set whose values are found kept (by its hash) never needs it.
+        /// </summary>
+        public void Index()
+        {
+            if (indexed) return;
+            indexed = true;
+            for (int i = 0; i < tris.Count; i++) File(i);
+        }
+
+        void File(int index)
+        {
+            var (a, e1, e2) = tris[index];
+            var (lo, hi) = bounds[index];
             long span = (long)(hi.x - lo.x + 1) * (hi.y - lo.y + 1) * (hi.z - lo.z + 1);
-            var n = Vector3.Cross(b - a, c - a);
+            var n = Vector3.Cross(e1, e2);
             if (span <= SmallSpan || n.LengthSquared() < 1e-12f)
             {
                 for (int x = lo.x; x <= hi.x; x++)

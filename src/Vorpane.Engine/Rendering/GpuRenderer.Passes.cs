@@ -225,7 +225,7 @@ internal sealed unsafe partial class GpuRenderer
         }
         EndLit();
         Rlgl.EnableColorBlend();
-        DrawnLastFrame += drawn;
+        drawnThisFrame += drawn;
     }
 
     void DrawTransparent(RenderFrame f, ref CameraView cam)
@@ -251,7 +251,7 @@ internal sealed unsafe partial class GpuRenderer
         var state = new LitState { shadowMode = -1, lightCount = -1, l0 = -1 };
         for (int k = 0; k < n; k++) DrawLit(f, ref items[order[k]], ref state);
         EndLit();
-        DrawnLastFrame += n;
+        drawnThisFrame += n;
     }
 
     void DrawLit(RenderFrame f, ref DrawItem it, ref LitState s)

@@ -47,7 +47,9 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
     internal int ShadowMapsDrawn { get; private set; }
 
     /// <summary>Objects drawn in the last frame (all cameras), for the benchmark.</summary>
+    /// <remarks>Published when the frame's drawing is done, so a look from another thread never sees a frame half drawn.</remarks>
     public int DrawnLastFrame { get; private set; }
+    int drawnThisFrame;
     public GpuResources Resources => res;
     /// <summary>The side of the shadow map in texels (0 when there is none).</summary>
     public int ShadowMapSize => shadowFbo != 0 ? shadowSize : 0;
@@ -108,7 +110,7 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
         ApplyQuality();
         var savedProj = Rlgl.GetMatrixProjection();
         var savedView = Rlgl.GetMatrixModelview();
-        DrawnLastFrame = 0;
+        drawnThisFrame = 0;
         var q = RenderQuality.Current;
         bool msaa = RenderQuality.WindowMsaa;
         var (sceneW, sceneH) = SceneSize(q, msaa, fbWidth, fbHeight);
@@ -123,8 +125,8 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
         if (shadowsThisFrame) ShadowPass(f);
         FrameStats.Mark(RenderPass.Shadow);
 
-        // Without multisampling the scene goes straight into the post-processing target; with it the window's
-        // samples are resolved into that target afterwards.
+        // The scene is drawn in the window and copied into the post-processing target afterwards (resolving a
+        // multisampled window's samples); without the GL copy it goes straight into the target, depth and all.
         if (post && !SceneInWindow(msaa)) Rlgl.EnableFramebuffer(scene.Id);
         for (int i = 0; i < f.cameras.Count; i++)
         {
@@ -143,6 +145,7 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
             DrawCamera(f, ref c);
         }
 
+        DrawnLastFrame = drawnThisFrame;
         Rlgl.DisableScissorTest();
         if (post) PostProcess(f, fbWidth, fbHeight, q, msaa, SceneInWindow(msaa));
         else if (f.aimVignette > 0f) Vignette(f, fbWidth, fbHeight);

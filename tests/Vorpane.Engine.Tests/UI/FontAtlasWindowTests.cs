@@ -14,9 +14,13 @@ public sealed class FontAtlasWindowTests
         Assert.True(path is not null, "No TrueType font found: install fonts-dejavu-core.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        // Held while the window opens: Xvfb starts afresh when its last client leaves (the previous window test's).
+        Vorpane.Engine.Platform.DisplayProbe.TryOpen(Environment.GetEnvironmentVariable("DISPLAY") ?? "", out var hold);
         Raylib.InitWindow(320, 200, "font atlas");
+        Vorpane.Engine.Platform.DisplayProbe.Release(hold);
         try
         {
+            Assert.True(Raylib.IsWindowReady(), "the window did not open");
             int* codepoints = stackalloc int[FontLibrary.CodepointCount];
             for (int i = 0; i < FontLibrary.CodepointCount; i++) codepoints[i] = FontLibrary.FirstCodepoint + i;
             long ours = 0, theirs = 0;
