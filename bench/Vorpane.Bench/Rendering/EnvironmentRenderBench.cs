@@ -87,6 +87,7 @@ public sealed class EnvironmentRenderBench : ICustomBench
                 (count, triangles, var bare) = BareLoop(gpu, frames);
                 bareFps = Math.Max(bareFps, bare);
             }
+            Shot(() => runtime.RunFrame(1f / 60f, draw), "engine");
             Console.WriteLine($"{level,5}  {loadMs,7:0.0}  {count,9}  {triangles,9}  {engineFps,10:0.0}  {bareFps,8:0.0}  {engineFps / bareFps,5:0.00}");
             Console.WriteLine($"       {(preset.DepthPrepass ? "without" : "with")} the depth pre-pass {otherPrepassFps:0.0} FPS");
             // The same frames again, waiting for the GPU after each pass to see where the time goes.
@@ -104,7 +105,11 @@ public sealed class EnvironmentRenderBench : ICustomBench
     }
 
 
-    /// <summary>One DrawMesh per renderer the world camera sees, with the lit shader, from the main camera's eye.</summary>
+    /// <summary>
+    /// One DrawMesh per renderer the world camera sees, with the lit shader, from the main camera's eye, inside the
+    /// passes the preset draws anyway (<see cref="BarePasses"/>: shadow lookup, sky, last pass at the scene's size).
+    /// The interface and the weapon's camera are not drawn: they are part of what the ratio charges to the engine.
+    /// </summary>
     private static unsafe (int count, int triangles, double fps) BareLoop(GpuRenderer gpu, int frames)
     {
         var camObj = Camera.main!;
@@ -112,7 +117,7 @@ public sealed class EnvironmentRenderBench : ICustomBench
         var mats = new Dictionary<Material, Raylib_cs.Material>();
         var triangles = 0;
         // The program the engine gives the level's plain solid surfaces at this quality: the per-pixel work is the
-        // same, so the ratio is what the engine adds around it (shadow map, sky, see-through things, post, interface).
+        // same, so the ratio is what the engine adds around it (drawing the shadow map, see-through things, interface).
         var lit = gpu.Shaders.Plain(RenderQuality.Current, RenderSettings.fog ? (int)RenderSettings.fogMode : 0);
         foreach (var r in EngineObject.FindObjectsOfType<MeshRenderer>())
         {
@@ -138,27 +143,46 @@ public sealed class EnvironmentRenderBench : ICustomBench
         }
         var (view, projection) = BareView.Of(camObj.transform.position, camObj.transform.rotation, camObj.fieldOfView, 1280f / 720f,
             camObj.nearClipPlane, camObj.farClipPlane);
+        var passes = new BarePasses(gpu, RenderQuality.Current, RenderQuality.WindowMsaa, 1280, 720);
+        var sun = RenderSettings.sun ?? EngineObject.FindObjectsOfType<Light>().FirstOrDefault(l => l.type == LightType.Directional);
+        var sunDirection = sun is not null ? sun.transform.forward : new Vector3(0.3f, -1f, 0.4f);
         void Frame()
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+            Rlgl.Viewport(0, 0, passes.SceneWidth, passes.SceneHeight);
             BareView.Begin(view, projection);
             WindowBench.UseLit(lit, new Vector3(0.3f));
+            passes.UseShadow(lit);
             foreach (var (mesh, mat, world) in items)
             {
                 Raylib.DrawMesh(mesh, mat, world);
             }
+            BarePasses.EndShadow();
+            passes.Sky(view, projection, sunDirection);
             BareView.End();
+            passes.Post();
             Raylib.EndDrawing();
         }
         var fps = WindowBench.Fps(Frame, frames, 10);
-        if (Environment.GetEnvironmentVariable("VORPANE_BENCH_SHOT") is { Length: > 0 } shot)
-        {
-            Frame();
-            var img = Raylib.LoadImageFromScreen();
-            Raylib.ExportImage(img, shot);
-            Raylib.UnloadImage(img);
-        }
+        Shot(Frame, "bare");
         return (items.Count, triangles, fps);
+    }
+
+    /// <summary>
+    /// With VORPANE_BENCH_SHOT=/path/name.png, one more frame of <paramref name="frame"/> saved as
+    /// /path/name-{what}-{level}.png, to see that both loops draw the level.
+    /// </summary>
+    private static void Shot(Action frame, string what)
+    {
+        if (Environment.GetEnvironmentVariable("VORPANE_BENCH_SHOT") is not { Length: > 0 } shot)
+        {
+            return;
+        }
+        frame();
+        var img = Raylib.LoadImageFromScreen();
+        var path = Path.Combine(Path.GetDirectoryName(shot) ?? ".", $"{Path.GetFileNameWithoutExtension(shot)}-{what}-{Settings.GetInt(StoredKeys.CurrentLevel)}.png");
+        Raylib.ExportImage(img, path);
+        Raylib.UnloadImage(img);
     }
 }

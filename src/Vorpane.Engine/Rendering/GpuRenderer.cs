@@ -54,6 +54,11 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
     /// <summary>The side of the shadow map in texels (0 when there is none).</summary>
     public int ShadowMapSize => shadowFbo != 0 ? shadowSize : 0;
     public GpuShaders Shaders => sh;
+    /// <summary>The shadow map's depth texture and the sun's view-projection it was drawn with (the benchmark's bare loop reads them).</summary>
+    internal uint ShadowTexture => shadowTex;
+    internal Matrix4x4 LightViewProj => lightViewProj;
+    /// <summary>The world size of one shadow texel over the fitted box.</summary>
+    internal float ShadowTexelWorld => shadowTexelWorld;
 
     /// <param name="resources">The GPU cache, shared with the UI pass; the caller owns and disposes it.</param>
     public GpuRenderer(GpuResources resources)
@@ -108,9 +113,7 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
         drawnThisFrame = 0;
         var q = RenderQuality.Current;
         bool msaa = RenderQuality.WindowMsaa;
-        float scale = q.SceneScale(msaa);
-        int sceneW = Math.Max(8, (int)(fbWidth * scale)), sceneH = Math.Max(8, (int)(fbHeight * scale));
-        if (scale >= 1f) { sceneW = fbWidth; sceneH = fbHeight; }
+        var (sceneW, sceneH) = SceneSize(q, msaa, fbWidth, fbHeight);
         bool post = q.PostProcess(msaa) && f.cameras.Count > 0 && (!msaa || GlNative.HasBlit) && EnsureTargets(sceneW, sceneH);
         bool scaled = post && (sceneW != fbWidth || sceneH != fbHeight);
 
@@ -158,6 +161,31 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
         Rlgl.DisableDepthTest();
         Rlgl.EnableColorBlend();
     }
+
+    /// <summary>The size the 3D scene is drawn at in a framebuffer of the given size.</summary>
+    internal static (int width, int height) SceneSize(QualityPreset q, bool msaa, int fbWidth, int fbHeight)
+    {
+        float scale = q.SceneScale(msaa);
+        if (scale >= 1f) return (fbWidth, fbHeight);
+        return (Math.Max(8, (int)(fbWidth * scale)), Math.Max(8, (int)(fbHeight * scale)));
+    }
+
+    /// <summary>
+    /// The current preset's last pass alone, over a scene drawn in the window's corner at <see cref="SceneSize"/>:
+    /// the benchmark's bare loop pays for the same post-processing as the engine.
+    /// </summary>
+    internal void PostProcessOnly(int fbWidth, int fbHeight)
+    {
+        var q = RenderQuality.Current;
+        bool msaa = RenderQuality.WindowMsaa;
+        var (sceneW, sceneH) = SceneSize(q, msaa, fbWidth, fbHeight);
+        if (!q.PostProcess(msaa) || (msaa && !GlNative.HasBlit) || !EnsureTargets(sceneW, sceneH) || !SceneInWindow(msaa)) return;
+        PostProcess(bareFrame, fbWidth, fbHeight, q, msaa, true);
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(0, 0, fbWidth, fbHeight);
+    }
+
+    readonly RenderFrame bareFrame = new();
 
     void DrawCamera(RenderFrame f, ref CameraView cam)
     {
