@@ -66,6 +66,9 @@ if (logFile is not null && Path.GetFileName(logFile.Path) == "vorpane.log")
 // The shading baked into a place's props is kept for the next start (files written whole, so any copy may share them);
 // a release ships the shading of the places its recording run built.
 AmbientOcclusion.KeepIn(Path.Combine(UserFolders.StateFolder(), "shading"), Path.Combine(AppContext.BaseDirectory, "shading"));
+// In the window the shading a start has not kept yet is worked out beside the first frames, not before them (a
+// screenshot waits for it, so the picture is the finished one).
+AmbientOcclusion.InBackground = !cl.Headless && cl.Host.ScreenshotPath is null;
 AppDomain.CurrentDomain.UnhandledException += (_, e) =>
 {
     if (e.ExceptionObject is Exception ex)

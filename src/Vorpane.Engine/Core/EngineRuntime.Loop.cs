@@ -32,6 +32,8 @@ public sealed partial class EngineRuntime
             frameSeconds = 0f;
         }
         frameSeconds = NextReplayFrame(frameSeconds);
+        // Props whose shading was worked out on worker threads since the last frame are shaded before this one.
+        AmbientOcclusion.ShadeArrived();
         AdvanceClocks(frameSeconds);
         foreach (var s in frameSystems)
         {

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Vorpane.Engine;
 
@@ -26,6 +27,13 @@ public sealed class ReplayHeader
     public string? CustomLevel { get; set; }
     public RunClock? Clock { get; set; }
 }
+
+/// <summary>
+/// The header's JSON, read and written by code made at build time: recording the first level run of a start no longer
+/// waits for the serializer to look over the header's type by reflection and compile what it found.
+/// </summary>
+[JsonSerializable(typeof(ReplayHeader))]
+internal sealed partial class ReplayHeaderJson : JsonSerializerContext;
 
 /// <summary>A replay file that cannot be read: its message says why in one line.</summary>
 public sealed class ReplayFormatException(string message) : Exception(message);
@@ -54,7 +62,7 @@ public sealed class InputRecorder : IDisposable
     public InputRecorder(Stream output, ReplayHeader header)
     {
         file = output;
-        var json = JsonSerializer.SerializeToUtf8Bytes(header);
+        var json = JsonSerializer.SerializeToUtf8Bytes(header, ReplayHeaderJson.Default.ReplayHeader);
         Span<byte> head = stackalloc byte[10];
         ReplayFormat.Magic.CopyTo(head);
         BinaryPrimitives.WriteUInt16LittleEndian(head[4..], ReplayFormat.Version);
@@ -66,6 +74,20 @@ public sealed class InputRecorder : IDisposable
     }
 
     public int Frames => frames;
+
+    /// <summary>
+    /// Writes a header with every field filled and throws it away: run on a background thread at start-up, it readies
+    /// the serializer's code, so the first recording of the run (the first level's first frame) does not wait for it.
+    /// </summary>
+    public static void PrepareHeader() => _ = JsonSerializer.SerializeToUtf8Bytes(new ReplayHeader
+    {
+        Controls = ["Fire"],
+        Ints = { ["Warm"] = 1 },
+        Floats = { ["Warm"] = 1f },
+        LevelIndex = 1,
+        CustomLevel = "warm",
+        Clock = new RunClock(1, 1, 1, 1, 0, 1f, 0.02f, 0.016f, 1),
+    }, ReplayHeaderJson.Default.ReplayHeader);
 
     /// <summary>Adds the frame just sampled.</summary>
     public void Write(float dt, RawInputFrame raw, ReadOnlySpan<bool> held, ReadOnlySpan<float> axis, ReadOnlySpan<float> axisRaw)
@@ -139,7 +161,7 @@ public sealed class InputReplay : IDisposable
         ReplayHeader? header;
         try
         {
-            header = JsonSerializer.Deserialize<ReplayHeader>(json);
+            header = JsonSerializer.Deserialize(json, ReplayHeaderJson.Default.ReplayHeader);
         }
         catch (JsonException)
         {

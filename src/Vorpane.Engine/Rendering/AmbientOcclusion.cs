@@ -46,6 +46,66 @@ public static class AmbientOcclusion
         shippedIn = shipped;
     }
 
+    /// <summary>
+    /// When set, the rays of a place whose values are not found are cast on worker threads: its props are drawn
+    /// unshaded until the values arrive, then shaded at the start of the next frame (<see cref="ShadeArrived"/>).
+    /// The windowed game sets it, so a first start does not wait for the rays before its first frame; unset (tests,
+    /// tools), a bake is finished when it returns.
+    /// </summary>
+    public static bool InBackground { get; set; }
+
+    /// <summary>Rays being cast on worker threads, by cache key (under the cache's lock): a place built again before they
+    /// end waits for the same values instead of casting them twice.</summary>
+    static readonly Dictionary<ulong, Task<float[]>> Casting = [];
+
+    /// <summary>Meshes waiting for their values (main thread only).</summary>
+    static readonly List<(Task<float[]> values, Mesh[] copies, int[] starts)> Waiting = [];
+
+    static AmbientOcclusion() => StaticState.Register(static () =>
+    {
+        // A new run starts with nothing waiting; rays still being cast end in the cache for whoever asks next.
+        Waiting.Clear();
+    });
+
+    /// <summary>How many baked places still wait for their values.</summary>
+    public static int WaitingCount => Waiting.Count;
+
+    /// <summary>
+    /// Shades the props whose values have arrived since the last call (main thread, at the start of each frame), or
+    /// with <paramref name="wait"/> every prop still waiting. Returns how many places were shaded.
+    /// </summary>
+    public static int ShadeArrived(bool wait = false)
+    {
+        int shaded = 0;
+        for (int w = Waiting.Count - 1; w >= 0; w--)
+        {
+            var (values, copies, starts) = Waiting[w];
+            if (!values.IsCompleted && !wait) continue;
+            Waiting.RemoveAt(w);
+            try
+            {
+                Shade(copies, starts, values.GetAwaiter().GetResult());
+                shaded++;
+            }
+            catch (Exception e)
+            {
+                Log.Warning($"Ambient occlusion could not be worked out; the props stay unshaded: {e.Message}");
+            }
+        }
+        return shaded;
+    }
+
+    static void Shade(Mesh[] copies, int[] starts, float[] ao)
+    {
+        for (int t = 0; t < copies.Length; t++)
+        {
+            var colors = copies[t].colors;
+            if (colors.Length != starts[t + 1] - starts[t]) continue;
+            for (int i = 0; i < colors.Length; i++) colors[i].a = ao[starts[t] + i];
+            copies[t].MarkModified();
+        }
+    }
+
     static string KeptFile(string folder, ulong key) => Path.Combine(folder, $"ao-{key:x16}.bin");
 
     static float[]? ReadKept(ulong key, int count) => ReadKept(keptIn, key, count) ?? ReadKept(shippedIn, key, count);
@@ -187,28 +247,59 @@ public static class AmbientOcclusion
         }
 
         float[]? ao;
+        Task<float[]>? casting = null;
         lock (Cache)
         {
-            Cache.TryGetValue(key.Value, out ao);
+            if (Cache.TryGetValue(key.Value, out ao) && ao.Length != points.Length) ao = null;
+            if (ao is null) Casting.TryGetValue(key.Value, out casting);
         }
-        if (ao is null || ao.Length != points.Length)
+        ao ??= casting is null ? ReadKept(key.Value, points.Length) : null;
+        if (ao is not null)
         {
-            ao = ReadKept(key.Value, points.Length);
-            if (ao is null)
+            lock (Cache) Remember(key.Value, ao);
+        }
+        else if (casting is null)
+        {
+            var grounds = terrains.Select(g => new Ground(g)).ToArray();
+            ulong k = key.Value;
+            // Beside the game's frames the rays leave most cores to the main thread and the graphics driver.
+            var cores = new ParallelOptions { MaxDegreeOfParallelism = InBackground ? Math.Max(1, Environment.ProcessorCount / 4) : -1 };
+            float[] Cast()
             {
                 scene.Index();
                 var result = new float[points.Length];
-                Parallel.For(0, points.Length, i => result[i] = Occlusion(scene, terrains, points[i], facing[i]));
-                ao = result;
-                Keep(key.Value, ao);
+                Parallel.For(0, points.Length, cores, i => result[i] = Occlusion(scene, grounds, points[i], facing[i]));
+                Keep(k, result);
+                return result;
             }
-            lock (Cache)
+            if (InBackground)
             {
-                if (Cache.Count >= CacheSize) Cache.Clear();
-                Cache[key.Value] = ao;
+                lock (Cache)
+                {
+                    casting = Task.Run(() =>
+                    {
+                        try
+                        {
+                            var result = Cast();
+                            lock (Cache) Remember(k, result);
+                            return result;
+                        }
+                        finally
+                        {
+                            lock (Cache) Casting.Remove(k);
+                        }
+                    });
+                    Casting[k] = casting;
+                }
+            }
+            else
+            {
+                ao = Cast();
+                lock (Cache) Remember(k, ao);
             }
         }
 
+        var copies = new Mesh[baking.Count];
         for (int t = 0; t < baking.Count; t++)
         {
             var filter = baking[t].Filter!;
@@ -217,17 +308,23 @@ public static class AmbientOcclusion
             var copy = new Mesh(mesh.name) { vertices = [.. verts], triangles = [.. mesh.triangles] };
             copy.normals = [.. mesh.normals];
             copy.uv = [.. mesh.uv];
-            var colors = mesh.colors.Length == verts.Length ? [.. mesh.colors] : Enumerable.Repeat(Color.white, verts.Length).ToArray();
-            for (int i = 0; i < colors.Length; i++) colors[i].a = ao[starts[t] + i];
-            copy.colors = colors;
-            filter.sharedMesh = copy;
+            copy.colors = mesh.colors.Length == verts.Length ? [.. mesh.colors] : Enumerable.Repeat(Color.white, verts.Length).ToArray();
+            filter.sharedMesh = copies[t] = copy;
         }
+        if (ao is not null) Shade(copies, starts, ao);
+        else Waiting.Add((casting!, copies, starts));
         return points.Length;
+    }
+
+    static void Remember(ulong key, float[] ao)
+    {
+        if (Cache.Count >= CacheSize) Cache.Clear();
+        Cache[key] = ao;
     }
 
     /// <summary>The light share (1 open, lower when enclosed) at <paramref name="p"/> facing <paramref name="n"/>.</summary>
     public static float Occlusion(IReadOnlyList<MeshRenderer> occluders, Vector3 p, Vector3 n, IReadOnlyList<Terrain>? ground = null) =>
-        Occlusion(Indexed(new OccluderSet(occluders, p - new Vector3(Reach), p + new Vector3(Reach))), ground ?? [], p, Vector3.Normalize(n));
+        Occlusion(Indexed(new OccluderSet(occluders, p - new Vector3(Reach), p + new Vector3(Reach))), [.. (ground ?? []).Select(g => new Ground(g))], p, Vector3.Normalize(n));
 
     static OccluderSet Indexed(OccluderSet set)
     {
@@ -235,7 +332,7 @@ public static class AmbientOcclusion
         return set;
     }
 
-    static float Occlusion(OccluderSet scene, IReadOnlyList<Terrain> ground, Vector3 p, Vector3 n)
+    static float Occlusion(OccluderSet scene, Ground[] ground, Vector3 p, Vector3 n)
     {
         // A frame around the normal turns the fan to face it.
         var t = Vector3.Normalize(Vector3.Cross(MathF.Abs(n.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX, n));
@@ -247,24 +344,36 @@ public static class AmbientOcclusion
             var f = Fan[k];
             var d = t * f.X + b * f.Y + n * f.Z;
             float hit = scene.Cast(origin, d, Reach);
-            for (int g = 0; g < ground.Count; g++) hit = MathF.Min(hit, GroundHit(ground[g], origin, d, hit));
+            for (int g = 0; g < ground.Length; g++) hit = MathF.Min(hit, ground[g].Hit(origin, d, hit));
             if (hit < Reach) blocked += 1f - hit / Reach * 0.6f;
         }
         return Math.Clamp(1f - Strength * blocked / Fan.Length, 0f, 1f);
     }
 
-    /// <summary>Where the ray first goes under the terrain within <paramref name="limit"/>, sampled in a few steps.</summary>
-    static float GroundHit(Terrain terrain, Vector3 o, Vector3 d, float limit)
+    /// <summary>
+    /// A terrain as the rays see it, read on the main thread: its position and height data (the rays may be cast on
+    /// worker threads while the game goes on, so they never touch the terrain's transform).
+    /// </summary>
+    readonly struct Ground(Terrain terrain)
     {
-        var baseY = terrain.GetPosition().Y;
-        const int Steps = 4;
-        for (int i = 1; i <= Steps; i++)
+        readonly Vector3 at = terrain.GetPosition();
+        readonly TerrainData? data = terrain.terrainData;
+
+        /// <summary>Ground height at <paramref name="q"/> in world space, as <see cref="Terrain.SampleHeight"/> gives it.</summary>
+        float Height(Vector3 q) => data is null ? at.Y : at.Y + data.GetInterpolatedHeight((q.X - at.X) / data.size.X, (q.Z - at.Z) / data.size.Z);
+
+        /// <summary>Where the ray first goes under the terrain within <paramref name="limit"/>, sampled in a few steps.</summary>
+        public float Hit(Vector3 o, Vector3 d, float limit)
         {
-            float s = limit * i / Steps;
-            var q = o + d * s;
-            if (q.Y < baseY + terrain.SampleHeight(q) - 0.01f) return s;
+            const int Steps = 4;
+            for (int i = 1; i <= Steps; i++)
+            {
+                float s = limit * i / Steps;
+                var q = o + d * s;
+                if (q.Y < Height(q) - 0.01f) return s;
+            }
+            return limit;
         }
-        return limit;
     }
 
     /// <summary>The occluders' triangles in world space, in a grid of cells one reach wide.</summary>

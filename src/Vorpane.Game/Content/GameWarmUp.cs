@@ -49,7 +49,7 @@ public static class GameWarmUp
 
     /// <summary>
     /// Starts making the game's generated content (painted textures, synthesised sounds and music) on three
-    /// background threads, in the order the first scene asks for it, so the main thread finds it made while it opens
+    /// background threads (a fourth readies the serializer of the run's recording), in the order the first scene asks for it, so the main thread finds it made while it opens
     /// the window and builds the scene; what the main thread asks for first it makes itself (or waits for, when a
     /// background thread is already making it). The threads end when their work is done. The task completes then;
     /// a failing recipe is logged and left to the main thread, which reports it where it is used.
@@ -105,7 +105,9 @@ public static class GameWarmUp
             static () => Touch<AudioClip>(typeof(Sounds)),
             static () => Touch<AudioClip>(typeof(MenuSounds)),
         ];
-        return Task.WhenAll(Lane(textures), Lane(music), Lane(sounds));
+        // The first level run is recorded from its first frame: the recording's header serializer is readied beside.
+        Action[] recording = [InputRecorder.PrepareHeader];
+        return Task.WhenAll(Lane(textures), Lane(music), Lane(sounds), Lane(recording));
     }
 
     private static Task Lane(Action[] jobs) => Task.Factory.StartNew(() =>

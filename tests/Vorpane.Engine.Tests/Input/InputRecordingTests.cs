@@ -75,6 +75,54 @@ public sealed class InputRecordingTests
         Assert.Contains(recorded, s => s.Buttons[3]); // and the injected press
     }
 
+    private static ReplayHeader FullHeader() => new()
+    {
+        GameVersion = "1.2",
+        Build = "b",
+        Scene = "Game_Scene",
+        Level = 3,
+        LevelStamp = "s",
+        Seed = 7,
+        Controls = ["Fire", "Jump"],
+        Ints = { ["Quality"] = 2 },
+        Floats = { ["Volume"] = 0.25f },
+        LevelIndex = 4,
+        CustomLevel = "mine.json",
+        Clock = new RunClock(1.5, 1.25, 2.5, 2.25, 0.01, 0.5f, 0.02f, 0.016f, 90),
+    };
+
+    private static string Json(ReplayHeader h) => System.Text.Json.JsonSerializer.Serialize(h);
+
+    [Fact]
+    public void Every_header_field_comes_back_and_a_header_written_by_the_general_serializer_reads_the_same()
+    {
+        var header = FullHeader();
+        var file = new MemoryStream();
+        new InputRecorder(new NonClosing(file), header).Dispose();
+        file.Position = 0;
+        using (var replay = InputReplay.Open(file))
+        {
+            Assert.Equal(Json(header), Json(replay.Header));
+        }
+
+        // Files kept by earlier builds hold the header as the reflection-based serializer wrote it.
+        var json = System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(header);
+        var bytes = file.ToArray();
+        var length = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(6));
+        var old = new MemoryStream();
+        old.Write(bytes.AsSpan(0, 6));
+        Span<byte> size = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32LittleEndian(size, json.Length);
+        old.Write(size);
+        old.Write(json);
+        old.Write(bytes.AsSpan(10 + length));
+        old.Position = 0;
+        using var older = InputReplay.Open(old);
+        Assert.Equal(Json(header), Json(older.Header));
+        Assert.Equal(4, older.Header.LevelIndex);
+        Assert.Equal(90, older.Header.Clock!.Value.Frame);
+    }
+
     [Fact]
     public void A_file_cut_short_replays_up_to_its_last_whole_frame()
     {

@@ -174,3 +174,74 @@ public sealed class KeptOcclusionTests : IDisposable
         Assert.Contains(worked, a => a < 0.95f);
     }
 }
+
+public sealed class BackgroundOcclusionTests : IDisposable
+{
+    public void Dispose()
+    {
+        AmbientOcclusion.InBackground = false;
+        AmbientOcclusion.ShadeArrived(wait: true);
+        AmbientOcclusion.ForgetRun();
+    }
+
+    /// <summary>A crate on a ground, built afresh: the same geometry every call.</summary>
+    private static (MeshRenderer crate, MeshRenderer[] occluders) Place()
+    {
+        MeshRenderer Make(string name, Mesh mesh, Vector3 at)
+        {
+            var go = new GameObject(name);
+            go.transform.position = at;
+            go.AddComponent<MeshFilter>().sharedMesh = mesh;
+            var r = go.AddComponent<MeshRenderer>();
+            r.sharedMaterial = new Material(Color.white);
+            return r;
+        }
+        var crate = Make("crate", MeshFactory.Box(1f, 1f, 1f), new Vector3(0f, 0.5f, 0f));
+        return (crate, [Make("ground", MeshFactory.Plane(20f, 20f), Vector3.Zero), crate]);
+    }
+
+    private static Mesh MeshOf(MeshRenderer r) => r.GetComponent<MeshFilter>()!.sharedMesh!;
+
+    private static float[] Alphas(MeshRenderer r) => MeshOf(r).colors.Select(c => c.a).ToArray();
+
+    [Fact]
+    public void Shading_cast_beside_the_frames_lands_on_a_later_frame_with_the_values_a_waiting_bake_gives()
+    {
+        using var h = new EngineHarness();
+        AmbientOcclusion.KeepIn(null);
+        AmbientOcclusion.ForgetRun();
+        var (waitedFor, waitedOccluders) = Place();
+        AmbientOcclusion.Bake([waitedFor], waitedOccluders);
+        var waited = Alphas(waitedFor);
+        Assert.Contains(waited, a => a < 0.95f);
+
+        AmbientOcclusion.ForgetRun();
+        AmbientOcclusion.InBackground = true;
+        var (crate, occluders) = Place();
+        // The same place built again while its rays are still being cast waits for the same values.
+        var (again, againOccluders) = Place();
+        AmbientOcclusion.Bake([crate], occluders);
+        AmbientOcclusion.Bake([again], againOccluders);
+        Assert.NotSame(MeshFactory.Box(1f, 1f, 1f), MeshOf(crate));
+        Assert.All(Alphas(crate), a => Assert.Equal(1f, a));
+        Assert.Equal(2, AmbientOcclusion.WaitingCount);
+        var version = MeshOf(crate).version;
+
+        for (var i = 0; i < 2000 && AmbientOcclusion.WaitingCount > 0; i++)
+        {
+            h.RunFrame();
+            Thread.Sleep(5);
+        }
+        Assert.Equal(0, AmbientOcclusion.WaitingCount);
+        Assert.Equal(waited, Alphas(crate));
+        Assert.Equal(waited, Alphas(again));
+        // Changed after it was first drawn: the graphics copy is made again.
+        Assert.NotEqual(version, MeshOf(crate).version);
+
+        // Once arrived, the values are this run's: a third build is shaded at once.
+        var (third, thirdOccluders) = Place();
+        AmbientOcclusion.Bake([third], thirdOccluders);
+        Assert.Equal(0, AmbientOcclusion.WaitingCount);
+        Assert.Equal(waited, Alphas(third));
+    }
+}

@@ -53,6 +53,8 @@ public sealed class StaticResetTests
         ["Vorpane.Engine.AmbientOcclusion.Cache"] = "occlusion keyed by the exact geometry it was worked out from; the same input gives the same values in every run",
         ["Vorpane.Engine.AmbientOcclusion.keptIn"] = "the folder the game's executable keeps worked-out occlusion in, set once at start-up; the values are those of the same geometry",
         ["Vorpane.Engine.AmbientOcclusion.shippedIn"] = "the folder of occlusion shipped with the game, set once at start-up and only read",
+        ["Vorpane.Engine.AmbientOcclusion.<InBackground>k__BackingField"] = "set by the host before the run starts",
+        ["Vorpane.Engine.AmbientOcclusion.Casting"] = "rays being cast on worker threads for geometry already built; they end in the cache, keyed by that geometry",
         ["Vorpane.Engine.ProceduralTextures.cache"] = "textures painted from code once per process, the same in every run",
         ["Vorpane.Engine.FrameStats.Names"] = "a constant table",
         ["Vorpane.Game.Content.TargetMeshes.*"] = "meshes built from code on first use, never changed after",
