@@ -12,7 +12,7 @@ namespace Vorpane.Bench.Rendering;
 /// without drawing), then the frames per second of the engine playing it next to a bare Raylib loop drawing the same
 /// meshes with the same lit shader from the same eye, in the same run (best of three alternating rounds each), then
 /// the time of each drawing pass. `-- env-render [frames] [levels...] [--quality low|medium|high]` (default medium;
-/// the window opens with the preset's multisampling, and the bare loop draws into the same window).
+/// the preset multisamples off screen where the GL can, else in the window, and the bare loop draws the same way).
 /// </summary>
 public sealed class EnvironmentRenderBench : ICustomBench
 {
@@ -34,13 +34,14 @@ public sealed class EnvironmentRenderBench : ICustomBench
         Log.ConsoleEnabled = false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var preset = QualityPreset.Of(quality);
-        Raylib.SetConfigFlags(preset.Msaa ? ConfigFlags.Msaa4xHint : 0);
+        bool windowMsaa = preset.Msaa && !GlNative.HasMultisampleTarget;
+        Raylib.SetConfigFlags(windowMsaa ? ConfigFlags.Msaa4xHint : 0);
         Raylib.InitWindow(1280, 720, "Vorpane");
         Raylib.SetTargetFPS(0);
         var runtime = new EngineRuntime(new EngineOptions { Windowed = true });
         RenderQuality.Begin(quality);
-        RenderQuality.WindowMsaa = preset.Msaa;
-        Console.WriteLine($"quality {RenderQuality.Name(quality)} (MSAA {(preset.Msaa ? "4x" : "off")})");
+        RenderQuality.WindowMsaa = windowMsaa;
+        Console.WriteLine($"quality {RenderQuality.Name(quality)} (MSAA {(windowMsaa ? "4x in the window" : preset.Msaa ? "4x off screen" : "off")})");
         runtime.GetOrAddSystem<InputSystem>();
         GameContent.RegisterScenes(runtime.Scenes);
         void Draw()
@@ -143,12 +144,13 @@ public sealed class EnvironmentRenderBench : ICustomBench
         }
         var (view, projection) = BareView.Of(camObj.transform.position, camObj.transform.rotation, camObj.fieldOfView, 1280f / 720f,
             camObj.nearClipPlane, camObj.farClipPlane);
-        var passes = new BarePasses(gpu, RenderQuality.Current, RenderQuality.WindowMsaa, 1280, 720);
+        var passes = new BarePasses(gpu, RenderQuality.Current, RenderQuality.Current.Msaa && (RenderQuality.WindowMsaa || GlNative.HasMultisampleTarget), 1280, 720);
         var sun = RenderSettings.sun ?? EngineObject.FindObjectsOfType<Light>().FirstOrDefault(l => l.type == LightType.Directional);
         var sunDirection = sun is not null ? sun.transform.forward : new Vector3(0.3f, -1f, 0.4f);
         void Frame()
         {
             Raylib.BeginDrawing();
+            gpu.BeginBareScene(1280, 720);
             Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
             Rlgl.Viewport(0, 0, passes.SceneWidth, passes.SceneHeight);
             BareView.Begin(view, projection);

@@ -89,7 +89,9 @@ public sealed class WindowHost : IFrameSource
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var quality = RenderQuality.Resolve(options.Quality, runtime.Settings);
         RenderQuality.Begin(quality);
-        bool msaa = quality is { } ql && QualityPreset.Of(ql).Msaa;
+        // Multisampling is drawn into an off-screen target where the GL has one (any level can switch to it in play);
+        // only without one does the window itself have to be opened multisampled.
+        bool msaa = quality is { } ql && QualityPreset.Of(ql).Msaa && !GlNative.HasMultisampleTarget;
         Raylib.SetConfigFlags(WindowFlags | (msaa ? ConfigFlags.Msaa4xHint : 0));
         RenderQuality.WindowMsaa = msaa;
         FrameStats.Enabled = options.FrameStats;

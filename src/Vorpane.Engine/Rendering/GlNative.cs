@@ -18,6 +18,9 @@ internal static unsafe class GlNative
     static readonly delegate* unmanaged<int, int, int, void> texParameteri;
     static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> blitFramebuffer;
     static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> texImage2D;
+    static readonly delegate* unmanaged<int, uint*, void> genRenderbuffers, deleteRenderbuffers;
+    static readonly delegate* unmanaged<int, uint, void> bindRenderbuffer;
+    static readonly delegate* unmanaged<int, int, int, int, int, void> renderbufferStorageMultisample;
 
     static GlNative()
     {
@@ -30,12 +33,41 @@ internal static unsafe class GlNative
             if (NativeLibrary.TryGetExport(lib, "glTexImage2D", out var ti)) texImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)ti;
             if (NativeLibrary.TryGetExport(lib, "glBlitFramebuffer", out var bl))
                 blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)bl;
+            if (NativeLibrary.TryGetExport(lib, "glGenRenderbuffers", out var gr)) genRenderbuffers = (delegate* unmanaged<int, uint*, void>)gr;
+            if (NativeLibrary.TryGetExport(lib, "glDeleteRenderbuffers", out var dr)) deleteRenderbuffers = (delegate* unmanaged<int, uint*, void>)dr;
+            if (NativeLibrary.TryGetExport(lib, "glBindRenderbuffer", out var br)) bindRenderbuffer = (delegate* unmanaged<int, uint, void>)br;
+            if (NativeLibrary.TryGetExport(lib, "glRenderbufferStorageMultisample", out var rm))
+                renderbufferStorageMultisample = (delegate* unmanaged<int, int, int, int, int, void>)rm;
             break;
         }
     }
 
     public static bool HasCompare => bindTexture != null && texParameteri != null;
     public static bool HasBlit => blitFramebuffer != null;
+    /// <summary>Multisampled off-screen targets can be made (and resolved with the GL copy).</summary>
+    public static bool HasMultisampleTarget => HasBlit && genRenderbuffers != null && deleteRenderbuffers != null &&
+        bindRenderbuffer != null && renderbufferStorageMultisample != null;
+
+    public const int GlRgba8 = 0x8058, GlDepth24 = 0x81A6;
+    const int GlRenderbuffer = 0x8D41;
+
+    /// <summary>A renderbuffer of <paramref name="samples"/> samples a pixel in the given storage; 0 when it cannot be made.</summary>
+    public static uint MultisampleRenderbuffer(int format, int width, int height, int samples)
+    {
+        if (!HasMultisampleTarget) return 0;
+        uint id = 0;
+        genRenderbuffers(1, &id);
+        if (id == 0) return 0;
+        bindRenderbuffer(GlRenderbuffer, id);
+        renderbufferStorageMultisample(GlRenderbuffer, samples, format, width, height);
+        bindRenderbuffer(GlRenderbuffer, 0);
+        return id;
+    }
+
+    public static void DeleteRenderbuffer(uint id)
+    {
+        if (id != 0 && deleteRenderbuffers != null) deleteRenderbuffers(1, &id);
+    }
 
     /// <summary>Copies the read framebuffer's colour into the draw framebuffer (resolving multisampling), same size.</summary>
     public static void BlitColor(int width, int height)

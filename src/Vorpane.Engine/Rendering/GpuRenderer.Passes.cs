@@ -409,13 +409,15 @@ internal sealed unsafe partial class GpuRenderer
         Rlgl.SetTexture(0);
     }
 
-    void PostProcess(RenderFrame f, int w, int h, QualityPreset q, bool msaa, bool sceneInWindow)
+    /// <param name="drawnIn">The framebuffer the scene was drawn in (0 the window), copied into the scene target
+    /// first; null when it was drawn in the target.</param>
+    void PostProcess(RenderFrame f, int w, int h, QualityPreset q, bool msaa, uint? drawnIn)
     {
-        if (sceneInWindow)
+        if (drawnIn is { } source)
         {
-            // The scene's corner of the window into the scene target (resolving a multisampled window's samples).
+            // The scene's corner of the window (or the multisampled target) into the scene target, resolving samples.
             Rlgl.DrawRenderBatchActive();
-            Rlgl.BindFramebuffer(GlReadFramebuffer, 0);
+            Rlgl.BindFramebuffer(GlReadFramebuffer, source);
             Rlgl.BindFramebuffer(GlDrawFramebuffer, scene.Id);
             GlNative.BlitColor(scene.Texture.Width, scene.Texture.Height);
             Rlgl.BindFramebuffer(GlFramebuffer, 0);

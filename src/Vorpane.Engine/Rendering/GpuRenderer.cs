@@ -75,10 +75,12 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
         qualityVersion = RenderQuality.Version;
         var q = RenderQuality.Current;
         res.Anisotropy = q.Anisotropy;
-        if (q.PostProcess(RenderQuality.WindowMsaa))
+        if (!q.Msaa) FreeMsaaTarget();
+        bool msaa = RenderQuality.WindowMsaa || (q.Msaa && GlNative.HasMultisampleTarget && !msaaFailed);
+        if (q.PostProcess(msaa))
         {
             // Both ways the last pass runs at this quality, so the first look down the sights does not wait for a compile.
-            bool fxaa = q.Fxaa && !RenderQuality.WindowMsaa;
+            bool fxaa = q.Fxaa && !msaa;
             sh.Composite(fxaa, q.Bloom, false);
             sh.Composite(fxaa, q.Bloom, true);
         }
@@ -112,7 +114,8 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
         var savedView = Rlgl.GetMatrixModelview();
         drawnThisFrame = 0;
         var q = RenderQuality.Current;
-        bool msaa = RenderQuality.WindowMsaa;
+        bool targetMsaa = f.cameras.Count > 0 && TargetMsaa(q, fbWidth, fbHeight);
+        bool msaa = RenderQuality.WindowMsaa || targetMsaa;
         var (sceneW, sceneH) = SceneSize(q, msaa, fbWidth, fbHeight);
         bool post = q.PostProcess(msaa) && f.cameras.Count > 0 && (!msaa || GlNative.HasBlit) && EnsureTargets(sceneW, sceneH);
         bool scaled = post && (sceneW != fbWidth || sceneH != fbHeight);
@@ -125,9 +128,10 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
         if (shadowsThisFrame) ShadowPass(f);
         FrameStats.Mark(RenderPass.Shadow);
 
-        // The scene is drawn in the window and copied into the post-processing target afterwards (resolving a
-        // multisampled window's samples); without the GL copy it goes straight into the target, depth and all.
-        if (post && !SceneInWindow(msaa)) Rlgl.EnableFramebuffer(scene.Id);
+        // The scene is drawn in the window (or the multisampled target) and copied into the post-processing target
+        // afterwards, resolving the samples; without the GL copy it goes straight into the target, depth and all.
+        if (targetMsaa) Rlgl.EnableFramebuffer(msaaFbo);
+        else if (post && !SceneInWindow(msaa)) Rlgl.EnableFramebuffer(scene.Id);
         for (int i = 0; i < f.cameras.Count; i++)
         {
             if (!scaled)
@@ -147,8 +151,7 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
 
         DrawnLastFrame = drawnThisFrame;
         Rlgl.DisableScissorTest();
-        if (post) PostProcess(f, fbWidth, fbHeight, q, msaa, SceneInWindow(msaa));
-        else if (f.aimVignette > 0f) Vignette(f, fbWidth, fbHeight);
+        LastPass(f, fbWidth, fbHeight, q, msaa, targetMsaa, post);
         FrameStats.Mark(RenderPass.PostProcess);
 
         Rlgl.DisableFramebuffer();
@@ -177,13 +180,88 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
     internal void PostProcessOnly(int fbWidth, int fbHeight)
     {
         var q = RenderQuality.Current;
-        bool msaa = RenderQuality.WindowMsaa;
+        bool targetMsaa = TargetMsaa(q, fbWidth, fbHeight);
+        bool msaa = RenderQuality.WindowMsaa || targetMsaa;
         var (sceneW, sceneH) = SceneSize(q, msaa, fbWidth, fbHeight);
-        if (!q.PostProcess(msaa) || (msaa && !GlNative.HasBlit) || !EnsureTargets(sceneW, sceneH) || !SceneInWindow(msaa)) return;
-        PostProcess(bareFrame, fbWidth, fbHeight, q, msaa, true);
+        bool post = q.PostProcess(msaa) && (!msaa || GlNative.HasBlit) && EnsureTargets(sceneW, sceneH) && SceneInWindow(msaa);
+        LastPass(bareFrame, fbWidth, fbHeight, q, msaa, targetMsaa, post);
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, fbWidth, fbHeight);
     }
+
+    /// <summary>Where the benchmark's bare loop draws its scene: the multisampled target when the preset draws into one.</summary>
+    internal void BeginBareScene(int fbWidth, int fbHeight)
+    {
+        if (TargetMsaa(RenderQuality.Current, fbWidth, fbHeight)) Rlgl.EnableFramebuffer(msaaFbo);
+    }
+
+    /// <summary>
+    /// Multisampling in an off-screen target of the window's size, when the preset asks for it and the window has
+    /// none: the interface and the last pass then cost one sample a pixel, and the quality can change in play.
+    /// </summary>
+    bool TargetMsaa(QualityPreset q, int fbWidth, int fbHeight) =>
+        q.Msaa && !RenderQuality.WindowMsaa && EnsureMsaaTarget(fbWidth, fbHeight);
+
+    /// <summary>
+    /// The last pass into the window: post-processing from wherever the scene was drawn, or without it the
+    /// multisampled target resolved into the window and the aiming rim over it.
+    /// </summary>
+    void LastPass(RenderFrame f, int fbWidth, int fbHeight, QualityPreset q, bool msaa, bool targetMsaa, bool post)
+    {
+        if (post)
+        {
+            PostProcess(f, fbWidth, fbHeight, q, msaa, targetMsaa ? msaaFbo : SceneInWindow(msaa) ? 0u : null);
+            return;
+        }
+        if (targetMsaa)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.BindFramebuffer(GlReadFramebuffer, msaaFbo);
+            Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+            GlNative.BlitColor(fbWidth, fbHeight);
+            Rlgl.BindFramebuffer(GlFramebuffer, 0);
+        }
+        if (f.aimVignette > 0f) Vignette(f, fbWidth, fbHeight);
+    }
+
+    /// <summary>The multisampled colour and depth target at the window's size; false when it cannot be made (edges are smoothed in the last pass then).</summary>
+    bool EnsureMsaaTarget(int w, int h)
+    {
+        if (msaaFbo != 0 && w == msaaW && h == msaaH) return true;
+        FreeMsaaTarget();
+        if (msaaFailed || !GlNative.HasMultisampleTarget || w < 8 || h < 8) return false;
+        msaaColor = GlNative.MultisampleRenderbuffer(GlNative.GlRgba8, w, h, 4);
+        msaaDepth = GlNative.MultisampleRenderbuffer(GlNative.GlDepth24, w, h, 4);
+        msaaFbo = Rlgl.LoadFramebuffer();
+        if (msaaFbo != 0 && msaaColor != 0 && msaaDepth != 0)
+        {
+            Rlgl.FramebufferAttach(msaaFbo, msaaColor, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Renderbuffer, 0);
+            Rlgl.FramebufferAttach(msaaFbo, msaaDepth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+            if (Rlgl.FramebufferComplete(msaaFbo))
+            {
+                msaaW = w;
+                msaaH = h;
+                return true;
+            }
+        }
+        Log.Warning("The multisampled scene target could not be made; smoothing edges in the last pass instead.");
+        msaaFailed = true;
+        FreeMsaaTarget();
+        return false;
+    }
+
+    void FreeMsaaTarget()
+    {
+        GlNative.DeleteRenderbuffer(msaaColor);
+        GlNative.DeleteRenderbuffer(msaaDepth);
+        if (msaaFbo != 0) Rlgl.UnloadFramebuffer(msaaFbo);
+        msaaFbo = msaaColor = msaaDepth = 0;
+        msaaW = msaaH = 0;
+    }
+
+    uint msaaFbo, msaaColor, msaaDepth;
+    int msaaW, msaaH;
+    bool msaaFailed;
 
     readonly RenderFrame bareFrame = new();
 
@@ -319,6 +397,7 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
         sh.Dispose();
         FreeShadowMap();
         FreeTargets();
+        FreeMsaaTarget();
     }
 
     /// <summary>Opaque before transparent, then by material, then by mesh, so state changes are rare.</summary>

@@ -6,8 +6,8 @@ namespace Vorpane.Engine;
 public enum QualityLevel { Low, Medium, High }
 
 /// <summary>
-/// What one quality level draws. <see cref="Msaa"/> is fixed when the window opens; without it <see cref="Fxaa"/>
-/// smooths edges in the post-processing pass instead.
+/// What one quality level draws. <see cref="Msaa"/> is drawn into an off-screen target (or, on a GL without one,
+/// fixed when the window opens); without it <see cref="Fxaa"/> smooths edges in the post-processing pass instead.
 /// </summary>
 public sealed record QualityPreset(
     QualityLevel Level,
@@ -38,9 +38,10 @@ public sealed record QualityPreset(
     public bool VertexLighting => Level == QualityLevel.Low;
     /// <summary>
     /// Depth laid down before lighting, so each pixel is lit once. Lit per vertex (low), a pixel costs so little that
-    /// drawing every mesh twice costs more than it saves.
+    /// drawing every mesh twice costs more than it saves; multisampled (high), every mesh is rasterised at four samples
+    /// a pixel, and doing that twice costs more than the lighting it spares.
     /// </summary>
-    public bool DepthPrepass => !VertexLighting;
+    public bool DepthPrepass => !VertexLighting && !Msaa;
     /// <summary>Highlights on glossy surfaces (glass always has them).</summary>
     public bool Specular => Level != QualityLevel.Low;
 
@@ -90,7 +91,7 @@ public static class RenderQuality
     public static QualityPreset Current => current;
     /// <summary>Bumped on every change, so the renderer rebuilds what depends on the preset.</summary>
     public static int Version => version;
-    /// <summary>Whether the window was opened with multisampling (it cannot change while it is open).</summary>
+    /// <summary>Whether the window was opened with multisampling (it cannot change while it is open); the scene is drawn in it then.</summary>
     public static bool WindowMsaa { get; set; }
     /// <summary>True until the automatic choice has been made (only when it was asked for).</summary>
     public static bool Choosing => choosing;
@@ -163,7 +164,7 @@ public static class RenderQuality
         // Kept at once: the next start opens the window for it (multisampling), whatever ends this run.
         settings.Save();
         Log.Info($"Frames took {median:0.0} ms at medium quality: picked {Name(level)}" +
-            (QualityPreset.Of(level).Msaa && !WindowMsaa ? " (its multisampling starts with the next start)." : "."));
+            (QualityPreset.Of(level).Msaa && !WindowMsaa && !GlNative.HasMultisampleTarget ? " (its multisampling starts with the next start)." : "."));
         Set(level);
         return level;
     }

@@ -168,4 +168,43 @@ public sealed class PresetWindowTests
         var open = ground.Where(p => Math.Abs(p.x - (shade[0].x + shade[^1].x) / 2) > shade.Count).ToList();
         Assert.All(open, p => Assert.True(p.g >= lit - 12, $"{quality}: lit ground at x {p.x} is {p.g}, the brightest is {lit}"));
     }
+
+    /// <summary>A white box turned 20 degrees about the view axis, filling the middle of a black view.</summary>
+    static void EdgeScene()
+    {
+        RenderSettings.ambientLight = new Color(1f, 1f, 1f);
+        var cam = new GameObject("Camera") { tag = Camera.MainCameraTag };
+        cam.transform.position = new Vector3(0f, 0f, -6f);
+        cam.AddComponent<Camera>().backgroundColor = new Color(0f, 0f, 0f);
+        var box = new GameObject("Box");
+        box.transform.rotation = Quat.Euler(0f, 0f, 20f);
+        box.transform.localScale = new Vector3(3f, 3f, 0.2f);
+        box.AddComponent<MeshFilter>().sharedMesh = MeshFactory.Box();
+        box.AddComponent<MeshRenderer>().sharedMaterial = new Material(new Color(1f, 1f, 1f)) { shader = MaterialShader.Unlit };
+    }
+
+    [WindowFact]
+    public void High_smooths_slanted_edges_with_samples_drawn_off_screen()
+    {
+        // Four samples a pixel cover an edge pixel by quarters: the first pixel of the white box along each row is
+        // a quarter, half, three quarters or all white, and often not all (without samples an edge steps from black
+        // to white; smoothed in the last pass it takes any shade). The window is opened without samples: they
+        // belong to the scene's own target.
+        var (w, h, px) = Shot("high", 320, 180, EdgeScene);
+        Assert.False(RenderQuality.WindowMsaa);
+        int rows = 0, partial = 0;
+        for (int y = h / 4; y < h * 3 / 4; y++)
+        {
+            int x = 0;
+            while (x < w && px[y * w + x].G < 8) x++;
+            if (x == 0 || x >= w) continue;
+            rows++;
+            int g = px[y * w + x].G;
+            double quarters = g / 63.75;
+            Assert.True(Math.Abs(quarters - Math.Round(quarters)) * 63.75 <= 4, $"row {y}: the edge pixel is {g}, not a share of four samples");
+            if (g < 230) partial++;
+        }
+        Assert.True(rows > h / 3, $"the box's left edge shows on {rows} rows");
+        Assert.True(partial > rows / 2, $"only {partial} of {rows} rows have a part-covered pixel at the edge");
+    }
 }

@@ -38,11 +38,11 @@ public sealed class RenderQualityTests : IDisposable
         Assert.False((low with { RenderScale = 1f }).PostProcess(false));
         Assert.True(medium.PostProcess(false));
         Assert.True(high.PostProcess(true));
-        // Low lights per vertex, without highlights, and draws each mesh once; the others light each pixel once
-        // after a depth pass.
+        // Low lights per vertex, without highlights, and draws each mesh once; medium lights each pixel once after a
+        // depth pass; high, multisampled, draws each mesh once.
         Assert.True(low.VertexLighting && !low.Specular && !low.DepthPrepass);
         Assert.True(!medium.VertexLighting && medium.Specular && medium.DepthPrepass);
-        Assert.True(!high.VertexLighting && high.Specular && high.DepthPrepass);
+        Assert.True(!high.VertexLighting && high.Specular && !high.DepthPrepass);
     }
 
     [Theory]
