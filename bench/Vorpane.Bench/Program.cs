@@ -2,6 +2,12 @@ using System.Reflection;
 using BenchmarkDotNet.Running;
 using Vorpane.Bench;
 
+// VORPANE_BENCH_ARENAS=N caps the malloc arenas of this process as the game caps its own (a benchmark that draws in
+// this process then runs on the game's heap settings).
+if (int.TryParse(Environment.GetEnvironmentVariable("VORPANE_BENCH_ARENAS"), out var arenas))
+{
+    Vorpane.Engine.Platform.NativeHeap.CapArenas(arenas);
+}
 // A first argument naming a custom benchmark (a plain timed loop, e.g. one that needs a window) runs it;
 // anything else goes to BenchmarkDotNet.
 var custom = typeof(ICustomBench).Assembly.GetTypes()

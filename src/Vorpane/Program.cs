@@ -5,6 +5,9 @@ using Vorpane.Engine.Platform;
 using Vorpane.Engine.Storage;
 using Vorpane.Game.Content;
 
+// Two malloc arenas for the whole process: the threads that make content, fonts and shading beside the first frames
+// then leave their freed memory where the next one reuses it, not in arenas of their own for the rest of the run.
+NativeHeap.CapArenas(2);
 if (args is ["config", ..])
 {
     return Vorpane.AdConfig.AdConfigTool.Run(args[1..], Console.Out, Console.Error);

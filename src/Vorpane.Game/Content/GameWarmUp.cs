@@ -58,19 +58,14 @@ public static class GameWarmUp
     {
         Action[] textures =
         [
-            // The level's surfaces first, in the order its build asks for them.
+            // The level's surfaces, in the order its build asks for them. The surfaces only other levels use are
+            // painted by their own load (never in play: the load puts every texture of the scene on the GPU), so the
+            // first level holds none it does not draw.
             static () => ProceduralTextures.Get(SurfaceTexture.BareMetal),
             static () => ProceduralTextures.Get(SurfaceTexture.WoodGrain),
             static () => ProceduralTextures.Get(SurfaceTexture.PaintedMetal),
             static () => ProceduralTextures.Get(SurfaceTexture.FruitSkin),
             static () => Touch<Texture2D>(typeof(EnvTextures)),
-            static () =>
-            {
-                foreach (var kind in Enum.GetValues<SurfaceTexture>())
-                {
-                    ProceduralTextures.Get(kind);
-                }
-            },
         ];
         Action[] music = levelFirst
             ? [static () => _ = MusicTracks.Level, static () => _ = MusicTracks.Title]
