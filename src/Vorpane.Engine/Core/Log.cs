@@ -63,7 +63,7 @@ public static class Log
     }
 
     /// <summary>The first line of a message: what a console line may carry.</summary>
-    internal static string FirstLine(string message)
+    public static string FirstLine(string message)
     {
         var end = message.IndexOfAny(['\r', '\n']);
         return end < 0 ? message : message[..end];

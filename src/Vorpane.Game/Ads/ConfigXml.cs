@@ -34,7 +34,7 @@ public static class ConfigXml
         }
         catch (XmlException e)
         {
-            throw new ConfigException("the XML is not well formed or not allowed: " + OneLine(e.Message), e);
+            throw new ConfigException("the XML is not well formed or not allowed: " + Vorpane.Engine.Log.FirstLine(e.Message), e);
         }
     }
 
@@ -45,10 +45,4 @@ public static class ConfigXml
     /// <summary>The attribute's value; a missing one stops the reading with its name.</summary>
     public static string Required(XElement element, string name) =>
         element.Attribute(name)?.Value ?? throw new ConfigException($"an \"{IDs}\" element has no \"{name}\" attribute");
-
-    private static string OneLine(string message)
-    {
-        var end = message.IndexOfAny(['\r', '\n']);
-        return end < 0 ? message : message[..end];
-    }
 }

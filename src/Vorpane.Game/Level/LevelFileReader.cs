@@ -42,7 +42,7 @@ public static partial class LevelFileReader
         }
         catch (JsonException e)
         {
-            throw new LevelFileException($"{file}: not valid JSON (line {e.LineNumber + 1}): {WithoutPosition(FirstLine(e.Message))}");
+            throw new LevelFileException($"{file}: not valid JSON (line {e.LineNumber + 1}): {WithoutPosition(Engine.Log.FirstLine(e.Message).Trim())}");
         }
         using (doc)
         {
@@ -152,11 +152,5 @@ public static partial class LevelFileReader
         }
         var path = message.LastIndexOf(" Path:", at, StringComparison.Ordinal);
         return message[..(path >= 0 ? path : at)].TrimEnd(' ', '|');
-    }
-
-    private static string FirstLine(string s)
-    {
-        var i = s.IndexOf('\n');
-        return (i < 0 ? s : s[..i]).Trim();
     }
 }
