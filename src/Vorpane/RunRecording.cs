@@ -19,19 +19,7 @@ internal static class RunRecording
         cl.Host.Seed ??= RandomNumberGenerator.GetInt32(int.MaxValue);
         var scene = cl.Host.Scene ?? scenes.NameAt(0);
         var level = scene == SceneNames.Game_Scene ? settings.GetInt(StoredKeys.CurrentLevel, 1) : 0;
-        var (version, build) = RunReplays.Identity();
-        var header = new ReplayHeader
-        {
-            GameVersion = version,
-            Build = build,
-            Scene = scene,
-            Level = level,
-            LevelStamp = LevelProgress.ContentStamp(level),
-            Seed = cl.Host.Seed.Value,
-            Controls = new InputBindings().Names(),
-            Ints = new(settings.Ints),
-            Floats = new(settings.Floats),
-        };
+        var header = RunReplays.Header(scene, level, custom: null, cl.Host.Seed.Value, settings);
         try
         {
             recorder = new InputRecorder(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), header);

@@ -238,24 +238,10 @@ public sealed class LastRun : IEngineSystem
         // The run's own seed, drawn from the random source: a seeded run stays the same run.
         var seed = Rand.Range(0, int.MaxValue);
         Rand.InitState(seed);
-        var (version, build) = RunReplays.Identity();
-        var settings = runtime.Settings;
         var level = LevelTable.PlayingLevel;
-        var header = new ReplayHeader
-        {
-            GameVersion = version,
-            Build = build,
-            Scene = SceneNames.Game_Scene,
-            Level = level,
-            LevelStamp = RunReplays.LevelStamp(level, CustomLevels.Playing),
-            LevelIndex = GlobalScripts.CurrLevelIndex,
-            CustomLevel = CustomLevels.Playing?.Name,
-            Clock = runtime.CaptureClock(),
-            Seed = seed,
-            Controls = new InputBindings().Names(),
-            Ints = new(settings.Ints),
-            Floats = new(settings.Floats),
-        };
+        var header = RunReplays.Header(SceneNames.Game_Scene, level, CustomLevels.Playing, seed, runtime.Settings);
+        header.LevelIndex = GlobalScripts.CurrLevelIndex;
+        header.Clock = runtime.CaptureClock();
         // Room for a few minutes of play, so the recording does not grow (and allocate) in the middle of a level.
         buffer = new MemoryStream(512 * 1024);
         recorder = new InputRecorder(buffer, header);

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Vorpane.Engine;
+using Vorpane.Engine.Storage;
 
 namespace Vorpane.Game.Level;
 
@@ -27,6 +28,26 @@ public static class RunReplays
     /// <summary>The fingerprint of the level a run plays: the custom level's file, else the built-in level's.</summary>
     public static string LevelStamp(int level, CustomLevel? custom) =>
         custom?.Definition is { } d ? d.ContentHash[..16] : LevelProgress.ContentStamp(level);
+
+    /// <summary>The header of a run about to be recorded on this build: what <see cref="Refusal"/> checks it against
+    /// (build, controls, scene, level), its seed and the settings it starts with.</summary>
+    public static ReplayHeader Header(string scene, int level, CustomLevel? custom, int seed, SettingsStore settings)
+    {
+        var (version, build) = Identity();
+        return new ReplayHeader
+        {
+            GameVersion = version,
+            Build = build,
+            Scene = scene,
+            Level = level,
+            LevelStamp = LevelStamp(level, custom),
+            CustomLevel = custom?.Name,
+            Seed = seed,
+            Controls = new InputBindings().Names(),
+            Ints = new(settings.Ints),
+            Floats = new(settings.Floats),
+        };
+    }
 
     /// <summary>Why the replay cannot be played here (one clause: "it was recorded by ..."), or null when it can.</summary>
     public static string? Refusal(ReplayHeader h, SceneRegistry scenes, out CustomLevel? custom)
