@@ -95,8 +95,17 @@ public static class FontLibrary
         }
         f = made is null ? Raylib.GetFontDefault() : Upload(made, px);
         Loaded[px] = f;
+        if (Rasterising.Count == 0)
+        {
+            // Every size asked for is made: the file (some 0.7 MB for the usual fonts) is read again, from the
+            // system's cache, if a scene asks for another.
+            fileBytes = null;
+        }
         return f;
     }
+
+    /// <summary>Whether the font file is held in memory (while sizes are being made).</summary>
+    internal static bool HoldsFile => fileBytes is not null;
 
     /// <summary>The atlas rows the glyphs reach, their padding below included.</summary>
     internal static unsafe int UsedHeight(Rectangle* recs, int count, int padding)

@@ -29,6 +29,11 @@ public sealed class FontLibraryWindowTests
             {
                 Check(px, FontLibrary.Get(px), path);
                 Checked++;
+                // The file is let go once no size is on its way, and read again for the next one asked for.
+                if (FontLibrary.HoldsFile)
+                {
+                    Faults.Add($"the font file is still held after size {px}, with nothing left to make");
+                }
             }
         }
 
