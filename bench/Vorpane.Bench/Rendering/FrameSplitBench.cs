@@ -18,7 +18,7 @@ namespace Vorpane.Bench.Rendering;
 /// last whether the GL rasterises on its own threads after a flush, as frame rates of one millisecond of main-thread
 /// work before the swap with and without a flush ahead of it, and the flush split in front of the interface.
 /// `--list-ui` lists what the interface draws; `--profile S` only plays whole frames for S seconds a level (for a
-/// sampling profiler).
+/// sampling profiler). Last the per-pass read-out of whole frames and of frames without the interface.
 /// </summary>
 public sealed class FrameSplitBench : ICustomBench
 {
@@ -187,9 +187,25 @@ public sealed class FrameSplitBench : ICustomBench
                 overlap[3].frame();
             }
             Console.WriteLine($"  the flush call: {wall[4] / frames:0.000} ms");
+            // The read-out waits for the GPU after each pass: even an empty interface pass then costs a wait.
+            Console.WriteLine("  passes, whole:        " + Passes(whole));
+            Console.WriteLine("  passes, no interface: " + Passes(split[2].frame));
         }
         WindowBench.Close(runtime);
         return 0;
+    }
+
+    /// <summary>The per-pass read-out (waiting for the GPU after each pass) over two seconds of <paramref name="frame"/>.</summary>
+    static string Passes(Action frame)
+    {
+        FrameStats.Enabled = true;
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < 2.2)
+        {
+            frame();
+        }
+        FrameStats.Enabled = false;
+        return FrameStats.Text.Replace('\n', ' ');
     }
 
     /// <summary>Each frame kind's best frame rate and least process CPU a frame over alternating rounds.</summary>
@@ -218,7 +234,7 @@ public sealed class FrameSplitBench : ICustomBench
         var ui = UiSystem.Active!;
         var nodes = (System.Collections.IList)typeof(UiSystem)
             .GetField("nodes", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(ui)!;
-        double area = 0;
+        double area = 0, glyphs = 0, paddedGlyphs = 0;
         foreach (var node in nodes)
         {
             var rect = (UiRect)node.GetType().GetField("rect")!.GetValue(node)!;
@@ -234,8 +250,38 @@ public sealed class FrameSplitBench : ICustomBench
             {
                 area += r.width * r.height;
             }
+            if (g is Text text)
+            {
+                var (tight, padded) = GlyphArea(text.Layout);
+                glyphs += tight;
+                paddedGlyphs += padded;
+            }
         }
         Console.WriteLine($"  images cover {area / (1280.0 * 720.0):0.00} of the window; {ui.Gui.Count} immediate commands");
+        Console.WriteLine($"  text: glyph boxes {glyphs / 1000:0} kpx, with the atlas padding {paddedGlyphs / 1000:0} kpx");
+    }
+
+    /// <summary>The pixels of a text's glyph quads: their boxes in the atlas, and those boxes with the atlas padding.</summary>
+    static unsafe (double tight, double padded) GlyphArea(TextLayout layout)
+    {
+        double tight = 0, padded = 0;
+        foreach (var seg in layout.Segments)
+        {
+            var font = FontLibrary.Get(seg.size);
+            int p = font.GlyphPadding;
+            for (int i = seg.byteOffset; layout.Utf8[i] != 0; i++)
+            {
+                int c = layout.Utf8[i];
+                if (c is ' ' or > 127)
+                {
+                    continue;
+                }
+                var r = font.Recs[Raylib.GetGlyphIndex(font, c)];
+                tight += r.Width * r.Height * (seg.bold ? 2 : 1);
+                padded += (r.Width + 2 * p) * (r.Height + 2 * p) * (seg.bold ? 2 : 1);
+            }
+        }
+        return (tight, padded);
     }
 
     [StructLayout(LayoutKind.Sequential)]
