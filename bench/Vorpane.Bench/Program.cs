@@ -2,11 +2,11 @@ using System.Reflection;
 using BenchmarkDotNet.Running;
 using Vorpane.Bench;
 
-// VORPANE_BENCH_ARENAS=N caps the malloc arenas of this process as the game caps its own (a benchmark that draws in
-// this process then runs on the game's heap settings).
+// VORPANE_BENCH_ARENAS=N gives this process the game's malloc settings with N arenas (the game's own count is
+// NativeHeap.GameArenas): a benchmark that draws in this process then runs on the game's heap.
 if (int.TryParse(Environment.GetEnvironmentVariable("VORPANE_BENCH_ARENAS"), out var arenas))
 {
-    Vorpane.Engine.Platform.NativeHeap.CapArenas(arenas);
+    Vorpane.Engine.Platform.NativeHeap.Configure(arenas);
 }
 // A first argument naming a custom benchmark (a plain timed loop, e.g. one that needs a window) runs it;
 // anything else goes to BenchmarkDotNet.

@@ -6,8 +6,9 @@ using Vorpane.Engine.Storage;
 using Vorpane.Game.Content;
 
 // Two malloc arenas for the whole process: the threads that make content, fonts and shading beside the first frames
-// then leave their freed memory where the next one reuses it, not in arenas of their own for the rest of the run.
-NativeHeap.CapArenas(2);
+// then leave their freed memory where the next one reuses it, not in arenas of their own for the rest of the run;
+// and the loads' large buffers on pages of their own, given back when freed instead of leaving holes in the arenas.
+NativeHeap.Configure();
 if (args is ["config", ..])
 {
     return Vorpane.AdConfig.AdConfigTool.Run(args[1..], Console.Out, Console.Error);

@@ -125,13 +125,14 @@ public sealed class MemoryBench : ICustomBench
                     var (vertices, texels) = gpu.Resources.Totals();
                     Console.WriteLine($"  uploaded: {gpu.Resources.MeshCount} meshes, {vertices} vertices, {texels / 1e6:0.00} M texels; shadow map {gpu.ShadowMapSize}");
                 }
-                long atlas = 0;
+                long atlas = 0, atlasBytes = 0;
                 foreach (var size in Vorpane.Engine.UI.FontLibrary.LoadedSizes)
                 {
                     var t = Vorpane.Engine.UI.FontLibrary.Get(size).Texture;
                     atlas += (long)t.Width * t.Height;
+                    atlasBytes += Raylib.GetPixelDataSize(t.Width, t.Height, t.Format);
                 }
-                Console.WriteLine($"  font atlases {atlas / 1e6:0.00} M texels");
+                Console.WriteLine($"  font atlases {atlas / 1e6:0.00} M texels, {atlasBytes / 1048576.0:0.00} MB");
                 Console.WriteLine($"  picture quality {RenderQuality.Current.Level}; font sizes {string.Join(' ', Vorpane.Engine.UI.FontLibrary.LoadedSizes)}");
                 // The game's own quit path, as when the player's session ends.
                 kill(Environment.ProcessId, 15);

@@ -4,14 +4,15 @@ namespace Vorpane.Engine;
 
 /// <summary>
 /// The few GL calls Raylib's layer does not wrap: waiting for the GPU (frame statistics), the depth-compare mode
-/// of the shadow map (filtered shadow taps) and its 16-bit storage. Found in the system's GL library; absent, each is a no-op and
+/// of the shadow map (filtered shadow taps) and its 16-bit storage, the channel order of the font atlases. Found in the system's GL library; absent, each is a no-op and
 /// <see cref="HasCompare"/> is false so the shaders fall back.
 /// </summary>
 internal static unsafe class GlNative
 {
     const int GlTexture2D = 0x0DE1, GlTextureCompareMode = 0x884C, GlCompareRefToTexture = 0x884E, GlTextureCompareFunc = 0x884D,
         GlLequal = 0x0203, GlTextureMinFilter = 0x2801, GlTextureMagFilter = 0x2800, GlLinear = 0x2601,
-        GlDepthComponent = 0x1902, GlDepthComponent16 = 0x81A5, GlUnsignedShort = 0x1403;
+        GlDepthComponent = 0x1902, GlDepthComponent16 = 0x81A5, GlUnsignedShort = 0x1403,
+        GlTextureSwizzleR = 0x8E42, GlTextureSwizzleA = 0x8E45, GlOne = 1, GlRed = 0x1903;
 
     static readonly delegate* unmanaged<void> finish;
     static readonly delegate* unmanaged<int, uint, void> bindTexture;
@@ -97,6 +98,23 @@ internal static unsafe class GlNative
         if (bindTexture == null || texImage2D == null) return false;
         bindTexture(GlTexture2D, texture);
         texImage2D(GlTexture2D, 0, GlDepthComponent16, size, size, 0, GlDepthComponent, GlUnsignedShort, null);
+        bindTexture(GlTexture2D, 0);
+        return true;
+    }
+
+    /// <summary>A texture's channels can be read in another order (<see cref="SetCoverageSwizzle"/>).</summary>
+    public static bool HasSwizzle => bindTexture != null && texParameteri != null;
+
+    /// <summary>
+    /// Makes a single-channel texture read as white with its one channel as alpha, as a grey-and-alpha texture whose
+    /// grey is all white does: the same texels drawn, in half the memory. False (the texture unchanged) without the call.
+    /// </summary>
+    public static bool SetCoverageSwizzle(uint texture)
+    {
+        if (!HasSwizzle) return false;
+        bindTexture(GlTexture2D, texture);
+        for (int c = 0; c < 3; c++) texParameteri(GlTexture2D, GlTextureSwizzleR + c, GlOne);
+        texParameteri(GlTexture2D, GlTextureSwizzleA, GlRed);
         bindTexture(GlTexture2D, 0);
         return true;
     }

@@ -95,8 +95,17 @@ public static class FontLibrary
         }
         f = made is null ? Raylib.GetFontDefault() : Upload(made, px);
         Loaded[px] = f;
+        if (Rasterising.Count == 0)
+        {
+            // Every size asked for is made: the file (some 0.7 MB for the usual fonts) is read again, from the
+            // system's cache, if a scene asks for another.
+            fileBytes = null;
+        }
         return f;
     }
+
+    /// <summary>Whether the font file is held in memory (while sizes are being made).</summary>
+    internal static bool HoldsFile => fileBytes is not null;
 
     /// <summary>The atlas rows the glyphs reach, their padding below included.</summary>
     internal static unsafe int UsedHeight(Rectangle* recs, int count, int padding)
@@ -153,7 +162,8 @@ public static class FontLibrary
     }
 
     // What LoadFontEx does before its upload: the glyphs (Latin-1: the game's texts and the usual accented letters)
-    // rasterised at the size and packed into one atlas image. The glyph images go once they are in the atlas:
+    // rasterised at the size and packed into one atlas image (kept as coverage only where the driver can read it
+    // so). The glyph images go once they are in the atlas:
     // text is drawn from the atlas texture, and only image-side text drawing (which the game does not do) reads them.
     private static unsafe Glyphs? Rasterise(byte[] file, int px)
     {
@@ -178,6 +188,10 @@ public static class FontLibrary
             {
                 Raylib.ImageCrop(&atlas, new Rectangle(0, 0, atlas.Width, used));
             }
+            if (GlNative.HasSwizzle)
+            {
+                atlas = CoverageOnly(atlas);
+            }
             for (int i = 0; i < CodepointCount; i++)
             {
                 if (info[i].Image.Data != null)
@@ -190,11 +204,40 @@ public static class FontLibrary
         }
     }
 
+    /// <summary>
+    /// The atlas as one byte a texel, its coverage. Raylib's atlas is grey and alpha with every grey texel white, so
+    /// the grey byte says nothing; uploaded with the coverage read as alpha under white
+    /// (<see cref="GlNative.SetCoverageSwizzle"/>) it draws the same texels from half the GPU memory.
+    /// </summary>
+    private static unsafe Raylib_cs.Image CoverageOnly(Raylib_cs.Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Data == null)
+        {
+            return atlas;
+        }
+        int texels = atlas.Width * atlas.Height;
+        var grey = (byte*)atlas.Data;
+        var coverage = (byte*)Raylib.MemAlloc((uint)texels);
+        for (int i = 0; i < texels; i++)
+        {
+            coverage[i] = grey[2 * i + 1];
+        }
+        Raylib.UnloadImage(atlas);
+        return new Raylib_cs.Image { Data = coverage, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+    }
+
     private static unsafe Font Upload(Glyphs made, int px)
     {
         var font = new Font { BaseSize = px, GlyphCount = CodepointCount, GlyphPadding = GlyphPadding, Glyphs = made.Info, Recs = made.Recs };
         font.Texture = Raylib.LoadTextureFromImage(made.Atlas);
         Raylib.UnloadImage(made.Atlas);
+        if (font.Texture.Id != 0 && made.Atlas.Format == PixelFormat.UncompressedGrayscale && !GlNative.SetCoverageSwizzle(font.Texture.Id))
+        {
+            // Only a driver that lost the call between the rasterising and the upload gets here: white boxes are
+            // worse than the built-in font.
+            Raylib.UnloadTexture(font.Texture);
+            font.Texture = default;
+        }
         if (font.Texture.Id == 0)
         {
             Raylib.UnloadFontData(made.Info, CodepointCount);

@@ -143,18 +143,7 @@ public sealed class NativeAdScene : Component
     }
 
     /// <summary>Seconds since the operating system started this process (start-up timings in the log).</summary>
-    private static double SinceProcessStart()
-    {
-        try
-        {
-            using var process = System.Diagnostics.Process.GetCurrentProcess();
-            return (DateTime.Now - process.StartTime).TotalSeconds;
-        }
-        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
-        {
-            return Time.realtimeSinceStartup;
-        }
-    }
+    private static double SinceProcessStart() => Vorpane.Engine.Hosting.StartupClock.SinceProcessStart();
 
     /// <summary>The scene after the active one in build order; with none there, the game stays and says so.</summary>
     public static void LoadNextScene()

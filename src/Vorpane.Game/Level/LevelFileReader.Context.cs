@@ -1,4 +1,4 @@
-using System.Collections.Immutable;
+using System.Collections.ObjectModel;
 using System.Globalization;
 using System.Text.Json;
 
@@ -13,7 +13,7 @@ public static partial class LevelFileReader
 
         public LevelFileException Fail(string field, string problem) => new($"{File}: {Entry}: {field} {problem}");
 
-        public void OnlyKnown(JsonElement obj, ImmutableArray<string> known)
+        public void OnlyKnown(JsonElement obj, ReadOnlyCollection<string> known)
         {
             foreach (var p in obj.EnumerateObject())
             {
@@ -41,7 +41,7 @@ public static partial class LevelFileReader
             return n;
         }
 
-        public int Slot(JsonElement obj, string field, ImmutableArray<int> slots)
+        public int Slot(JsonElement obj, string field, ReadOnlyCollection<int> slots)
         {
             var n = Int(obj, field, int.MinValue, int.MaxValue);
             if (!slots.Contains(n))
@@ -51,7 +51,7 @@ public static partial class LevelFileReader
             return n;
         }
 
-        public int OptionalSlot(JsonElement obj, string field, ImmutableArray<int> slots, int none) =>
+        public int OptionalSlot(JsonElement obj, string field, ReadOnlyCollection<int> slots, int none) =>
             !obj.TryGetProperty(field, out var v) || v.ValueKind == JsonValueKind.Null ? none : Slot(obj, field, slots);
 
         public int Rounds(JsonElement obj, string field)

@@ -1,4 +1,4 @@
-using System.Collections.Immutable;
+using System.Collections.ObjectModel;
 using System.Text.Json;
 
 namespace Vorpane.Game.Level;
@@ -6,9 +6,9 @@ namespace Vorpane.Game.Level;
 // The list entries of a level file: placements by kind and the objectives that name them.
 public static partial class LevelFileReader
 {
-    private static readonly ImmutableArray<string> PlacementFields = ["id", "kind", "position", "yaw", "size", "on", "motion"];
+    private static readonly ReadOnlyCollection<string> PlacementFields = ["id", "kind", "position", "yaw", "size", "on", "motion"];
 
-    private static List<Placement> ReadPlacements(Context ctx, JsonElement root, string list, ImmutableArray<string> kinds, bool required)
+    private static List<Placement> ReadPlacements(Context ctx, JsonElement root, string list, ReadOnlyCollection<string> kinds, bool required)
     {
         var result = new List<Placement>();
         if (!root.TryGetProperty(list, out var items))

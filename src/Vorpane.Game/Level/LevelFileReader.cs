@@ -1,4 +1,4 @@
-using System.Collections.Immutable;
+using System.Collections.ObjectModel;
 using System.Text.Json;
 using Vorpane.Game.Content;
 
@@ -20,7 +20,7 @@ public static partial class LevelFileReader
     /// <summary>Files larger than this are not level files.</summary>
     public const int MaxFileBytes = 256 * 1024;
 
-    private static readonly ImmutableArray<string> TopFields = ["level", "environment", "label", "statement", "sky", "rounds", "spawn", "props", "targets", "objectives"];
+    private static readonly ReadOnlyCollection<string> TopFields = ["level", "environment", "label", "statement", "sky", "rounds", "spawn", "props", "targets", "objectives"];
 
     public static LevelDefinition ReadFile(string path)
     {

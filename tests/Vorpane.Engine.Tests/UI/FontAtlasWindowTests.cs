@@ -8,7 +8,7 @@ namespace Vorpane.Engine.Tests.UI;
 public sealed class FontAtlasWindowTests
 {
     [WindowFact]
-    public unsafe void Atlas_holds_every_glyph_of_raylibs_own_in_fewer_rows()
+    public unsafe void Atlas_holds_every_glyph_of_raylibs_own_in_fewer_rows_at_one_byte_a_texel_and_draws_the_same()
     {
         HiddenWindow.WithFont(320, 200, "font atlas", path =>
         {
@@ -39,23 +39,49 @@ public sealed class FontAtlasWindowTests
                             Assert.True(font.Recs[g].Y + font.Recs[g].Height + font.GlyphPadding <= font.Texture.Height,
                                 $"{px} px: glyph {g} reaches below the atlas");
                         }
-                        // The same texels where both have them; only empty ones below, but for the 3x3 white
+                        // One byte a texel: the coverage, Raylib's alpha (its grey is white throughout).
+                        Assert.Equal(PixelFormat.UncompressedGrayscale, mine.Format);
+                        // The same coverage where both have texels; only empty ones below, but for the 3x3 white
                         // square Raylib leaves in the corner for its shape drawing (which the game does not use).
                         for (int y = 0; y < full.Height; y++)
                             for (int x = 0; x < full.Width; x++)
                             {
                                 var want = Raylib.GetImageColor(full, x, y);
-                                if (y < mine.Height) Assert.Equal(want, Raylib.GetImageColor(mine, x, y));
+                                Assert.True(want.R == 255 && want.G == 255 && want.B == 255, $"{px} px: Raylib's atlas is not white at {x},{y}");
+                                if (y < mine.Height) Assert.Equal(want.A, Raylib.GetImageColor(mine, x, y).R);
                                 else if (x < full.Width - 3 || y < full.Height - 3) Assert.True(want.A == 0, $"{px} px: the cut rows hold glyph texels at {x},{y}");
                             }
+                        // And drawn, text from it is what the same atlas in Raylib's grey and alpha draws, pixel for
+                        // pixel, in colour over a colour, scaled too.
+                        var greyAlpha = Raylib.ImageCopy(mine);
+                        var white = (byte*)Raylib.MemAlloc((uint)(2 * mine.Width * mine.Height));
+                        for (int t = 0; t < mine.Width * mine.Height; t++)
+                        {
+                            white[2 * t] = 255;
+                            white[2 * t + 1] = ((byte*)mine.Data)[t];
+                        }
+                        Raylib.MemFree(greyAlpha.Data);
+                        greyAlpha.Data = white;
+                        greyAlpha.Format = PixelFormat.UncompressedGrayAlpha;
+                        var same = font with { Texture = Raylib.LoadTextureFromImage(greyAlpha) };
+                        Raylib.UnloadImage(greyAlpha);
+                        Raylib.SetTextureFilter(same.Texture, TextureFilter.Bilinear);
+                        try
+                        {
+                            Assert.Equal(Drawn(same, px), Drawn(font, px));
+                        }
+                        finally
+                        {
+                            Raylib.UnloadTexture(same.Texture);
+                        }
                     }
                     finally
                     {
                         Raylib.UnloadImage(mine);
                         Raylib.UnloadImage(full);
                     }
-                    ours += (long)font.Texture.Width * font.Texture.Height;
-                    theirs += (long)reference.Texture.Width * reference.Texture.Height;
+                    ours += Raylib.GetPixelDataSize(font.Texture.Width, font.Texture.Height, font.Texture.Format);
+                    theirs += Raylib.GetPixelDataSize(reference.Texture.Width, reference.Texture.Height, reference.Texture.Format);
                 }
                 finally
                 {
@@ -63,7 +89,34 @@ public sealed class FontAtlasWindowTests
                     Raylib.UnloadFont(reference);
                 }
             }
-            Assert.True(ours * 3 < theirs * 2, $"atlases of {ours} texels against Raylib's {theirs}");
+            Assert.True(ours * 3 < theirs, $"atlases of {ours} bytes against Raylib's {theirs}");
         });
+    }
+
+    /// <summary>A line of text in the font, accents and figures in it, drawn half-transparent orange over blue, read back.</summary>
+    private static unsafe byte[] Drawn(Font font, int px)
+    {
+        var target = Raylib.LoadRenderTexture(420, 2 * px + 8);
+        try
+        {
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(new Raylib_cs.Color(20, 40, 120, 255));
+            Raylib.DrawTextEx(font, "Shoot 3 Bottles: Ångström 09:41", new System.Numerics.Vector2(3.5f, 2.25f), px, 1f, new Raylib_cs.Color(255, 160, 30, 200));
+            Raylib.DrawTextEx(font, "ÉCLAT Ñ ü ß ©", new System.Numerics.Vector2(2f, px + 4f), px * 0.8f, 1f, Raylib_cs.Color.White);
+            Raylib.EndTextureMode();
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            try
+            {
+                return new ReadOnlySpan<byte>(image.Data, Raylib.GetPixelDataSize(image.Width, image.Height, image.Format)).ToArray();
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
     }
 }

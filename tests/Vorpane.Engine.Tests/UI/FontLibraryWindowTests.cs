@@ -29,6 +29,11 @@ public sealed class FontLibraryWindowTests
             {
                 Check(px, FontLibrary.Get(px), path);
                 Checked++;
+                // The file is let go once no size is on its way, and read again for the next one asked for.
+                if (FontLibrary.HoldsFile)
+                {
+                    Faults.Add($"the font file is still held after size {px}, with nothing left to make");
+                }
             }
         }
 
@@ -67,10 +72,16 @@ public sealed class FontLibraryWindowTests
                 var ib = Raylib.LoadImageFromTexture(theirs.Texture);
                 try
                 {
-                    // Ours is cut to the rows the glyphs fill; what it keeps is Raylib's, texel for texel.
-                    var same = (ia.Width, ia.Format) == (ib.Width, ib.Format) && ia.Height <= ib.Height
-                        && new ReadOnlySpan<byte>(ia.Data, Raylib.GetPixelDataSize(ia.Width, ia.Height, ia.Format))
-                            .SequenceEqual(new ReadOnlySpan<byte>(ib.Data, Raylib.GetPixelDataSize(ia.Width, ia.Height, ib.Format)));
+                    // Ours is cut to the rows the glyphs fill and keeps only the coverage (Raylib's alpha: its grey
+                    // is white throughout); what it keeps is Raylib's, texel for texel.
+                    var same = ia.Width == ib.Width && ia.Height <= ib.Height && ia.Format == PixelFormat.UncompressedGrayscale
+                        && ib.Format == PixelFormat.UncompressedGrayAlpha;
+                    var coverage = new ReadOnlySpan<byte>(ia.Data, same ? ia.Width * ia.Height : 0);
+                    var grayAlpha = new ReadOnlySpan<byte>(ib.Data, same ? 2 * ia.Width * ia.Height : 0);
+                    for (var t = 0; same && t < coverage.Length; t++)
+                    {
+                        same = grayAlpha[2 * t] == 255 && grayAlpha[2 * t + 1] == coverage[t];
+                    }
                     if (!same)
                     {
                         Faults.Add($"{px}: atlas {ia.Width}x{ia.Height} {ia.Format} differs from the top of {ib.Width}x{ib.Height} {ib.Format}");
