@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Text;
-using System.Xml.Linq;
 using Vorpane.Engine;
 using Vorpane.Engine.Platform;
 using Vorpane.Engine.Storage;
@@ -150,7 +149,7 @@ public sealed class GameStartScript : DremoNetworkHandlerDelegate
     public static string ParseBootstrap(string plainXml)
     {
         var document = ConfigXml.Parse(plainXml);
-        XElement? last = null;
+        ConfigElement? last = null;
         foreach (var ids in ConfigXml.IdElements(document))
         {
             last = ids;

@@ -1,17 +1,13 @@
 using System.Security.Cryptography;
 using System.Text;
-using Org.BouncyCastle.Crypto;
-using Org.BouncyCastle.Crypto.Engines;
-using Org.BouncyCastle.Crypto.Modes;
-using Org.BouncyCastle.Crypto.Paddings;
-using Org.BouncyCastle.Crypto.Parameters;
 
 namespace DremoAdSdk;
 
 /// <summary>
 /// The bootstrap file's encryption: Base64 of salt (32 bytes), IV (32 bytes) and cipher text. The key is PBKDF2
 /// with HMAC-SHA1 over the pass phrase and the salt, 1000 iterations, 32 bytes; the cipher is Rijndael with a
-/// 256-bit block and key in CBC mode with PKCS#7 padding (not AES, whose block is 128 bits).
+/// 256-bit block and key in CBC mode with PKCS#7 padding (not AES, whose block is 128 bits). Both are the game's own
+/// (<see cref="RijndaelCbc"/>, <see cref="Pbkdf2Sha1"/>): reading the file maps no crypto library.
 /// </summary>
 public static class StringCipher
 {
@@ -30,8 +26,7 @@ public static class StringCipher
         {
             throw new ArgumentException($"Salt and IV must be {SaltBytes} and {IvBytes} bytes.");
         }
-        var cipher = Cipher(true, passPhrase, salt, iv);
-        var body = cipher.DoFinal(Encoding.UTF8.GetBytes(plainText));
+        var body = new RijndaelCbc(DeriveKey(passPhrase, salt)).Encrypt(Encoding.UTF8.GetBytes(plainText), iv);
         return Convert.ToBase64String([.. salt, .. iv, .. body]);
     }
 
@@ -56,16 +51,9 @@ public static class StringCipher
         {
             throw new ConfigException("its cipher text is not a whole number of blocks");
         }
-        var cipher = Cipher(false, passPhrase, all.AsSpan(0, SaltBytes).ToArray(), all.AsSpan(SaltBytes, IvBytes).ToArray());
-        byte[] plain;
-        try
-        {
-            plain = cipher.DoFinal(all, SaltBytes + IvBytes, bodyLength);
-        }
-        catch (InvalidCipherTextException)
-        {
-            throw new ConfigException("it does not decrypt with the pass phrase (another pass phrase, or damaged)");
-        }
+        var cipher = new RijndaelCbc(DeriveKey(passPhrase, all[..SaltBytes]));
+        var plain = cipher.Decrypt(all.AsSpan(SaltBytes + IvBytes), all.AsSpan(SaltBytes, IvBytes))
+            ?? throw new ConfigException("it does not decrypt with the pass phrase (another pass phrase, or damaged)");
         try
         {
             return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(plain);
@@ -76,19 +64,7 @@ public static class StringCipher
         }
     }
 
-    /// <summary>The key both directions use: PBKDF2 with HMAC-SHA1, through the same library as the cipher (the
-    /// platform's crypto library is then never loaded by the game).</summary>
-    public static byte[] DeriveKey(string passPhrase, byte[] salt)
-    {
-        var generator = new Org.BouncyCastle.Crypto.Generators.Pkcs5S2ParametersGenerator(new Org.BouncyCastle.Crypto.Digests.Sha1Digest());
-        generator.Init(Encoding.UTF8.GetBytes(passPhrase), salt, Iterations);
-        return ((KeyParameter)generator.GenerateDerivedMacParameters(KeyBytes * 8)).GetKey();
-    }
-
-    private static PaddedBufferedBlockCipher Cipher(bool encrypt, string passPhrase, byte[] salt, byte[] iv)
-    {
-        var cipher = new PaddedBufferedBlockCipher(new CbcBlockCipher(new RijndaelEngine(256)), new Pkcs7Padding());
-        cipher.Init(encrypt, new ParametersWithIV(new KeyParameter(DeriveKey(passPhrase, salt)), iv));
-        return cipher;
-    }
+    /// <summary>The key both directions use: PBKDF2 with HMAC-SHA1 over the pass phrase's UTF-8 bytes.</summary>
+    public static byte[] DeriveKey(string passPhrase, byte[] salt) =>
+        Pbkdf2Sha1.DeriveKey(Encoding.UTF8.GetBytes(passPhrase), salt, Iterations, KeyBytes);
 }

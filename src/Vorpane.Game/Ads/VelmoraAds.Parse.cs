@@ -1,4 +1,3 @@
-using System.Xml.Linq;
 using Vorpane.Engine;
 using Vorpane.Game.Level;
 
@@ -37,7 +36,7 @@ public static partial class VelmoraAds
     }
 
     /// <summary>One "IDs" element, attribute by attribute in the documented order.</summary>
-    private static void ReadIds(XElement ids)
+    private static void ReadIds(ConfigElement ids)
     {
         AdIDs.NetworkBannerID = decryptID(ConfigXml.Required(ids, "NetworkBanner"));
         AdIDs.NetworkInterID = decryptID(ConfigXml.Required(ids, "NetworkInter"));
@@ -85,11 +84,11 @@ public static partial class VelmoraAds
             + $"BackFill {isBackFilledEnabled}");
     }
 
-    private static void Optional(XElement ids, string name, ref string field)
+    private static void Optional(ConfigElement ids, string name, ref string field)
     {
-        if (ids.Attribute(name) is { } attribute)
+        if (ids.Attribute(name) is { } value)
         {
-            field = attribute.Value;
+            field = value;
         }
     }
 

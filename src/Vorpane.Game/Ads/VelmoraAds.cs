@@ -1,4 +1,3 @@
-using System.Xml.Linq;
 using Vorpane.Engine;
 using Vorpane.Engine.Platform;
 
@@ -20,7 +19,7 @@ public static partial class VelmoraAds
     public static string packageName = "";
     public static string dataObj = "";
     public static bool isDataRead;
-    public static XDocument? xmlObj;
+    public static ConfigElement? xmlObj;
     public static bool HaltEverything;
     public static bool isBackFilledEnabled = true;
     public static string PackageA = "";

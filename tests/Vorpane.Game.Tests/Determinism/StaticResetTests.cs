@@ -43,6 +43,7 @@ public sealed class StaticResetTests
         ["Vorpane.Game.Menus.GamePreferences.*"] = "the preferences' definitions, constant tables; their values live in the settings store",
         ["Vorpane.Engine.Platform.UrlOpener.AllowedSchemes"] = "a constant table",
         ["Vorpane.Game.Ads.HousePromos.All"] = "a constant table",
+        ["DremoAdSdk.RijndaelCbc.*"] = "the cipher's constant tables (S-boxes built once, row offsets)",
         ["Vorpane.Game.Content.GameScene.TimeLimits"] = "a constant table",
         ["Vorpane.Game.Level.ClockText.Cache"] = "texts of numbers, made on first use and the same in every run",
         ["Vorpane.Game.Level.NumberText.Cache"] = "texts of numbers, made on first use and the same in every run",
