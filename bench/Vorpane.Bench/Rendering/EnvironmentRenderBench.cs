@@ -74,21 +74,25 @@ public sealed class EnvironmentRenderBench : ICustomBench
                 runtime.RunFrame(1f / 60f, draw);
             }
             // The two loops take turns, and each keeps its best round, so a busy machine skews neither side.
-            double engineFps = 0, bareFps = 0, otherPrepassFps = 0;
+            double engineFps = 0, bareFps = 0, otherPrepassFps = 0, engineCpu = double.MaxValue, bareCpu = double.MaxValue;
             int count = 0, triangles = 0;
             var gpu = RenderSystem.For()!.Gpu!;
             for (var round = 0; round < Rounds; round++)
             {
-                engineFps = Math.Max(engineFps, WindowBench.Fps(() => runtime.RunFrame(1f / 60f, draw), frames, 10));
+                var (fps, cpu) = Timed(() => runtime.RunFrame(1f / 60f, draw), frames);
+                engineFps = Math.Max(engineFps, fps);
+                engineCpu = Math.Min(engineCpu, cpu);
                 gpu.DepthPrepassOverride = !preset.DepthPrepass;
                 otherPrepassFps = Math.Max(otherPrepassFps, WindowBench.Fps(() => runtime.RunFrame(1f / 60f, draw), frames, 10));
                 gpu.DepthPrepassOverride = null;
-                (count, triangles, var bare) = BareLoop(gpu, frames);
+                (count, triangles, var bare, var bareMs) = BareLoop(gpu, frames);
                 bareFps = Math.Max(bareFps, bare);
+                bareCpu = Math.Min(bareCpu, bareMs);
             }
             Shot(() => runtime.RunFrame(1f / 60f, draw), "engine");
             Console.WriteLine($"{level,5}  {loadMs,7:0.0}  {count,9}  {triangles,9}  {engineFps,10:0.0}  {bareFps,8:0.0}  {engineFps / bareFps,5:0.00}");
             Console.WriteLine($"       {(preset.DepthPrepass ? "without" : "with")} the depth pre-pass {otherPrepassFps:0.0} FPS");
+            Console.WriteLine($"       processor time a frame, all threads (ms): engine {engineCpu:0.0}, bare {bareCpu:0.0}");
             // The same frames again, waiting for the GPU after each pass to see where the time goes.
             FrameStats.Enabled = true;
             var statsClock = Stopwatch.StartNew();
@@ -105,16 +109,30 @@ public sealed class EnvironmentRenderBench : ICustomBench
 
 
     /// <summary>
+    /// Frames per second of <paramref name="frame"/> and the processor time it took a frame over every thread (the
+    /// software renderer's included): on a shared machine the second moves far less with the other work on it.
+    /// </summary>
+    private static (double fps, double cpuMs) Timed(Action frame, int frames)
+    {
+        var process = Process.GetCurrentProcess();
+        var before = process.TotalProcessorTime;
+        var fps = WindowBench.Fps(frame, frames, 10);
+        process.Refresh();
+        return (fps, (process.TotalProcessorTime - before).TotalMilliseconds / (frames + 10));
+    }
+
+    /// <summary>
     /// One DrawMesh per renderer the world camera sees, with the lit shader, from the main camera's eye, inside the
     /// passes the preset draws anyway (<see cref="BarePasses"/>: shadow lookup, sky, last pass at the scene's size).
     /// The interface and the weapon's camera are not drawn: they are part of what the ratio charges to the engine.
     /// </summary>
-    private static unsafe (int count, int triangles, double fps) BareLoop(GpuRenderer gpu, int frames)
+    private static unsafe (int count, int triangles, double fps, double cpuMs) BareLoop(GpuRenderer gpu, int frames)
     {
         var camObj = Camera.main!;
         var items = new List<(Raylib_cs.Mesh mesh, Raylib_cs.Material mat, Matrix4x4 world)>();
         var mats = new Dictionary<Material, Raylib_cs.Material>();
         var triangles = 0;
+        using var meshes = new BareMeshes();
         // The program the engine gives the level's plain solid surfaces at this quality: the per-pixel work is the
         // same, so the ratio is what the engine adds around it (drawing the shadow map, see-through things, interface).
         var lit = gpu.Shaders.Plain(RenderQuality.Current, RenderSettings.fog ? (int)RenderSettings.fogMode : 0);
@@ -137,7 +155,7 @@ public sealed class EnvironmentRenderBench : ICustomBench
                 }
                 mats[m] = rm;
             }
-            items.Add((gpu.Resources.GetMesh(mesh), rm, Matrix4x4.Transpose(r.transform.localToWorldMatrix)));
+            items.Add((meshes.Get(mesh), rm, Matrix4x4.Transpose(r.transform.localToWorldMatrix)));
             triangles += mesh.triangles.Length / 3;
         }
         var (view, projection) = BareView.Of(camObj.transform.position, camObj.transform.rotation, camObj.fieldOfView, 1280f / 720f,
@@ -164,9 +182,9 @@ public sealed class EnvironmentRenderBench : ICustomBench
             passes.Post();
             Raylib.EndDrawing();
         }
-        var fps = WindowBench.Fps(Frame, frames, 10);
+        var (fps, cpu) = Timed(Frame, frames);
         Shot(Frame, "bare");
-        return (items.Count, triangles, fps);
+        return (items.Count, triangles, fps, cpu);
     }
 
     /// <summary>

@@ -127,8 +127,9 @@ public sealed class RenderBench : ICustomBench
         var (view, projection) = BareView.Of(new Vector3(0, 9, -16), Quat.Euler(28f, 0f, 0f), 60f, 1280f / 720f, 0.3f, 1000f);
         var world = new Matrix4x4[scene.items.Count];
         for (int i = 0; i < world.Length; i++) world[i] = Matrix4x4.Transpose(scene.items[i].t.localToWorldMatrix);
+        using var meshes = new BareMeshes();
         var rlMeshes = new Raylib_cs.Mesh[scene.items.Count];
-        for (int i = 0; i < rlMeshes.Length; i++) rlMeshes[i] = gpu.Resources.GetMesh(scene.items[i].mesh);
+        for (int i = 0; i < rlMeshes.Length; i++) rlMeshes[i] = meshes.Get(scene.items[i].mesh);
         var matArr = new Raylib_cs.Material[scene.items.Count];
         for (int i = 0; i < matArr.Length; i++) matArr[i] = mats[scene.items[i].mat];
         void Frame()

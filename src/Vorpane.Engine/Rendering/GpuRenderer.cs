@@ -28,6 +28,9 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
     Matrix4x4 viewProj;
     bool shadowsThisFrame;
     RenderTexture2D scene, quarter, eighth;
+    /// <summary>The scene target's own depth renderbuffer (0 when the scene is drawn in the window and copied).</summary>
+    uint sceneDepth;
+    bool targetsOwnDepth;
     int targetW, targetH;
     int[] order = new int[64];
     float[] keys = new float[64];
@@ -114,10 +117,7 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
         var savedView = Rlgl.GetMatrixModelview();
         drawnThisFrame = 0;
         var q = RenderQuality.Current;
-        bool targetMsaa = f.cameras.Count > 0 && TargetMsaa(q, fbWidth, fbHeight);
-        bool msaa = RenderQuality.WindowMsaa || targetMsaa;
-        var (sceneW, sceneH) = SceneSize(q, msaa, fbWidth, fbHeight);
-        bool post = q.PostProcess(msaa) && f.cameras.Count > 0 && (!msaa || GlNative.HasBlit) && EnsureTargets(sceneW, sceneH);
+        var (targetMsaa, msaa, sceneW, sceneH, post) = Plan(q, fbWidth, fbHeight, f.cameras.Count > 0);
         bool scaled = post && (sceneW != fbWidth || sceneH != fbHeight);
 
         prepassThisFrame = DepthPrepassOverride ?? q.DepthPrepass;
@@ -180,19 +180,34 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
     internal void PostProcessOnly(int fbWidth, int fbHeight)
     {
         var q = RenderQuality.Current;
-        bool targetMsaa = TargetMsaa(q, fbWidth, fbHeight);
-        bool msaa = RenderQuality.WindowMsaa || targetMsaa;
-        var (sceneW, sceneH) = SceneSize(q, msaa, fbWidth, fbHeight);
-        bool post = q.PostProcess(msaa) && (!msaa || GlNative.HasBlit) && EnsureTargets(sceneW, sceneH) && SceneInWindow(msaa);
+        var (targetMsaa, msaa, _, _, post) = Plan(q, fbWidth, fbHeight, true);
         LastPass(bareFrame, fbWidth, fbHeight, q, msaa, targetMsaa, post);
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, fbWidth, fbHeight);
     }
 
-    /// <summary>Where the benchmark's bare loop draws its scene: the multisampled target when the preset draws into one.</summary>
+    /// <summary>Where the benchmark's bare loop draws its scene: where the engine draws it at this preset.</summary>
     internal void BeginBareScene(int fbWidth, int fbHeight)
     {
-        if (TargetMsaa(RenderQuality.Current, fbWidth, fbHeight)) Rlgl.EnableFramebuffer(msaaFbo);
+        var (targetMsaa, msaa, _, _, post) = Plan(RenderQuality.Current, fbWidth, fbHeight, true);
+        if (targetMsaa) Rlgl.EnableFramebuffer(msaaFbo);
+        else if (post && !SceneInWindow(msaa)) Rlgl.EnableFramebuffer(scene.Id);
+    }
+
+    /// <summary>
+    /// Where this frame's scene goes at <paramref name="q"/>: multisampled off screen or not, at what size, and
+    /// whether the last pass post-processes it (making the targets it needs).
+    /// </summary>
+    (bool targetMsaa, bool msaa, int sceneW, int sceneH, bool post) Plan(QualityPreset q, int fbWidth, int fbHeight, bool cameras)
+    {
+        bool targetMsaa = cameras && TargetMsaa(q, fbWidth, fbHeight);
+        bool msaa = RenderQuality.WindowMsaa || targetMsaa;
+        var (sceneW, sceneH) = SceneSize(q, msaa, fbWidth, fbHeight);
+        // Drawn smaller than the window, the scene gets a depth buffer of its own and goes straight into its target:
+        // no copy out of the window, and each camera's clear covers its whole target (the driver's fast clear).
+        bool ownDepth = !msaa && (sceneW != fbWidth || sceneH != fbHeight);
+        bool post = q.PostProcess(msaa) && cameras && (!msaa || GlNative.HasBlit) && EnsureTargets(sceneW, sceneH, ownDepth);
+        return (targetMsaa, msaa, sceneW, sceneH, post);
     }
 
     /// <summary>
@@ -329,15 +344,28 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
     static byte B(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 
     /// <summary>The off-screen targets at the framebuffer's size; false when they cannot be made (no post-processing then).</summary>
-    bool EnsureTargets(int w, int h)
+    bool EnsureTargets(int w, int h, bool ownDepth)
     {
-        if (w == targetW && h == targetH && scene.Id != 0) return true;
+        if (w == targetW && h == targetH && scene.Id != 0 && ownDepth == targetsOwnDepth) return true;
         FreeTargets();
+        targetsOwnDepth = ownDepth;
         if (w < 8 || h < 8) return false;
-        // With the GL copy the scene is drawn in the window, against the window's own depth buffer, and copied
-        // into its target: none of the targets needs a depth buffer of its own (a window-sized one is 3.5 MB at 720p).
+        // With the GL copy a window-sized scene is drawn in the window, against the window's own depth buffer, and
+        // copied into its target: no window-sized depth buffer of its own (3.5 MB at 720p). A smaller scene has one.
         bool colourOnly = GlNative.HasBlit;
         scene = colourOnly ? ColourTarget(w, h) : Raylib.LoadRenderTexture(w, h);
+        if (colourOnly && ownDepth && scene.Id != 0)
+        {
+            sceneDepth = Rlgl.LoadTextureDepth(w, h, true);
+            Rlgl.FramebufferAttach(scene.Id, sceneDepth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+            if (sceneDepth == 0 || !Rlgl.FramebufferComplete(scene.Id))
+            {
+                Log.Warning("The scene target's depth buffer could not be made; drawing the scene in the window and copying it.");
+                FreeTargets();
+                scene = ColourTarget(w, h);
+            }
+            Rlgl.DisableFramebuffer();
+        }
         quarter = colourOnly ? ColourTarget(Math.Max(1, w / 4), Math.Max(1, h / 4)) : Raylib.LoadRenderTexture(Math.Max(1, w / 4), Math.Max(1, h / 4));
         eighth = colourOnly ? ColourTarget(Math.Max(1, w / 8), Math.Max(1, h / 8)) : Raylib.LoadRenderTexture(Math.Max(1, w / 8), Math.Max(1, h / 8));
         if (scene.Id == 0 || quarter.Id == 0 || eighth.Id == 0)
@@ -357,7 +385,7 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
     }
 
     /// <summary>Whether the scene is drawn in the window and copied into its target (multisampled windows resolve that way too).</summary>
-    bool SceneInWindow(bool msaa) => msaa || scene.Depth.Id == 0;
+    bool SceneInWindow(bool msaa) => msaa || (scene.Depth.Id == 0 && sceneDepth == 0);
 
     /// <summary>A render target with a colour texture and no depth buffer; Id 0 when it cannot be made.</summary>
     static RenderTexture2D ColourTarget(int w, int h)
@@ -378,6 +406,8 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
 
     void FreeTargets()
     {
+        GlNative.DeleteRenderbuffer(sceneDepth);
+        sceneDepth = 0;
         if (scene.Id != 0) Raylib.UnloadRenderTexture(scene);
         if (quarter.Id != 0) Raylib.UnloadRenderTexture(quarter);
         if (eighth.Id != 0) Raylib.UnloadRenderTexture(eighth);

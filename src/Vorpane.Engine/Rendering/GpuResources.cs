@@ -60,7 +60,13 @@ internal sealed class GpuResources : IDisposable
         return ref e.gpu;
     }
 
-    static unsafe RlMesh Upload(Mesh mesh)
+    /// <summary>
+    /// A Raylib mesh of <paramref name="mesh"/> as a hand-written Raylib game holds one: on the GPU with its CPU arrays
+    /// kept, so Raylib's DrawMesh draws it by its indices (the benchmarks' bare loops); the caller unloads it.
+    /// </summary>
+    internal static RlMesh UploadKeepingCopy(Mesh mesh) => Upload(mesh, keepCopy: true);
+
+    static unsafe RlMesh Upload(Mesh mesh, bool keepCopy = false)
     {
         mesh.EnsureAttributes();
         var src = mesh;
@@ -86,7 +92,9 @@ internal sealed class GpuResources : IDisposable
         var tris = src.triangles;
         for (int i = 0; i < tris.Length; i++) idx[i] = (ushort)tris[i];
         Raylib.UploadMesh(ref m, false);
-        // The engine's mesh keeps the CPU side; Raylib's copy is no longer needed once the buffers are filled.
+        if (keepCopy) return m;
+        // The engine's mesh keeps the CPU side; Raylib's copy is no longer needed once the buffers are filled (the
+        // engine draws by index count itself; Raylib's DrawMesh, seeing no indices, would draw the vertices in order).
         Raylib.MemFree(m.Vertices); Raylib.MemFree(m.Normals); Raylib.MemFree(m.TexCoords); Raylib.MemFree(m.Colors); Raylib.MemFree(m.Indices);
         m.Vertices = null; m.Normals = null; m.TexCoords = null; m.Colors = null; m.Indices = null;
         return m;

@@ -169,6 +169,41 @@ public sealed class PresetWindowTests
         Assert.All(open, p => Assert.True(p.g >= lit - 12, $"{quality}: lit ground at x {p.x} is {p.g}, the brightest is {lit}"));
     }
 
+    /// <summary>
+    /// One mesh of two squares facing the camera, the near red one first in its triangle list and a larger green one
+    /// behind it: only the depth buffer keeps the green one, drawn second, from covering the red.
+    /// </summary>
+    static void DepthScene()
+    {
+        var cam = new GameObject("Camera") { tag = Camera.MainCameraTag };
+        cam.AddComponent<Camera>().backgroundColor = new Color(0f, 0f, 0f);
+        var mesh = new Mesh("Two squares");
+        static Vector3[] Square(float half, float z) => [new(-half, -half, z), new(half, -half, z), new(half, half, z), new(-half, half, z)];
+        mesh.vertices = [.. Square(0.5f, 3f), .. Square(2f, 6f)];
+        mesh.normals = Enumerable.Repeat(-Vector3.UnitZ, 8).ToArray();
+        mesh.uv = new Vector2[8];
+        mesh.colors = [.. Enumerable.Repeat(new Color(1f, 0f, 0f), 4), .. Enumerable.Repeat(new Color(0f, 1f, 0f), 4)];
+        mesh.triangles = [0, 2, 1, 0, 3, 2, 4, 6, 5, 4, 7, 6];
+        var go = new GameObject("Squares");
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        go.AddComponent<MeshRenderer>().sharedMaterial = new Material(new Color(1f, 1f, 1f)) { shader = MaterialShader.Unlit, doubleSided = true };
+    }
+
+    [WindowTheory]
+    [InlineData("low")]
+    [InlineData("medium")]
+    [InlineData("high")]
+    public void What_is_nearer_hides_what_is_farther_though_drawn_first(string quality)
+    {
+        // Low draws the scene smaller, in a target with its own depth buffer; the others in the window's or the
+        // multisampled target's.
+        var (w, h, px) = Shot(quality, 320, 180, DepthScene);
+        var centre = px[(h / 2) * w + w / 2];
+        Assert.True(centre.R > 200 && centre.G < 60, $"{quality}: the middle is {centre}, not the near red square");
+        var beside = px[(h / 2) * w + w / 2 + w / 10];
+        Assert.True(beside.G > 200 && beside.R < 60, $"{quality}: beside the red square is {beside}, not the far green one");
+    }
+
     /// <summary>A white box turned 20 degrees about the view axis, filling the middle of a black view.</summary>
     static void EdgeScene()
     {
