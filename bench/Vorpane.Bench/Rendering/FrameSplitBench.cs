@@ -16,7 +16,8 @@ namespace Vorpane.Bench.Rendering;
 /// interface, and of the update alone; the main thread's wall and CPU time in each part of a whole frame (update,
 /// collecting and submitting the scene, submitting the interface, the buffer swap, which waits for the rasteriser);
 /// last whether the GL rasterises on its own threads after a flush, as frame rates of one millisecond of main-thread
-/// work before the swap with and without a flush ahead of it, and the flush split in front of the interface.
+/// work before the swap with and without a flush ahead of it, the flush split in front of the interface, and the
+/// window cleared under a scene that covers it (as it was).
 /// `--list-ui` lists what the interface draws; `--profile S` only plays whole frames for S seconds a level (for a
 /// sampling profiler). Last the per-pass read-out of whole frames and of frames without the interface.
 /// </summary>
@@ -35,7 +36,7 @@ public sealed class FrameSplitBench : ICustomBench
     /// <summary>What one timed frame does besides the engine's own work.</summary>
     sealed class Variant
     {
-        public bool update = true, ui = true, flushBeforeUi, flushBeforeSwap;
+        public bool update = true, ui = true, clearWindow, flushBeforeUi, flushBeforeSwap;
         public double workBeforeSwapMs;
     }
 
@@ -79,9 +80,16 @@ public sealed class FrameSplitBench : ICustomBench
         void Draw(Variant v)
         {
             Lap(0);
-            Raylib.BeginDrawing();
-            FrameStats.BeginFrame();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            if (v.clearWindow)
+            {
+                Raylib.BeginDrawing();
+                FrameStats.BeginFrame();
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+            }
+            else
+            {
+                Vorpane.Engine.Hosting.WindowHost.BeginFrame(runtime);
+            }
             foreach (var pass in runtime.DrawPasses)
             {
                 if (pass is RenderSystem)
@@ -143,6 +151,7 @@ public sealed class FrameSplitBench : ICustomBench
             ("1 ms before the swap", Frame(new Variant { workBeforeSwapMs = 1.0 })),
             ("flush, 1 ms, swap", Frame(new Variant { flushBeforeSwap = true, workBeforeSwapMs = 1.0 })),
             ("flush before the interface", Frame(new Variant { flushBeforeUi = true })),
+            ("window cleared under the scene", Frame(new Variant { clearWindow = true })),
         ];
         foreach (var level in levels)
         {
