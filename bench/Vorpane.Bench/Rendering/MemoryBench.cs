@@ -15,6 +15,8 @@ namespace Vorpane.Bench.Rendering;
 /// the game itself: its own entry point and its own runtime settings (vorpane.runtimeconfig.json), on fresh settings
 /// and state folders, the start card's Play pressed. Run under xvfb-run: `-- memory [seconds] [quality]` runs both
 /// and prints the ratio; `-- memory level [seconds] [quality]` and `-- memory bare MESHES [seconds]` run one side.
+/// The run of both also writes the level's content (meshes, textures, targets, fonts, sounds; see
+/// <see cref="LevelContent"/>) for a second bare loop that holds the same, and prints both ratios.
 /// `-- memory title [seconds] [quality]` compares level 1 reached through the start-up scene, the title and the level
 /// list (pressed on the keyboard through the X server) with level 1 opened straight away.
 /// VORPANE_BENCH_SMAPS=PREFIX keeps each side's /proc/self/smaps as PREFIX.level / PREFIX.bare;
@@ -28,7 +30,8 @@ public sealed class MemoryBench : ICustomBench
     {
         // The level runs in a process of its own on the game's runtime settings ("in-game" is that process,
         // "in-game-title" the one that gets there through the title and the level list).
-        if (args.Length > 0 && args[0] is "in-game" or "in-game-title") return Level(Seconds(args, 1), args[2], args[0] == "in-game-title");
+        if (args.Length > 0 && args[0] is "in-game" or "in-game-title") return Level(Seconds(args, 1), args[2], args[0] == "in-game-title", args.Length > 3 ? args[3] : null);
+        if (args.Length > 2 && args[0] == "bare-content") return LevelContent.Bare(args[1], Seconds(args, 2));
         if (args.Length > 0 && args[0] == "level")
         {
             Console.Write(Child(GameRuntimeConfig(), "in-game", Seconds(args, 1).ToString(), args.Length > 2 ? args[2] : "auto"));
@@ -38,7 +41,8 @@ public sealed class MemoryBench : ICustomBench
         if (args.Length > 1 && args[0] == "bare") return Bare(int.Parse(args[1]), Seconds(args, 2));
         var seconds = Seconds(args, 0);
         var quality = args.Length > 1 ? args[1] : "auto";
-        var level = Child(GameRuntimeConfig(), "in-game", seconds.ToString(), quality);
+        var content = Path.Combine(Path.GetTempPath(), $"vorpane-level-content-{Environment.ProcessId}.bin");
+        var level = Child(GameRuntimeConfig(), "in-game", seconds.ToString(), quality, content);
         var meshes = (int)Figure(level, "meshes drawn");
         if (meshes == 0)
         {
@@ -47,11 +51,23 @@ public sealed class MemoryBench : ICustomBench
             return 1;
         }
         var bare = Child(null, "bare", meshes.ToString(), seconds.ToString());
+        string withContent;
+        try
+        {
+            withContent = Child(null, "bare-content", content, seconds.ToString());
+        }
+        finally
+        {
+            File.Delete(content);
+        }
         Console.Write(level);
         Console.Write(bare);
-        double l = Figure(level, "resident now"), b = Figure(bare, "resident now");
+        Console.Write(withContent);
+        double l = Figure(level, "resident now"), b = Figure(bare, "resident now"), c = Figure(withContent, "resident now");
         Console.WriteLine($"level 1 {l:0.0} MB / bare loop {b:0.0} MB = {l / b:0.00}x");
+        Console.WriteLine($"level 1 {l:0.0} MB / bare loop with the level's content {c:0.0} MB = {l / c:0.00}x");
         PrintDifference(level, bare);
+        PrintDifference(level, withContent, "level 1 minus bare loop with the level's content");
         return 0;
     }
 
@@ -144,7 +160,7 @@ public sealed class MemoryBench : ICustomBench
     /// <summary>Level 1 as the game plays it: the game's own entry point, measured from a thread beside it, then asked
     /// to quit. <paramref name="throughTitle"/> starts the game as a player does and reaches level 1 with the keys a
     /// player presses (<see cref="DriveToLevel1"/>); the seconds then count from the level's scene.</summary>
-    static int Level(int seconds, string quality, bool throughTitle)
+    static int Level(int seconds, string quality, bool throughTitle, string? contentPath)
     {
         var folder = Directory.CreateTempSubdirectory("vorpane-memory-");
         try
@@ -165,6 +181,7 @@ public sealed class MemoryBench : ICustomBench
             {
                 var render = RenderSystem.For();
                 Console.WriteLine($"  meshes drawn {render?.DrawnLastFrame ?? 0}");
+                if (contentPath != null && render != null) LevelContent.Write(contentPath, render);
                 if (render?.Gpu is { } gpu)
                 {
                     var (vertices, texels) = gpu.Resources.Totals();

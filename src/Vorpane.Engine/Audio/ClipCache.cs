@@ -20,6 +20,9 @@ public sealed class ClipCache(bool nameByKey = false)
 
     public int Count => clips.Count;
 
+    /// <summary>The clips made so far (the memory benchmark's list of what the game holds).</summary>
+    internal AudioClip[] Held() => clips.Values();
+
     private static AudioClip Checked(string key, AudioClip? made, bool nameByKey)
     {
         var clip = made ?? throw new InvalidOperationException($"The recipe for sound '{key}' made no clip.");

@@ -25,6 +25,15 @@ public sealed class MadeOnce<TKey, TValue>(IEqualityComparer<TKey>? comparer = n
         }
     }
 
+    /// <summary>The values made so far, copied.</summary>
+    public TValue[] Values()
+    {
+        lock (made)
+        {
+            return [.. made.Values];
+        }
+    }
+
     /// <summary>The value of <paramref name="key"/>, made now by <paramref name="make"/> when no one has made it.</summary>
     public TValue Get<TState>(TKey key, TState state, Func<TKey, TState, TValue> make)
     {

@@ -56,6 +56,9 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
     public GpuResources Resources => res;
     /// <summary>The side of the shadow map in texels (0 when there is none).</summary>
     public int ShadowMapSize => shadowFbo != 0 ? shadowSize : 0;
+
+    /// <summary>The post-processing scene target's size (0 without one) and whether it has a depth buffer of its own.</summary>
+    internal (int Width, int Height, bool OwnDepth) SceneTarget => scene.Id != 0 ? (targetW, targetH, sceneDepth != 0 || scene.Depth.Id != 0) : (0, 0, false);
     public GpuShaders Shaders => sh;
     /// <summary>The shadow map's depth texture and the sun's view-projection it was drawn with (the benchmark's bare loop reads them).</summary>
     internal uint ShadowTexture => shadowTex;

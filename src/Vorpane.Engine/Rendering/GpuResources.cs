@@ -34,6 +34,11 @@ internal sealed class GpuResources : IDisposable
 
     public int MeshCount => meshes.Count;
 
+    /// <summary>The meshes and textures with a GPU copy (the memory benchmark writes them out for its bare loop).</summary>
+    internal IEnumerable<Mesh> Meshes => meshes.Keys;
+
+    internal IEnumerable<Texture2D> Textures => textures.Keys;
+
     /// <summary>Vertices and texels held on the GPU (the memory benchmark's breakdown).</summary>
     public (long vertices, long texels) Totals()
     {
