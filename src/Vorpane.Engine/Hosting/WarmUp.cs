@@ -23,12 +23,22 @@ public sealed class WarmUp : IEngineSystem
     private volatile bool stopping;
     private bool preloadPending;
     private bool fontsPending;
+    // Frames left before the sizes the new scene has not asked for are let go (0: none pending).
+    private int releaseFontsIn;
+
+    /// <summary>Frames a new scene draws before the font sizes it has not asked for are unloaded.</summary>
+    public const int FontReleaseFrames = 3;
 
     public WarmUp()
     {
         if (EngineRuntime.HasCurrent)
         {
-            EngineRuntime.Current.SceneLoaded += _ => preloadPending = fontsPending = true;
+            EngineRuntime.Current.SceneLoaded += _ =>
+            {
+                preloadPending = fontsPending = true;
+                FontLibrary.MarkScene();
+                releaseFontsIn = FontReleaseFrames;
+            };
         }
     }
 
@@ -206,6 +216,16 @@ public sealed class WarmUp : IEngineSystem
         {
             fontsPending = false;
             PreloadFonts();
+        }
+        // The scene's texts (inactive ones too) were preloaded and it has drawn its interface: what no one asked for
+        // since the load belongs to the scenes before it.
+        if (releaseFontsIn > 0 && --releaseFontsIn == 0 && RenderSystem.WindowResources() is not null)
+        {
+            var gone = FontLibrary.ReleaseUnused();
+            if (gone > 0)
+            {
+                Log.Info($"Font sizes the scene does not use let go: {gone}.");
+            }
         }
     }
 

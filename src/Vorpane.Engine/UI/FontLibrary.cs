@@ -24,6 +24,8 @@ public static class FontLibrary
     /// <summary>Latin-1: the game's texts and the usual accented letters.</summary>
     internal const int FirstCodepoint = 32, CodepointCount = 224;
     private static readonly Dictionary<int, Font> Loaded = new();
+    // Sizes asked for since the last scene load: the others are let go once the new scene has drawn (ReleaseUnused).
+    private static readonly HashSet<int> AskedSinceMark = new();
     // Sizes being rasterised off the main thread; only the main thread reads or changes the two tables.
     private static readonly Dictionary<int, Task<Glyphs?>> Rasterising = new();
     private static byte[]? fileBytes;
@@ -80,6 +82,7 @@ public static class FontLibrary
     public static Font Get(float size)
     {
         int px = Quantise(size);
+        AskedSinceMark.Add(px);
         if (Loaded.TryGetValue(px, out Font f))
         {
             return f;
@@ -248,6 +251,34 @@ public static class FontLibrary
         return font;
     }
 
+    /// <summary>Starts a new count of the sizes asked for (a scene has been loaded).</summary>
+    internal static void MarkScene() => AskedSinceMark.Clear();
+
+    /// <summary>
+    /// Unloads every size not asked for since <see cref="MarkScene"/>: once a scene has drawn, the sizes only the
+    /// scenes before it used (the title's large ones, the level list's) go, and are made again if a later scene asks,
+    /// as the first scene made them. Returns how many went.
+    /// </summary>
+    internal static int ReleaseUnused()
+    {
+        Font builtIn = Loaded.Count > 0 ? Raylib.GetFontDefault() : default;
+        var gone = 0;
+        foreach (var (px, f) in Loaded.ToArray())
+        {
+            if (AskedSinceMark.Contains(px))
+            {
+                continue;
+            }
+            if (f.Texture.Id != builtIn.Texture.Id)
+            {
+                Raylib.UnloadFont(f);
+            }
+            Loaded.Remove(px);
+            gone++;
+        }
+        return gone;
+    }
+
     /// <summary>Unloads every size (the window is closing).</summary>
     public static void UnloadAll()
     {
@@ -273,6 +304,7 @@ public static class FontLibrary
             }
         }
         Loaded.Clear();
+        AskedSinceMark.Clear();
     }
 
     /// <summary>
