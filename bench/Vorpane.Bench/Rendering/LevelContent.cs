@@ -82,12 +82,15 @@ internal static class LevelContent
 
     /// <summary>
     /// A hand-written Raylib game holding the content: the meshes uploaded with their CPU arrays kept, the textures
-    /// uploaded with their mip chains, the shadow map (16-bit depth), the scene target and its quarter and eighth
+    /// uploaded with their mip chains, the shadow map (16-bit depth, drawn once), the scene target and its quarter and eighth
     /// (colour, for the bloom) drawn into every frame, the fonts loaded with LoadFontEx, the sounds loaded with
-    /// LoadSoundFromWave (kept as Raylib waves where there is no audio device, as under Xvfb).
+    /// LoadSoundFromWave (kept as Raylib waves where there is no audio device, as under Xvfb). It runs on the game's
+    /// malloc settings: with glibc's own, the software GL's frame buffers come and go on the heap by tens of MB a
+    /// frame and the figure moves by 10 MB between runs; the difference to the level is then the engine and the runtime.
     /// </summary>
     public static unsafe int Bare(string path, int seconds)
     {
+        Vorpane.Engine.Platform.NativeHeap.Configure();
         bool done = false;
         using var r = new BinaryReader(File.OpenRead(path));
         if (r.ReadInt32() != Version) throw new InvalidDataException("content file of another version");
@@ -214,10 +217,13 @@ internal static class LevelContent
             }
             Raylib.EndMode3D();
         }
+        bool shadowDrawn = false;
         while (!Volatile.Read(ref done))
         {
-            if (shadow.Id != 0)
+            // Drawn once, as the engine draws its shadow map again only when the sun or what casts shadows moves.
+            if (shadow.Id != 0 && !shadowDrawn)
             {
+                shadowDrawn = true;
                 Raylib.BeginTextureMode(shadow);
                 Raylib.ClearBackground(Raylib_cs.Color.White);
                 DrawAll(sun);
