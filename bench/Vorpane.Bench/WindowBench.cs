@@ -35,6 +35,49 @@ internal static class WindowBench
         Rlgl.DisableShader();
     }
 
+    /// <summary>
+    /// A 1280x720 window at <paramref name="quality"/> (multisampled itself only where the GL has no multisampled
+    /// targets), no frame cap, and an engine runtime with input and the game's scenes, quiet on the console.
+    /// </summary>
+    public static EngineRuntime OpenGame(QualityLevel quality)
+    {
+        Log.ConsoleEnabled = false;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        bool windowMsaa = QualityPreset.Of(quality).Msaa && !GlNative.HasMultisampleTarget;
+        Raylib.SetConfigFlags(windowMsaa ? ConfigFlags.Msaa4xHint : 0);
+        Raylib.InitWindow(1280, 720, "Vorpane");
+        Raylib.SetTargetFPS(0);
+        var runtime = new EngineRuntime(new EngineOptions { Windowed = true });
+        RenderQuality.Begin(quality);
+        RenderQuality.WindowMsaa = windowMsaa;
+        runtime.GetOrAddSystem<InputSystem>();
+        Vorpane.Game.Content.GameContent.RegisterScenes(runtime.Scenes);
+        return runtime;
+    }
+
+    /// <summary>
+    /// Loads "Game_Scene" at <paramref name="level"/>, plays 40 frames behind its Play card, starts the level and
+    /// plays <paramref name="playFrames"/> more with <paramref name="frame"/>.
+    /// </summary>
+    public static void StartLevel(EngineRuntime runtime, int level, Action frame, int playFrames)
+    {
+        Settings.SetInt(Vorpane.Game.Level.StoredKeys.CurrentLevel, level);
+        Vorpane.Game.Level.GlobalScripts.CurrLevelIndex = level - 1;
+        runtime.LoadSceneNow(Vorpane.Game.Level.SceneNames.Game_Scene);
+        runtime.RunFrame(1f / 60f);
+        runtime.RunFrame(1f / 60f);
+        for (var i = 0; i < 40; i++)
+        {
+            frame();
+        }
+        Vorpane.Game.Level.Game_Script_Tarvik.instance!.StartGame();
+        GameObject.Find("Play Panel")?.SetActive(false);
+        for (var i = 0; i < playFrames; i++)
+        {
+            frame();
+        }
+    }
+
     /// <summary>Releases the runtime's GPU objects, then the runtime, then the window (GL objects go before the context).</summary>
     public static void Close(EngineRuntime runtime)
     {

@@ -46,9 +46,7 @@ public sealed class EnvironmentRenderBench : ICustomBench
         GameContent.RegisterScenes(runtime.Scenes);
         void Draw()
         {
-            Raylib.BeginDrawing();
-            FrameStats.BeginFrame();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Vorpane.Engine.Hosting.WindowHost.BeginFrame(runtime);
             runtime.Draw(new DrawContext(1280, 720, 1f));
             FrameStats.Mark(RenderPass.Ui);
             Raylib.EndDrawing();

@@ -15,6 +15,8 @@ namespace Vorpane.Bench.Rendering;
 /// the game itself: its own entry point and its own runtime settings (vorpane.runtimeconfig.json), on fresh settings
 /// and state folders, the start card's Play pressed. Run under xvfb-run: `-- memory [seconds] [quality]` runs both
 /// and prints the ratio; `-- memory level [seconds] [quality]` and `-- memory bare MESHES [seconds]` run one side.
+/// `-- memory title [seconds] [quality]` compares level 1 reached through the start-up scene, the title and the level
+/// list (pressed on the keyboard through the X server) with level 1 opened straight away.
 /// VORPANE_BENCH_SMAPS=PREFIX keeps each side's /proc/self/smaps as PREFIX.level / PREFIX.bare;
 /// VORPANE_BENCH_LOADS=1 prints on stderr each assembly the level loads, with the stack that loaded it.
 /// </summary>
@@ -24,13 +26,15 @@ public sealed class MemoryBench : ICustomBench
 
     public int Run(string[] args)
     {
-        // The level runs in a process of its own on the game's runtime settings ("in-game" is that process).
-        if (args.Length > 0 && args[0] == "in-game") return Level(Seconds(args, 1), args[2]);
+        // The level runs in a process of its own on the game's runtime settings ("in-game" is that process,
+        // "in-game-title" the one that gets there through the title and the level list).
+        if (args.Length > 0 && args[0] is "in-game" or "in-game-title") return Level(Seconds(args, 1), args[2], args[0] == "in-game-title");
         if (args.Length > 0 && args[0] == "level")
         {
             Console.Write(Child(GameRuntimeConfig(), "in-game", Seconds(args, 1).ToString(), args.Length > 2 ? args[2] : "auto"));
             return 0;
         }
+        if (args.Length > 0 && args[0] == "title") return Title(Seconds(args, 1), args.Length > 2 ? args[2] : "auto");
         if (args.Length > 1 && args[0] == "bare") return Bare(int.Parse(args[1]), Seconds(args, 2));
         var seconds = Seconds(args, 0);
         var quality = args.Length > 1 ? args[1] : "auto";
@@ -94,9 +98,9 @@ public sealed class MemoryBench : ICustomBench
     }
 
     /// <summary>Where the level holds more than the bare loop, by group of mappings.</summary>
-    static void PrintDifference(string level, string bare)
+    static void PrintDifference(string level, string bare, string heading = "level 1 minus bare loop")
     {
-        Console.WriteLine("== level 1 minus bare loop");
+        Console.WriteLine("== " + heading);
         foreach (var group in MemoryProbe.GroupNames)
         {
             double d = Figure(level, group + " ") - Figure(bare, group + " ");
@@ -104,8 +108,43 @@ public sealed class MemoryBench : ICustomBench
         }
     }
 
-    /// <summary>Level 1 as the game plays it: the game's own entry point, measured from a thread beside it, then asked to quit.</summary>
-    static int Level(int seconds, string quality)
+    /// <summary>Level 1 reached as a player reaches it (the start-up scene, the title, the level list) against level 1
+    /// opened straight away, each played the same seconds; prints both, their difference by group and the
+    /// assemblies only the way through the title loads.</summary>
+    static int Title(int seconds, string quality)
+    {
+        var straight = Child(GameRuntimeConfig(), "in-game", seconds.ToString(), quality);
+        var title = Child(GameRuntimeConfig(), "in-game-title", seconds.ToString(), quality);
+        Console.Write(straight);
+        Console.Write(title);
+        if (!title.Contains("resident now", StringComparison.Ordinal))
+        {
+            Console.Error.WriteLine("The way through the title did not reach level 1's play.");
+            return 1;
+        }
+        double s = Figure(straight, "resident now"), t = Figure(title, "resident now");
+        Console.WriteLine($"level 1 through the title {t:0.0} MB / straight in {s:0.0} MB: {t - s:+0.0;-0.0} MB");
+        PrintDifference(title, straight, "through the title minus straight in");
+        var only = Assemblies(title).Except(Assemblies(straight)).ToArray();
+        Console.WriteLine($"  assemblies only the title's way holds ({only.Length}): {string.Join(' ', only)}");
+        return 0;
+    }
+
+    static IEnumerable<string> Assemblies(string output)
+    {
+        foreach (var line in output.Split('\n'))
+        {
+            const string label = "assemblies loaded: ";
+            int at = line.IndexOf(label, StringComparison.Ordinal);
+            if (at >= 0) return line[(at + label.Length)..].Trim().Split(' ');
+        }
+        return [];
+    }
+
+    /// <summary>Level 1 as the game plays it: the game's own entry point, measured from a thread beside it, then asked
+    /// to quit. <paramref name="throughTitle"/> starts the game as a player does and reaches level 1 with the keys a
+    /// player presses (<see cref="DriveToLevel1"/>); the seconds then count from the level's scene.</summary>
+    static int Level(int seconds, string quality, bool throughTitle)
     {
         var folder = Directory.CreateTempSubdirectory("vorpane-memory-");
         try
@@ -116,7 +155,13 @@ public sealed class MemoryBench : ICustomBench
                 AppDomain.CurrentDomain.AssemblyLoad += (_, e) => Console.Error.WriteLine("loaded " + e.LoadedAssembly.GetName().Name + " from\n" + Environment.StackTrace);
             }
             var game = System.Reflection.Assembly.Load("vorpane");
-            using var probe = new MemoryProbe(seconds, "level 1 (the game)", () =>
+            Func<bool>? inLevel = null;
+            if (throughTitle)
+            {
+                inLevel = () => EngineRuntime.HasCurrent && SceneManager.GetActiveScene().name == SceneNames.Game_Scene;
+                new Thread(DriveToLevel1) { IsBackground = true, Name = "player's keys" }.Start();
+            }
+            using var probe = new MemoryProbe(seconds, throughTitle ? "level 1 (the game, through the title)" : "level 1 (the game)", () =>
             {
                 var render = RenderSystem.For();
                 Console.WriteLine($"  meshes drawn {render?.DrawnLastFrame ?? 0}");
@@ -134,11 +179,13 @@ public sealed class MemoryBench : ICustomBench
                 }
                 Console.WriteLine($"  font atlases {atlas / 1e6:0.00} M texels, {atlasBytes / 1048576.0:0.00} MB");
                 Console.WriteLine($"  picture quality {RenderQuality.Current.Level}; font sizes {string.Join(' ', Vorpane.Engine.UI.FontLibrary.LoadedSizes)}");
+                var names = AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name).Order(StringComparer.Ordinal);
+                Console.WriteLine($"  assemblies loaded: {string.Join(' ', names)}");
                 // The game's own quit path, as when the player's session ends.
                 kill(Environment.ProcessId, 15);
             });
-            string[] gameArgs = ["--scene", SceneNames.Game_Scene, "--level", "1", "--press", "Submit@90", "--max-fps", "60",
-                "--quality", quality, "--config-dir", Path.Combine(folder.FullName, "config")];
+            string[] common = ["--max-fps", "60", "--quality", quality, "--config-dir", Path.Combine(folder.FullName, "config")];
+            string[] gameArgs = throughTitle ? common : ["--scene", SceneNames.Game_Scene, "--level", "1", "--press", "Submit@90", .. common];
             var code = game.EntryPoint!.Invoke(null, [gameArgs]);
             return code is int c ? c : 0;
         }
@@ -146,6 +193,59 @@ public sealed class MemoryBench : ICustomBench
         {
             folder.Delete(recursive: true);
         }
+    }
+
+    /// <summary>
+    /// A player's way to level 1 on a fresh start, pressed on the keyboard: a house-ad card over the title is closed
+    /// (Escape), Down and Enter press PLAY, Enter plays the level the list has focused (level 1), and Enter presses the
+    /// level's PLAY once it is up. Each step waits for the scene it leads to; a step that never gets there ends the
+    /// run with one line.
+    /// </summary>
+    static void DriveToLevel1()
+    {
+        using var keys = new XKeyboard();
+        static string Scene() => EngineRuntime.HasCurrent ? SceneManager.GetActiveScene().name : "";
+        Until(() => Scene() == TitleScene.Name, "the title");
+        Thread.Sleep(1500);
+        while (Engine.Platform.AdNetwork.House is { Card: not Engine.Platform.HouseAdCard.None })
+        {
+            keys.Press("Escape");
+            Thread.Sleep(1000);
+        }
+        Step(keys, ["Down", "Return"], () => Scene() == SceneNames.Main_Menu, "the level list");
+        Thread.Sleep(1500);
+        Step(keys, ["Return"], () => Scene() == SceneNames.Game_Scene, "level 1");
+        Step(keys, ["Return"], () => Game_Script_Tarvik.instance is { GamePlayed: true }, "level 1's play");
+    }
+
+    /// <summary>Presses the keys, again every few seconds, until <paramref name="reached"/> holds.</summary>
+    static void Step(XKeyboard keys, string[] names, Func<bool> reached, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!reached())
+        {
+            if (clock.Elapsed.TotalSeconds > 60) Fail(what);
+            foreach (var name in names) keys.Press(name);
+            for (int i = 0; i < 30 && !reached(); i++) Thread.Sleep(100);
+        }
+    }
+
+    static void Until(Func<bool> reached, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!reached())
+        {
+            if (clock.Elapsed.TotalSeconds > 60) Fail(what);
+            Thread.Sleep(100);
+        }
+    }
+
+    static void Fail(string what)
+    {
+        Console.Error.WriteLine($"The keys did not reach {what} within a minute.");
+        Console.Out.Flush();
+        kill(Environment.ProcessId, 15);
+        Thread.Sleep(Timeout.Infinite);
     }
 
     /// <summary>What a hand-written Raylib game would hold: the same window, audio device, meshes drawn with DrawMesh and a few texts.</summary>

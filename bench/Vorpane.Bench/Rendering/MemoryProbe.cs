@@ -13,12 +13,14 @@ internal sealed class MemoryProbe : IDisposable
     readonly int seconds;
     readonly string heading;
     readonly Action after;
+    readonly Func<bool>? from;
     volatile bool stop;
     long peakKb;
 
-    public MemoryProbe(int seconds, string heading, Action after)
+    /// <summary>Reports <paramref name="seconds"/> after it is made, or after <paramref name="from"/> first holds.</summary>
+    public MemoryProbe(int seconds, string heading, Action after, Func<bool>? from = null)
     {
-        (this.seconds, this.heading, this.after) = (seconds, heading, after);
+        (this.seconds, this.heading, this.after, this.from) = (seconds, heading, after, from);
         thread = new Thread(Sample) { IsBackground = true, Name = "memory probe" };
         thread.Start();
     }
@@ -31,10 +33,16 @@ internal sealed class MemoryProbe : IDisposable
         // Sampled without allocating: the game allocates nothing in a steady frame, and the probe's own garbage
         // would otherwise pile up in the young generation and be counted as the game's.
         var buffer = new byte[4096];
-        while (!stop && clock.Elapsed.TotalSeconds < seconds)
+        bool counting = from is null;
+        while (!stop && (!counting || clock.Elapsed.TotalSeconds < seconds))
         {
             long rss = ResidentKb(buffer);
             if (rss > PeakKb) Interlocked.Exchange(ref peakKb, rss);
+            if (!counting && from!())
+            {
+                counting = true;
+                clock.Restart();
+            }
             Thread.Sleep(100);
         }
         if (stop) return;

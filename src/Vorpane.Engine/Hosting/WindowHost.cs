@@ -157,9 +157,7 @@ public sealed class WindowHost : IFrameSource
     public void Draw(EngineRuntime runtime)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        Raylib.BeginDrawing();
-        FrameStats.BeginFrame();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        BeginFrame(runtime);
         int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
         runtime.Draw(new DrawContext(w, h, Raylib.GetWindowScaleDPI().X));
         FrameStats.Mark(RenderPass.Ui);
@@ -181,6 +179,20 @@ public sealed class WindowHost : IFrameSource
         if (RenderQuality.Choosing && Time.timeScale > 0f && AnyCamera() && !options.FixedClock)
             RenderQuality.Sample(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds, runtime.Settings);
         pacer.EndFrame();
+    }
+
+    /// <summary>
+    /// Begins a frame's drawing (the render benchmark begins its engine frames the same way): the window is cleared
+    /// only when the 3D scene will not write every pixel of it (<see cref="RenderSystem.PaintsWholeWindow"/>).
+    /// </summary>
+    public static void BeginFrame(EngineRuntime runtime)
+    {
+        Raylib.BeginDrawing();
+        FrameStats.BeginFrame();
+        if (runtime.GetSystem<RenderSystem>() is not { } rs || !rs.PaintsWholeWindow())
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+        }
     }
 
     static void DrawStats(int height)

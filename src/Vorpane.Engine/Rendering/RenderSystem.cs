@@ -93,6 +93,27 @@ public sealed class RenderSystem : IEngineSystem, IDrawPass
         return rs == null ? null : rs.res ??= new GpuResources();
     }
 
+    /// <summary>
+    /// Whether this frame's 3D scene writes every pixel of the window: an active camera over the whole window that
+    /// clears it (to the sky or a colour). The scene's last pass then copies the whole scene target into the window,
+    /// or the camera's own clear fills it, so clearing the window before would be a whole pass for nothing (for a
+    /// software rasteriser a separate one, since the scene target is bound in between).
+    /// </summary>
+    internal bool PaintsWholeWindow()
+    {
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            var r = c.rect;
+            if (c.isActiveAndEnabled && c.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor
+                && r.x <= 0f && r.y <= 0f && r.xMax >= 1f && r.yMax >= 1f)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     public void Draw(DrawContext ctx)
     {
         res ??= new GpuResources();

@@ -92,6 +92,32 @@ public sealed class CameraTests
         Assert.NotNull(other);
     }
 
+    [Theory]
+    [InlineData(CameraClearFlags.Skybox, 0f, 0f, 1f, 1f, true, true)]
+    [InlineData(CameraClearFlags.SolidColor, 0f, 0f, 1f, 1f, true, true)]
+    [InlineData(CameraClearFlags.Skybox, -0.1f, 0f, 1.2f, 1f, true, true)]
+    [InlineData(CameraClearFlags.Depth, 0f, 0f, 1f, 1f, true, false)]
+    [InlineData(CameraClearFlags.Nothing, 0f, 0f, 1f, 1f, true, false)]
+    [InlineData(CameraClearFlags.Skybox, 0f, 0f, 0.5f, 1f, true, false)]
+    [InlineData(CameraClearFlags.Skybox, 0f, 0.25f, 1f, 0.75f, true, false)]
+    [InlineData(CameraClearFlags.SolidColor, 0f, 0f, 1f, 0.999f, true, false)]
+    [InlineData(CameraClearFlags.Skybox, 0f, 0f, 1f, 1f, false, false)]
+    public void Window_is_left_uncleared_only_under_a_camera_that_paints_all_of_it(CameraClearFlags clear, float x, float y, float w, float hgt, bool enabled, bool paints)
+    {
+        using var h = new EngineHarness();
+        var sys = RenderSystem.For()!;
+        Assert.False(sys.PaintsWholeWindow()); // no camera: a menu over the cleared window
+        // A view weapon's camera, clearing only depth over the world's, never paints the window by itself.
+        var weapon = new GameObject("weapon cam").AddComponent<Camera>();
+        weapon.clearFlags = CameraClearFlags.Depth;
+        weapon.depth = 1;
+        var cam = MakeCamera(Vector3.Zero, Quaternion.Identity);
+        cam.clearFlags = clear;
+        cam.rect = new Rect(x, y, w, hgt);
+        cam.enabled = enabled;
+        Assert.Equal(paints, sys.PaintsWholeWindow());
+    }
+
     [Fact]
     public void Culling_mask_selects_layers_and_depth_orders_cameras()
     {

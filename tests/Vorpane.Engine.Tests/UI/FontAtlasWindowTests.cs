@@ -10,23 +10,14 @@ public sealed class FontAtlasWindowTests
     [WindowFact]
     public unsafe void Atlas_holds_every_glyph_of_raylibs_own_in_fewer_rows_at_one_byte_a_texel_and_draws_the_same()
     {
-        var path = FontLibrary.FontPath;
-        Assert.True(path is not null, "No TrueType font found: install fonts-dejavu-core.");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        // Held while the window opens: Xvfb starts afresh when its last client leaves (the previous window test's).
-        Vorpane.Engine.Platform.DisplayProbe.TryOpen(Environment.GetEnvironmentVariable("DISPLAY") ?? "", out var hold);
-        Raylib.InitWindow(320, 200, "font atlas");
-        Vorpane.Engine.Platform.DisplayProbe.Release(hold);
-        try
+        HiddenWindow.WithFont(320, 200, "font atlas", path =>
         {
-            Assert.True(Raylib.IsWindowReady(), "the window did not open");
             int* codepoints = stackalloc int[FontLibrary.CodepointCount];
             for (int i = 0; i < FontLibrary.CodepointCount; i++) codepoints[i] = FontLibrary.FirstCodepoint + i;
             long ours = 0, theirs = 0;
             foreach (int px in new[] { 15, 26, 44 })
             {
-                var font = FontLibrary.Rasterise(path!, px);
+                var font = FontLibrary.Rasterise(path, px);
                 Font reference;
                 fixed (byte* p = System.Text.Encoding.UTF8.GetBytes(path + "\0"))
                     reference = Raylib.LoadFontEx((sbyte*)p, px, codepoints, FontLibrary.CodepointCount);
@@ -99,11 +90,7 @@ public sealed class FontAtlasWindowTests
                 }
             }
             Assert.True(ours * 3 < theirs, $"atlases of {ours} bytes against Raylib's {theirs}");
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     /// <summary>A line of text in the font, accents and figures in it, drawn half-transparent orange over blue, read back.</summary>
