@@ -401,13 +401,19 @@ internal static class ShaderSources
         #if FXAA
         float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
 
+        // The pixel's own texel and its four diagonal neighbours, read whole (clamped to the picture): a filtered read
+        // at a texel's centre gives the same colour for four times the work on a software renderer.
+        vec3 at(ivec2 q, ivec2 last) { return texelFetch(texture0, clamp(q, ivec2(0), last), 0).rgb; }
+
         vec3 fxaa(vec2 p)
         {
-            vec3 nw = texture(texture0, p + vec2(-1.0, -1.0) * texel).rgb;
-            vec3 ne = texture(texture0, p + vec2(1.0, -1.0) * texel).rgb;
-            vec3 sw = texture(texture0, p + vec2(-1.0, 1.0) * texel).rgb;
-            vec3 se = texture(texture0, p + vec2(1.0, 1.0) * texel).rgb;
-            vec3 m = texture(texture0, p).rgb;
+            ivec2 last = textureSize(texture0, 0) - 1;
+            ivec2 q = ivec2(p / texel);
+            vec3 nw = at(q + ivec2(-1, -1), last);
+            vec3 ne = at(q + ivec2(1, -1), last);
+            vec3 sw = at(q + ivec2(-1, 1), last);
+            vec3 se = at(q + ivec2(1, 1), last);
+            vec3 m = at(q, last);
             float lnw = luma(nw), lne = luma(ne), lsw = luma(sw), lse = luma(se), lm = luma(m);
             float lmin = min(lm, min(min(lnw, lne), min(lsw, lse)));
             float lmax = max(lm, max(max(lnw, lne), max(lsw, lse)));
