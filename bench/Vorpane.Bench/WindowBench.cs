@@ -57,15 +57,18 @@ internal static class WindowBench
 
     /// <summary>
     /// Loads "Game_Scene" at <paramref name="level"/>, plays 40 frames behind its Play card, starts the level and
-    /// plays <paramref name="playFrames"/> more with <paramref name="frame"/>.
+    /// plays <paramref name="playFrames"/> more with <paramref name="frame"/>. Returns the milliseconds the load
+    /// and its first two (undrawn) frames took.
     /// </summary>
-    public static void StartLevel(EngineRuntime runtime, int level, Action frame, int playFrames)
+    public static double StartLevel(EngineRuntime runtime, int level, Action frame, int playFrames)
     {
         Settings.SetInt(Vorpane.Game.Level.StoredKeys.CurrentLevel, level);
         Vorpane.Game.Level.GlobalScripts.CurrLevelIndex = level - 1;
+        var load = Stopwatch.StartNew();
         runtime.LoadSceneNow(Vorpane.Game.Level.SceneNames.Game_Scene);
         runtime.RunFrame(1f / 60f);
         runtime.RunFrame(1f / 60f);
+        var loadMs = load.Elapsed.TotalMilliseconds;
         for (var i = 0; i < 40; i++)
         {
             frame();
@@ -76,6 +79,7 @@ internal static class WindowBench
         {
             frame();
         }
+        return loadMs;
     }
 
     /// <summary>Releases the runtime's GPU objects, then the runtime, then the window (GL objects go before the context).</summary>

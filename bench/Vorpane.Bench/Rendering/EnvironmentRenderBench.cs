@@ -31,19 +31,9 @@ public sealed class EnvironmentRenderBench : ICustomBench
         }
         var frames = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 200;
         var levels = args.Length > 1 ? args[1..].Select(int.Parse).ToArray() : [1, 7, 14, 15, 21, 23];
-        Log.ConsoleEnabled = false;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var preset = QualityPreset.Of(quality);
-        bool windowMsaa = preset.Msaa && !GlNative.HasMultisampleTarget;
-        Raylib.SetConfigFlags(windowMsaa ? ConfigFlags.Msaa4xHint : 0);
-        Raylib.InitWindow(1280, 720, "Vorpane");
-        Raylib.SetTargetFPS(0);
-        var runtime = new EngineRuntime(new EngineOptions { Windowed = true });
-        RenderQuality.Begin(quality);
-        RenderQuality.WindowMsaa = windowMsaa;
-        Console.WriteLine($"quality {RenderQuality.Name(quality)} (MSAA {(windowMsaa ? "4x in the window" : preset.Msaa ? "4x off screen" : "off")})");
-        runtime.GetOrAddSystem<InputSystem>();
-        GameContent.RegisterScenes(runtime.Scenes);
+        var runtime = WindowBench.OpenGame(quality);
+        Console.WriteLine($"quality {RenderQuality.Name(quality)} (MSAA {(RenderQuality.WindowMsaa ? "4x in the window" : preset.Msaa ? "4x off screen" : "off")})");
         void Draw()
         {
             Vorpane.Engine.Hosting.WindowHost.BeginFrame(runtime);
@@ -56,23 +46,7 @@ public sealed class EnvironmentRenderBench : ICustomBench
         Console.WriteLine("level  load ms  renderers  triangles  engine FPS  bare FPS  ratio");
         foreach (var level in levels)
         {
-            Settings.SetInt(StoredKeys.CurrentLevel, level);
-            GlobalScripts.CurrLevelIndex = level - 1;
-            var sw = Stopwatch.StartNew();
-            runtime.LoadSceneNow(SceneNames.Game_Scene);
-            runtime.RunFrame(1f / 60f);
-            runtime.RunFrame(1f / 60f);
-            var loadMs = sw.Elapsed.TotalMilliseconds;
-            for (var i = 0; i < 40; i++)
-            {
-                runtime.RunFrame(1f / 60f, draw);
-            }
-            Game_Script_Tarvik.instance!.StartGame();
-            GameObject.Find("Play Panel")?.SetActive(false);
-            for (var i = 0; i < 60; i++)
-            {
-                runtime.RunFrame(1f / 60f, draw);
-            }
+            var loadMs = WindowBench.StartLevel(runtime, level, () => runtime.RunFrame(1f / 60f, draw), 60);
             // The two loops take turns, and each keeps its best round, so a busy machine skews neither side.
             double engineFps = 0, bareFps = 0, otherPrepassFps = 0, engineCpu = double.MaxValue, bareCpu = double.MaxValue;
             int count = 0, triangles = 0;
