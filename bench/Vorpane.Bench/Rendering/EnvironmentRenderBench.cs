@@ -70,11 +70,14 @@ public sealed class EnvironmentRenderBench : ICustomBench
             // The same frames again, waiting for the GPU after each pass to see where the time goes.
             FrameStats.Enabled = true;
             var statsClock = Stopwatch.StartNew();
+            int statFrames = 0, maps = gpu.ShadowMapsDrawn, stillMaps = gpu.StillShadowMapsDrawn;
             while (statsClock.Elapsed.TotalSeconds < 2.2)
             {
                 runtime.RunFrame(1f / 60f, draw);
+                statFrames++;
             }
             Console.WriteLine("       passes (ms): " + FrameStats.Text.Replace('\n', ' '));
+            Console.WriteLine($"       shadow map drawn in {gpu.ShadowMapsDrawn - maps} of {statFrames} frames, the still casters' map in {gpu.StillShadowMapsDrawn - stillMaps}");
             FrameStats.Enabled = false;
         }
         WindowBench.Close(runtime);

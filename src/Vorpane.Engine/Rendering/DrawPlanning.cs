@@ -114,9 +114,11 @@ internal static class DrawPlanning
     /// What the shadow map depends on: its box and size and every caster's mesh (and its version) and place. Equal
     /// signatures on two frames mean the map drawn on the first still holds. A far caster that turns or drifts a
     /// little (a beacon, a windmill on the skyline) changes it only once it has moved enough to show, so its slow
-    /// motion does not redraw the whole map every frame.
+    /// motion does not redraw the whole map every frame. With <paramref name="stillOnly"/>, only the casters that are
+    /// not moving count: the signature of the map kept beneath the movers.
     /// </summary>
-    public static long ShadowSignature(ReadOnlySpan<DrawItem> items, int worldMask, in ShadowBox box, int mapSize, Vector3 eye)
+    public static long ShadowSignature(ReadOnlySpan<DrawItem> items, int worldMask, in ShadowBox box, int mapSize, Vector3 eye,
+        bool stillOnly = false)
     {
         var h = new HashCode();
         h.Add(box);
@@ -126,7 +128,7 @@ internal static class DrawPlanning
         for (int i = 0; i < items.Length; i++)
         {
             ref readonly var it = ref items[i];
-            if (!CastsShadow(it, worldMask)) continue;
+            if (!CastsShadow(it, worldMask) || (stillOnly && it.moving)) continue;
             casters++;
             h.Add(RuntimeHelpers.GetHashCode(it.mesh));
             h.Add(it.mesh.version);
@@ -135,6 +137,15 @@ internal static class DrawPlanning
         }
         // The count in the high half keeps a caster coming or going from matching by chance.
         return ((long)casters << 32) | (uint)h.ToHashCode();
+    }
+
+    /// <summary>How many shadow casters moved in the last few frames.</summary>
+    public static int MovingCasters(ReadOnlySpan<DrawItem> items, int worldMask)
+    {
+        int n = 0;
+        for (int i = 0; i < items.Length; i++)
+            if (items[i].moving && CastsShadow(items[i], worldMask)) n++;
+        return n;
     }
 
     static void AddCoarse(ref HashCode h, in Matrix4x4 m)

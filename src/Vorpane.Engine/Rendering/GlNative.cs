@@ -76,6 +76,12 @@ internal static unsafe class GlNative
         if (blitFramebuffer != null) blitFramebuffer(0, 0, width, height, 0, 0, width, height, 0x4000, 0x2600);
     }
 
+    /// <summary>Copies a rectangle of the read framebuffer's depth to the same place in the draw framebuffer (same format).</summary>
+    public static void BlitDepth(int x0, int y0, int x1, int y1)
+    {
+        if (blitFramebuffer != null) blitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, 0x100, 0x2600);
+    }
+
     /// <summary>Copies the read framebuffer's colour into the draw framebuffer, scaled with bilinear filtering.</summary>
     public static void BlitColorScaled(int srcWidth, int srcHeight, int dstWidth, int dstHeight)
     {

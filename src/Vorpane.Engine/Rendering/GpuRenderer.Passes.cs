@@ -16,18 +16,95 @@ internal sealed unsafe partial class GpuRenderer
         lightViewProj = view * proj;
         shadowTexelWorld = 2f * box.HalfHeight / shadowSize;
 
+        var items = f.items.AsSpan();
+        int moving = DrawPlanning.MovingCasters(items, worldMask);
+        framesWithoutMovers = moving > 0 ? 0 : framesWithoutMovers + 1;
+        if (framesWithoutMovers > StillMapKeepFrames && stillFbo != 0) FreeStillMap();
+
         // A still scene seen from a box that did not move casts the same shadows: the map from before stands.
-        long signature = DrawPlanning.ShadowSignature(f.items.AsSpan(), worldMask, box, shadowSize, cam.position);
+        long signature = DrawPlanning.ShadowSignature(items, worldMask, box, shadowSize, cam.position);
         if (signature == shadowSignature) return;
         shadowSignature = signature;
         ShadowMapsDrawn++;
 
-        Rlgl.EnableFramebuffer(shadowFbo);
+        if (moving == 0 || !GlNative.HasBlit || !EnsureStillMap())
+        {
+            DrawCasters(f, shadowFbo, worldMask, CasterSet.All, clear: true);
+            mapOverStill = false;
+            return;
+        }
+        // Something moves: the still casters' map is kept (drawn again only when they or the box change), copied in
+        // where the movers were and are, and only the movers are drawn over it, so a turning windmill or a bobbing
+        // boat costs its own few texels and triangles instead of the whole map.
+        long still = DrawPlanning.ShadowSignature(items, worldMask, box, shadowSize, cam.position, stillOnly: true);
+        bool whole = !mapOverStill;
+        if (still != stillSignature)
+        {
+            stillSignature = still;
+            StillShadowMapsDrawn++;
+            DrawCasters(f, stillFbo, worldMask, CasterSet.Still, clear: true);
+            whole = true;
+        }
+        var now = MoverRect(items, worldMask, box);
+        (int x0, int y0, int x1, int y1) copy = whole ? (0, 0, shadowSize, shadowSize) : Union(moverRect, now);
+        moverRect = now;
+        mapOverStill = true;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.BindFramebuffer(GlReadFramebuffer, stillFbo);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, shadowFbo);
+        GlNative.BlitDepth(copy.x0, copy.y0, copy.x1, copy.y1);
+        Rlgl.BindFramebuffer(GlFramebuffer, 0);
+        DrawCasters(f, shadowFbo, worldMask, CasterSet.Moving, clear: false);
+    }
+
+    /// <summary>The shadow map's texels the moving casters' bounding spheres cover, with a margin for the filter.</summary>
+    (int x0, int y0, int x1, int y1) MoverRect(ReadOnlySpan<DrawItem> items, int worldMask, in ShadowBox box)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        float perX = shadowSize / (2f * box.HalfWidth), perY = shadowSize / (2f * box.HalfHeight);
+        for (int i = 0; i < items.Length; i++)
+        {
+            ref readonly var it = ref items[i];
+            if (!it.moving || !DrawPlanning.CastsShadow(it, worldMask)) continue;
+            var p = Vector4.Transform(new Vector4(it.center, 1f), lightViewProj);
+            float cx = (p.X * 0.5f + 0.5f) * shadowSize, cy = (p.Y * 0.5f + 0.5f) * shadowSize;
+            float rx = it.radius * perX + 2f, ry = it.radius * perY + 2f;
+            x0 = MathF.Min(x0, cx - rx);
+            y0 = MathF.Min(y0, cy - ry);
+            x1 = MathF.Max(x1, cx + rx);
+            y1 = MathF.Max(y1, cy + ry);
+        }
+        if (x0 > x1) return (0, 0, 0, 0);
+        int Clamp(float v) => (int)Math.Clamp(v, 0f, shadowSize);
+        return (Clamp(MathF.Floor(x0)), Clamp(MathF.Floor(y0)), Clamp(MathF.Ceiling(x1)), Clamp(MathF.Ceiling(y1)));
+    }
+
+    static (int x0, int y0, int x1, int y1) Union((int x0, int y0, int x1, int y1) a, (int x0, int y0, int x1, int y1) b)
+    {
+        if (a.x1 <= a.x0 || a.y1 <= a.y0) return b;
+        if (b.x1 <= b.x0 || b.y1 <= b.y0) return a;
+        return (Math.Min(a.x0, b.x0), Math.Min(a.y0, b.y0), Math.Max(a.x1, b.x1), Math.Max(a.y1, b.y1));
+    }
+
+    enum CasterSet { All, Still, Moving }
+
+    bool EnsureStillMap()
+    {
+        if (stillFbo != 0) return true;
+        if (MakeShadowTarget(shadowSize, out stillFbo, out stillTex)) return true;
+        // Without it every frame with a mover draws the whole map, as before.
+        return false;
+    }
+
+    void DrawCasters(RenderFrame f, uint fbo, int worldMask, CasterSet set, bool clear)
+    {
+        Rlgl.EnableFramebuffer(fbo);
         Rlgl.Viewport(0, 0, shadowSize, shadowSize);
         Rlgl.DisableScissorTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
-        Rlgl.ClearScreenBuffers();
+        if (clear) Rlgl.ClearScreenBuffers();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(GlCullFront);
         Rlgl.EnableShader(sh.depth.Id);
@@ -37,6 +114,7 @@ internal sealed unsafe partial class GpuRenderer
         {
             ref var it = ref items[i];
             if (!DrawPlanning.CastsShadow(it, worldMask)) continue;
+            if ((set == CasterSet.Still && it.moving) || (set == CasterSet.Moving && !it.moving)) continue;
             ref var gm = ref res.GetMesh(it.mesh);
             if (!ReferenceEquals(last, it.mesh))
             {

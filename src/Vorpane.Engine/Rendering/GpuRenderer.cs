@@ -48,6 +48,18 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
 
     /// <summary>Times the shadow map was drawn (it is kept while nothing that casts moves).</summary>
     internal int ShadowMapsDrawn { get; private set; }
+    /// <summary>Times the map of the still casters, kept beneath the moving ones, was drawn.</summary>
+    internal int StillShadowMapsDrawn { get; private set; }
+    /// <summary>Whether the map of the still casters is held now (only while something that casts moves, and a while after).</summary>
+    internal bool HoldsStillMap => stillFbo != 0;
+    uint stillFbo, stillTex;
+    long stillSignature;
+    /// <summary>The shadow map holds the still map plus the movers drawn inside <see cref="moverRect"/> (else it was drawn whole).</summary>
+    bool mapOverStill;
+    (int x0, int y0, int x1, int y1) moverRect;
+    int framesWithoutMovers;
+    /// <summary>Frames without a moving caster after which the still casters' map is let go (its memory back).</summary>
+    internal const int StillMapKeepFrames = 600;
 
     /// <summary>Objects drawn in the last frame (all cameras), for the benchmark.</summary>
     /// <remarks>Published when the frame's drawing is done, so a look from another thread never sees a frame half drawn.</remarks>
@@ -94,22 +106,31 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
         FreeShadowMap();
         shadowSignature = 0;
         shadowSize = q.ShadowMapSize;
-        shadowFbo = Rlgl.LoadFramebuffer();
-        // Made at one texel and given its 16-bit storage at full size: the 32-bit one is never allocated.
-        shadowTex = Rlgl.LoadTextureDepth(1, 1, false);
-        if (shadowTex != 0 && !GlNative.SetDepth16(shadowTex, shadowSize))
-        {
-            Rlgl.UnloadTexture(shadowTex);
-            shadowTex = Rlgl.LoadTextureDepth(shadowSize, shadowSize, false);
-        }
-        Rlgl.FramebufferAttach(shadowFbo, shadowTex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        if (!Rlgl.FramebufferComplete(shadowFbo))
+        if (!MakeShadowTarget(shadowSize, out shadowFbo, out shadowTex))
         {
             Log.Warning("The shadow map could not be made; drawing without shadows.");
-            FreeShadowMap();
             return;
         }
         if (sh.hardwareShadowFilter) GlNative.SetDepthCompare(shadowTex);
+    }
+
+    /// <summary>A depth-only target of <paramref name="size"/> squared; false (nothing kept) when the driver cannot make it.</summary>
+    static bool MakeShadowTarget(int size, out uint fbo, out uint tex)
+    {
+        fbo = Rlgl.LoadFramebuffer();
+        // Made at one texel and given its 16-bit storage at full size: the 32-bit one is never allocated.
+        tex = Rlgl.LoadTextureDepth(1, 1, false);
+        if (tex != 0 && !GlNative.SetDepth16(tex, size))
+        {
+            Rlgl.UnloadTexture(tex);
+            tex = Rlgl.LoadTextureDepth(size, size, false);
+        }
+        Rlgl.FramebufferAttach(fbo, tex, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (fbo != 0 && tex != 0 && Rlgl.FramebufferComplete(fbo)) return true;
+        if (fbo != 0) Rlgl.UnloadFramebuffer(fbo);
+        if (tex != 0) Rlgl.UnloadTexture(tex);
+        fbo = tex = 0;
+        return false;
     }
 
     public void Render(RenderFrame f, int fbWidth, int fbHeight)
@@ -423,6 +444,16 @@ internal sealed unsafe partial class GpuRenderer : IDisposable
         if (shadowFbo != 0) Rlgl.UnloadFramebuffer(shadowFbo);
         if (shadowTex != 0) Rlgl.UnloadTexture(shadowTex);
         shadowFbo = shadowTex = 0;
+        FreeStillMap();
+    }
+
+    void FreeStillMap()
+    {
+        if (stillFbo != 0) Rlgl.UnloadFramebuffer(stillFbo);
+        if (stillTex != 0) Rlgl.UnloadTexture(stillTex);
+        stillFbo = stillTex = 0;
+        stillSignature = 0;
+        mapOverStill = false;
     }
 
     public void Dispose()

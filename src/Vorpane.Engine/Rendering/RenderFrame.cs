@@ -31,6 +31,8 @@ internal struct DrawItem
     public float radius;
     public int layerBit;
     public bool castShadows, receiveShadows;
+    /// <summary>Moved in the last few frames: its shadow is drawn over the kept map of the still casters.</summary>
+    public bool moving;
     public long sortKey;
 }
 

@@ -232,6 +232,7 @@ public sealed class RenderSystem : IEngineSystem, IDrawPass
             it.layerBit = 1 << r.gameObject.layer;
             it.castShadows = r.shadowCastingMode != ShadowCastingMode.Off;
             it.receiveShadows = r.receiveShadows;
+            it.moving = r.TrackMotion(it.world);
             it.sortKey = ((mat.transparent ? 1L : 0L) << 62) | ((long)RuntimeHelpers(mat) << 31) | (uint)RuntimeHelpers(mesh);
         }
     }

@@ -116,6 +116,43 @@ public sealed class DrawPlanningTests
         Assert.Equal(0f, MathF.IEEERemainder(d.Y, texel), 3);
     }
     [Fact]
+    public void The_still_casters_map_changes_with_them_and_not_with_the_movers()
+    {
+        var sun = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        var crate = MeshFactory.Box(1f, 1f, 1f);
+        DrawItem Put(Vector3 at, bool moving = false) =>
+            Item(at, Solid, 0.9f) with { mesh = crate, world = Matrix4x4.CreateTranslation(at), moving = moving };
+        DrawItem[] scene = [Put(new Vector3(0, 0.5f, 6)), Put(new Vector3(2, 0.5f, 8)), Put(new Vector3(-2, 1, 7), moving: true)];
+        var box = DrawPlanning.FitShadow(Eye(new Vector3(0, 1.7f, 0), Quaternion.Identity), scene, 1, sun, 40f, 1024);
+        long Still(DrawItem[] items) => DrawPlanning.ShadowSignature(items, 1, box, 1024, new Vector3(0, 1.7f, 0), stillOnly: true);
+        long first = Still(scene);
+
+        Assert.Equal(1, DrawPlanning.MovingCasters(scene, 1));
+        Assert.Equal(first, Still([scene[0], scene[1], Put(new Vector3(-1.5f, 1, 7), moving: true)]));
+        Assert.Equal(first, Still(scene[..2]));
+        Assert.NotEqual(first, Still([scene[0], Put(new Vector3(2, 0.6f, 8)), scene[2]]));
+        // A mover that comes to rest joins the still map.
+        Assert.NotEqual(first, Still([scene[0], scene[1], scene[2] with { moving = false }]));
+        // The whole map still follows the mover.
+        long All(DrawItem[] items) => DrawPlanning.ShadowSignature(items, 1, box, 1024, new Vector3(0, 1.7f, 0));
+        Assert.NotEqual(All(scene), All([scene[0], scene[1], Put(new Vector3(-1.5f, 1, 7), moving: true)]));
+    }
+
+    [Fact]
+    public void A_renderer_counts_as_moving_from_its_move_until_it_has_held_still_a_while()
+    {
+        using var h = new Vorpane.Engine.Hosting.EngineHarness();
+        var r = new GameObject("Crate").AddComponent<MeshRenderer>();
+        var at = Matrix4x4.CreateTranslation(1, 0, 0);
+        Assert.False(r.TrackMotion(at));
+        Assert.False(r.TrackMotion(at));
+        Assert.True(r.TrackMotion(Matrix4x4.CreateTranslation(1.01f, 0, 0)));
+        var rest = Matrix4x4.CreateTranslation(1.01f, 0, 0);
+        for (int i = 1; i < Renderer.MovingHoldFrames; i++) Assert.True(r.TrackMotion(rest), $"still frame {i}");
+        Assert.False(r.TrackMotion(rest));
+    }
+
+    [Fact]
     public void The_shadow_map_is_kept_only_while_nothing_that_casts_changes()
     {
         var sun = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));

@@ -170,6 +170,78 @@ public sealed class PresetWindowTests
     }
 
     /// <summary>
+    /// Slides its object towards -x by more than its own size every frame (its shadow moves away from under it, so a
+    /// trail left in the map would show beside it) and notes how the shadow maps were drawn.
+    /// </summary>
+    sealed class Slider : Component
+    {
+        public static int StillMaps, Maps;
+        public static bool HeldStillMap;
+        public static float LastX;
+        protected internal override void Update()
+        {
+            transform.position -= new Vector3(0.4f, 0f, 0f);
+            LastX = transform.position.X;
+            if (RenderSystem.For()?.Gpu is { } gpu)
+            {
+                StillMaps = gpu.StillShadowMapsDrawn;
+                Maps = gpu.ShadowMapsDrawn;
+                HeldStillMap |= gpu.HoldsStillMap;
+            }
+        }
+    }
+
+    /// <summary>Half the side of the small slab that slides.</summary>
+    const float MoverHalf = 0.25f;
+
+    /// <summary>The shadow scene with a second, small slab, on the other side, that slides along x every frame.</summary>
+    static void MovingShadowScene()
+    {
+        ShadowScene();
+        var mover = new GameObject("Mover");
+        mover.transform.position = new Vector3(7f, 4f, 0f);
+        mover.transform.localScale = new Vector3(2f * MoverHalf, 0.2f, 2f * MoverHalf);
+        mover.AddComponent<MeshFilter>().sharedMesh = MeshFactory.Box();
+        mover.AddComponent<MeshRenderer>().sharedMaterial = new Material(new Color(0.9f, 0.1f, 0.1f));
+        mover.AddComponent<Slider>();
+    }
+
+    [WindowFact]
+    public void A_moving_caster_is_drawn_over_the_kept_map_of_the_still_ones()
+    {
+        Slider.StillMaps = Slider.Maps = 0;
+        Slider.HeldStillMap = false;
+        var (w, h, px) = Shot("medium", 640, 360, MovingShadowScene);
+        // The map was drawn every frame, its still part once: the split ran.
+        Assert.True(Slider.HeldStillMap, "no map of the still casters was kept while the slab slid");
+        Assert.InRange(Slider.StillMaps, 1, 2);
+        Assert.True(Slider.Maps >= 8, $"the shadow map was drawn {Slider.Maps} times in 12 frames of motion");
+        // Along the middle row, two bands of shade, each about one slab wide: the still slab's (kept map copied in)
+        // and the mover's where it is now (a trail would widen it; a missing copy or mover would lose a band).
+        bool Green(int x) => px[(h / 2) * w + x] is var c && c.G > c.R + 10;
+        var ground = new List<(int x, int g)>();
+        for (int x = 3; x < w - 3; x++)
+        {
+            if (Enumerable.Range(x - 3, 7).All(Green)) ground.Add((x, px[(h / 2) * w + x].G));
+        }
+        int lit = ground.Max(p => p.g);
+        var shade = ground.Where(p => p.g < lit * 0.7f).Select(p => p.x).ToList();
+        var bands = new List<(int from, int to)>();
+        foreach (var x in shade)
+        {
+            if (bands.Count > 0 && x - bands[^1].to <= 6) bands[^1] = (bands[^1].from, x);
+            else bands.Add((x, x));
+        }
+        Assert.True(bands.Count == 2, $"{bands.Count} bands of shade: {string.Join(", ", bands)}");
+        // The mover's far edge stands where the slab is now, not where it was: measured from the still slab's band
+        // (its far edge 1 m right of its centre at -3), about 20.5 m of ground across the view.
+        float perMetre = w / 20.5f;
+        float expectedTo = bands[0].to + (Slider.LastX + MoverHalf - -2f) * perMetre;
+        Assert.True(Math.Abs(bands[1].to - expectedTo) <= 6f,
+            $"the moving slab's shadow ends at x {bands[1].to}, where it is now is {expectedTo:0} (bands {string.Join(", ", bands)})");
+    }
+
+    /// <summary>
     /// One mesh of two squares facing the camera, the near red one first in its triangle list and a larger green one
     /// behind it: only the depth buffer keeps the green one, drawn second, from covering the red.
     /// </summary>
