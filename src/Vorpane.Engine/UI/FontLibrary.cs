@@ -26,6 +26,8 @@ public static class FontLibrary
     private static readonly Dictionary<int, Font> Loaded = new();
     // Sizes asked for since the last scene load: the others are let go once the new scene has drawn (ReleaseUnused).
     private static readonly HashSet<int> AskedSinceMark = new();
+    // Whether a count is running (from a scene load until its unused sizes went): text drawn in play pays nothing.
+    private static bool counting;
     // Sizes being rasterised off the main thread; only the main thread reads or changes the two tables.
     private static readonly Dictionary<int, Task<Glyphs?>> Rasterising = new();
     private static byte[]? fileBytes;
@@ -82,7 +84,7 @@ public static class FontLibrary
     public static Font Get(float size)
     {
         int px = Quantise(size);
-        AskedSinceMark.Add(px);
+        if (counting) AskedSinceMark.Add(px);
         if (Loaded.TryGetValue(px, out Font f))
         {
             return f;
@@ -252,15 +254,21 @@ public static class FontLibrary
     }
 
     /// <summary>Starts a new count of the sizes asked for (a scene has been loaded).</summary>
-    internal static void MarkScene() => AskedSinceMark.Clear();
+    internal static void MarkScene()
+    {
+        AskedSinceMark.Clear();
+        counting = true;
+    }
 
     /// <summary>
     /// Unloads every size not asked for since <see cref="MarkScene"/>: once a scene has drawn, the sizes only the
     /// scenes before it used (the title's large ones, the level list's) go, and are made again if a later scene asks,
-    /// as the first scene made them. Returns how many went.
+    /// as the first scene made them. Returns how many went (none when no count is running: once per mark).
     /// </summary>
     internal static int ReleaseUnused()
     {
+        if (!counting) return 0;
+        counting = false;
         Font builtIn = Loaded.Count > 0 ? Raylib.GetFontDefault() : default;
         var gone = 0;
         foreach (var (px, f) in Loaded.ToArray())
@@ -305,6 +313,7 @@ public static class FontLibrary
         }
         Loaded.Clear();
         AskedSinceMark.Clear();
+        counting = false;
     }
 
     /// <summary>
